@@ -1,0 +1,98 @@
+using System.Collections;
+using Haybarrow.Engine.Physics;
+using Haybarrow.Engine.Timing;
+
+namespace Haybarrow.Engine.Core;
+
+/// <summary>
+/// Base of every scene script. The runtime calls the lifecycle methods in the frame order:
+/// wake, enabled, start, fixed update, frame update, late update, disabled, destroyed, plus the
+/// physics callbacks and app pause/resume. Override only what the script needs.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    /// <summary>A disabled script gets no updates; its routines go on (they end only with the object).</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (IsAttached) Owner.Runtime.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && IsAttached && Owner.ActiveInHierarchy && !Owner.IsDestroyed;
+
+    internal bool Woken { get; set; }
+    internal bool Started { get; set; }
+    internal bool EnabledCalled { get; set; }
+    internal bool Destroyed { get; set; }
+
+    protected Runtime Runtime => Owner.Runtime;
+
+    /// <summary>Once, when the object is first active in the hierarchy.</summary>
+    protected internal virtual void Wake() { }
+
+    /// <summary>Each time the script becomes enabled on an active object.</summary>
+    protected internal virtual void OnEnabled() { }
+
+    /// <summary>Once, before the script's first frame update.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Every fixed step of 0.02 s game time, before the physics step.</summary>
+    protected internal virtual void FixedStep() { }
+
+    /// <summary>Every frame.</summary>
+    protected internal virtual void FrameUpdate() { }
+
+    /// <summary>Every frame, after routines and delayed calls.</summary>
+    protected internal virtual void LateFrameUpdate() { }
+
+    protected internal virtual void OnDisabled() { }
+
+    protected internal virtual void OnDestroyed() { }
+
+    protected internal virtual void TriggerEntered(Collider other) { }
+
+    protected internal virtual void TriggerStay(Collider other) { }
+
+    protected internal virtual void TriggerExited(Collider other) { }
+
+    protected internal virtual void CollisionEntered(Collision collision) { }
+
+    /// <summary>True when the app goes to the background, false when it comes back.</summary>
+    protected internal virtual void AppPaused(bool paused) { }
+
+    // ---- timed routines ----
+
+    /// <summary>Starts a routine; its first segment runs before this returns.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine, null);
+
+    /// <summary>Starts the routine method of this script with the given name; it can be stopped by name.</summary>
+    public RoutineHandle StartRoutine(string methodName) =>
+        Runtime.Routines.Start(this, MethodCache.InvokeRoutine(this, methodName), methodName);
+
+    /// <summary>Stops every routine of this script that was started by this name.</summary>
+    public void StopRoutine(string methodName) => Runtime.Routines.StopByName(this, methodName);
+
+    public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
+
+    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+
+    // ---- delayed calls by name ----
+
+    /// <summary>Runs the method of this script named <paramref name="methodName"/> after the delay in game seconds.</summary>
+    public void CallLater(string methodName, float delaySeconds) => Runtime.Calls.Schedule(this, methodName, delaySeconds);
+
+    /// <summary>Drops every pending delayed call of that name on this script.</summary>
+    public void CancelCall(string methodName) => Runtime.Calls.Cancel(this, methodName);
+
+    public void CancelAllCalls() => Runtime.Calls.CancelAll(this);
+
+    public bool IsCallPending(string methodName) => Runtime.Calls.IsPending(this, methodName);
+}

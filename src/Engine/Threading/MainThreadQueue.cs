@@ -1,0 +1,36 @@
+using System.Collections.Concurrent;
+using Haybarrow.Engine.Diagnostics;
+
+namespace Haybarrow.Engine.Threading;
+
+/// <summary>
+/// Work posted from any thread, run on the main thread in step 5 of the frame. A drain runs only
+/// what was queued before it began, in order; an item that throws is logged and the rest still run.
+/// </summary>
+public sealed class MainThreadQueue
+{
+    private readonly ConcurrentQueue<Action> queue = new();
+    private readonly DebugLog log;
+
+    internal MainThreadQueue(DebugLog log) => this.log = log;
+
+    public int Count => queue.Count;
+
+    public void Post(Action work) => queue.Enqueue(work);
+
+    internal void Drain()
+    {
+        int count = queue.Count;
+        for (int i = 0; i < count && queue.TryDequeue(out var work); i++)
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                log.Error($"Main-thread work failed: {e}");
+            }
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Collections;
+using Haybarrow.Engine.Core;
+
+namespace Haybarrow.Engine.Timing;
+
+/// <summary>
+/// A running timed routine. Nested routines (an iterator yielded by an iterator) run on the same
+/// handle's stack; yielding another handle waits for that routine to end.
+/// </summary>
+public sealed class RoutineHandle
+{
+    private readonly Stack<IEnumerator> stack = new();
+
+    internal RoutineHandle(Behaviour owner, IEnumerator body, string? name)
+    {
+        Owner = owner;
+        Name = name;
+        stack.Push(body);
+    }
+
+    public Behaviour Owner { get; }
+
+    /// <summary>The method name it was started by, or null when started from an iterator.</summary>
+    public string? Name { get; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    // What the routine waits for now: exactly one of these applies.
+    internal double GameDeadline = double.NegativeInfinity;
+    internal double RealDeadline = double.NegativeInfinity;
+    internal IWait? Wait;
+    internal RoutineHandle? WaitOn;
+    internal long ResumeFrame;
+
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        stack.Clear();
+        Wait = null;
+        WaitOn = null;
+    }
+
+    internal bool IsReady(Runtime rt)
+    {
+        if (rt.FrameCount < ResumeFrame) return false;
+        if (rt.GameTime < GameDeadline) return false;
+        if (rt.RealTime < RealDeadline) return false;
+        if (Wait != null && !Wait.IsDone) return false;
+        if (WaitOn != null && WaitOn.IsRunning) return false;
+        return true;
+    }
+
+    /// <summary>Runs the routine to its next wait. Returns false when it has ended.</summary>
+    internal bool Advance(Runtime rt)
+    {
+        Wait = null;
+        WaitOn = null;
+        GameDeadline = RealDeadline = double.NegativeInfinity;
+        while (IsRunning && stack.Count > 0)
+        {
+            var top = stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                rt.Log.Error($"Routine {Name ?? "(unnamed)"} of {Owner.GetType().Name} failed: {e}");
+                Stop();
+                return false;
+            }
+            if (!IsRunning) return false; // stopped itself
+            if (!more)
+            {
+                stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    ResumeFrame = rt.FrameCount + 1;
+                    return true;
+                case WaitGameSeconds g:
+                    GameDeadline = rt.GameTime + g.Seconds;
+                    ResumeFrame = rt.FrameCount + 1;
+                    return true;
+                case WaitRealSeconds r:
+                    RealDeadline = rt.RealTime + r.Seconds;
+                    ResumeFrame = rt.FrameCount + 1;
+                    return true;
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                case RoutineHandle other:
+                    WaitOn = other;
+                    ResumeFrame = rt.FrameCount + 1;
+                    return true;
+                case IWait w:
+                    Wait = w;
+                    ResumeFrame = rt.FrameCount + 1;
+                    return true;
+                default:
+                    ResumeFrame = rt.FrameCount + 1;
+                    return true;
+            }
+        }
+        IsRunning = false;
+        return false;
+    }
+}
