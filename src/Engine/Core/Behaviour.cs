@@ -36,37 +36,52 @@ public abstract class Behaviour : Component
     protected Runtime Runtime => Owner.Runtime;
 
     /// <summary>Once, when the object is first active in the hierarchy.</summary>
-    protected internal virtual void Wake() { }
+    protected virtual void Wake() { }
 
     /// <summary>Each time the script becomes enabled on an active object.</summary>
-    protected internal virtual void OnEnabled() { }
+    protected virtual void OnEnabled() { }
 
     /// <summary>Once, before the script's first frame update.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
 
     /// <summary>Every fixed step of 0.02 s game time, before the physics step.</summary>
-    protected internal virtual void FixedStep() { }
+    protected virtual void FixedStep() { }
 
     /// <summary>Every frame.</summary>
-    protected internal virtual void FrameUpdate() { }
+    protected virtual void FrameUpdate() { }
 
     /// <summary>Every frame, after routines and delayed calls.</summary>
-    protected internal virtual void LateFrameUpdate() { }
+    protected virtual void LateFrameUpdate() { }
 
-    protected internal virtual void OnDisabled() { }
+    protected virtual void OnDisabled() { }
 
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
 
-    protected internal virtual void TriggerEntered(Collider other) { }
+    protected virtual void TriggerEntered(Collider other) { }
 
-    protected internal virtual void TriggerStay(Collider other) { }
+    protected virtual void TriggerStay(Collider other) { }
 
-    protected internal virtual void TriggerExited(Collider other) { }
+    protected virtual void TriggerExited(Collider other) { }
 
-    protected internal virtual void CollisionEntered(Collision collision) { }
+    protected virtual void CollisionEntered(Collision collision) { }
 
     /// <summary>True when the app goes to the background, false when it comes back.</summary>
-    protected internal virtual void AppPaused(bool paused) { }
+    protected virtual void AppPaused(bool paused) { }
+
+    // The runtime calls the lifecycle through these, so scripts override plain protected methods.
+    internal void RunWake() => Wake();
+    internal void RunOnEnabled() => OnEnabled();
+    internal void RunStart() => Start();
+    internal void RunFixedStep() => FixedStep();
+    internal void RunFrameUpdate() => FrameUpdate();
+    internal void RunLateFrameUpdate() => LateFrameUpdate();
+    internal void RunOnDisabled() => OnDisabled();
+    internal void RunOnDestroyed() => OnDestroyed();
+    internal void RunTriggerEntered(Collider other) => TriggerEntered(other);
+    internal void RunTriggerStay(Collider other) => TriggerStay(other);
+    internal void RunTriggerExited(Collider other) => TriggerExited(other);
+    internal void RunCollisionEntered(Collision collision) => CollisionEntered(collision);
+    internal void RunAppPaused(bool paused) => AppPaused(paused);
 
     // ---- timed routines ----
 

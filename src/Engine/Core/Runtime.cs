@@ -72,6 +72,9 @@ public sealed partial class Runtime : IDisposable
     public GameRandom Random { get; }
     public AddressOpener Opener { get; }
 
+    /// <summary>Keys, pointer and axes, fed by the host before each frame.</summary>
+    public Input.InputState Input { get; } = new();
+
     /// <summary>Game time scale: 1 while playing, 0.0001 while paused or finished.</summary>
     public float TimeScale { get; set; } = 1f;
 
@@ -126,32 +129,33 @@ public sealed partial class Runtime : IDisposable
         {
             fixedAccumulator -= FixedDeltaTime;
             InFixedStep = true;
-            ForEachActive(static b => b.FixedStep());
+            ForEachActive(static b => b.RunFixedStep());
             PhysicsStep?.Invoke(FixedDeltaTime);
             InFixedStep = false;
         }
 
         // 3. start, then frame update
         RunStarts();
-        ForEachActive(static b => b.FrameUpdate());
+        ForEachActive(static b => b.RunFrameUpdate());
 
         // 4. routines, delayed calls
         Routines.Resume();
         Calls.RunDue();
 
         // 5. late update, main-thread queue
-        ForEachActive(static b => b.LateFrameUpdate());
+        ForEachActive(static b => b.RunLateFrameUpdate());
         Queue.Drain();
 
         // 6. deferred destroys, preferences
         FlushDestroys();
         Prefs.FlushIfDirty();
+        Input.EndFrame();
     }
 
     /// <summary>Sends app pause (true) or resume (false) to every active script.</summary>
     public void SendAppPause(bool paused)
     {
-        ForEachActive(b => b.AppPaused(paused));
+        ForEachActive(b => b.RunAppPaused(paused));
     }
 
     public void Dispose()
@@ -197,7 +201,7 @@ public sealed partial class Runtime : IDisposable
                 else
                 {
                     Routines.StopAll(b);
-                    if (b.EnabledCalled) { b.EnabledCalled = false; Safe(b, static x => x.OnDisabled()); }
+                    if (b.EnabledCalled) { b.EnabledCalled = false; Safe(b, static x => x.RunOnDisabled()); }
                 }
             }
             return true;
@@ -208,7 +212,7 @@ public sealed partial class Runtime : IDisposable
     {
         if (!b.Owner.ActiveInHierarchy || buildingScene) return;
         if (b.Enabled) WakeAndEnable(b);
-        else if (b.EnabledCalled) { b.EnabledCalled = false; Safe(b, static x => x.OnDisabled()); }
+        else if (b.EnabledCalled) { b.EnabledCalled = false; Safe(b, static x => x.RunOnDisabled()); }
     }
 
     private void WakeAndEnable(Behaviour b)
@@ -217,12 +221,12 @@ public sealed partial class Runtime : IDisposable
         if (!b.Woken)
         {
             b.Woken = true;
-            Safe(b, static x => x.Wake());
+            Safe(b, static x => x.RunWake());
         }
         if (b.Enabled && !b.EnabledCalled && b.Owner.ActiveInHierarchy)
         {
             b.EnabledCalled = true;
-            Safe(b, static x => x.OnEnabled());
+            Safe(b, static x => x.RunOnEnabled());
         }
         if (!b.Started && !toStart.Contains(b)) toStart.Add(b);
     }
@@ -238,7 +242,7 @@ public sealed partial class Runtime : IDisposable
             if (b.Started || b.Destroyed) continue;
             if (!b.IsActiveAndEnabled) { toStart.Add(b); continue; } // starts when it is first enabled
             b.Started = true;
-            Safe(b, static x => x.Start());
+            Safe(b, static x => x.RunStart());
         }
         scratch.Clear();
     }
@@ -314,8 +318,8 @@ public sealed partial class Runtime : IDisposable
             {
                 Routines.StopAll(b);
                 Calls.CancelAll(b);
-                if (b.EnabledCalled) { b.EnabledCalled = false; Safe(b, static x => x.OnDisabled()); }
-                if (b.Woken) Safe(b, static x => x.OnDestroyed());
+                if (b.EnabledCalled) { b.EnabledCalled = false; Safe(b, static x => x.RunOnDisabled()); }
+                if (b.Woken) Safe(b, static x => x.RunOnDestroyed());
                 b.Destroyed = true;
                 behaviours.Remove(b);
                 toStart.Remove(b);

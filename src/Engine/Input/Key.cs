@@ -1,0 +1,12 @@
+namespace Haybarrow.Engine.Input;
+
+/// <summary>The keys the game and its scripted play use.</summary>
+public enum Key
+{
+    None,
+    W, A, S, D, Q, E, R, F, P, M, C,
+    Up, Down, Left, Right,
+    Space, Enter, Escape, LeftShift, Tab, Backspace,
+    F1, F2, F3, F12,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+}

@@ -1,0 +1,8 @@
+namespace Haybarrow.Engine.Ui;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

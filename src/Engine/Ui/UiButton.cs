@@ -1,0 +1,35 @@
+using Haybarrow.Engine.Rendering;
+
+namespace Haybarrow.Engine.Ui;
+
+/// <summary>
+/// A clickable element. Listeners run in the order added; a click, from the pointer or from code,
+/// does nothing while the button is not interactable or not visible.
+/// </summary>
+public sealed class UiButton : UiElement
+{
+    private readonly List<Action> listeners = new();
+
+    public bool Interactable { get; set; } = true;
+
+    public Color Color { get; set; } = new(0.2f, 0.45f, 0.8f);
+    public Color DisabledColor { get; set; } = new(0.45f, 0.45f, 0.45f, 0.8f);
+    public Texture? Texture { get; set; }
+    public float Roundness { get; set; } = 0.3f;
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public int ListenerCount => listeners.Count;
+
+    /// <summary>Clicks the button; false when it did not take the click.</summary>
+    public bool Click()
+    {
+        if (!Interactable || !Visible) return false;
+        foreach (var l in listeners.ToArray()) l();
+        return true;
+    }
+}

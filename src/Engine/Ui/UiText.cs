@@ -1,0 +1,15 @@
+using Haybarrow.Engine.Rendering;
+
+namespace Haybarrow.Engine.Ui;
+
+/// <summary>A text in the UI; font size in reference pixels.</summary>
+public sealed class UiText : UiElement
+{
+    public UiText() => BlocksPointer = false;
+
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 28f;
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public bool Wrap { get; set; } = true;
+}
