@@ -13,7 +13,7 @@ public sealed record MenuButtonStyle(Color Color, Color DisabledColor, Color Tex
     public static readonly MenuButtonStyle Danger = new(MenuPalette.Barn, MenuPalette.SlateLocked, MenuPalette.TextLight, 30);
     public static readonly MenuButtonStyle Go = new(MenuPalette.Meadow, MenuPalette.Muted, MenuPalette.TextLight, 36);
     public static readonly MenuButtonStyle Choice = new(MenuPalette.Slate, MenuPalette.Meadow, MenuPalette.TextLight, 26);
-    public static readonly MenuButtonStyle Level = new(MenuPalette.Hay, MenuPalette.SlateLocked, MenuPalette.TextDark, 48, 0.25f);
+    public static readonly MenuButtonStyle Level = new(MenuPalette.Hay, MenuPalette.LevelLocked, MenuPalette.TextDark, 48, 0.25f);
     public static readonly MenuButtonStyle Arrow = new(MenuPalette.Ink, MenuPalette.SlateLocked, MenuPalette.Hay, 44, 1f);
     public static readonly MenuButtonStyle Lock = new(MenuPalette.Ink, MenuPalette.Ink, MenuPalette.TextLight, 24, 0.35f);
 }

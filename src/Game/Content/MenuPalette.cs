@@ -19,6 +19,7 @@ public static class MenuPalette
     public static readonly Color Slate = Color.FromBytes(62, 78, 100);
     public static readonly Color SlateLocked = Color.FromBytes(44, 54, 70);
     public static readonly Color Muted = Color.FromBytes(120, 130, 142);
+    public static readonly Color LevelLocked = Color.FromBytes(132, 124, 110);
 
     public static readonly Color TextLight = Color.FromBytes(255, 247, 230);
     public static readonly Color TextSoft = Color.FromBytes(190, 200, 212);

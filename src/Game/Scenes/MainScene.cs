@@ -1,12 +1,55 @@
+using System.Numerics;
+using Haybarrow.Engine.Audio;
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Rendering;
+using Haybarrow.Engine.Ui;
+using Haybarrow.Game.Content;
+using Haybarrow.Game.Menus;
+using Haybarrow.Game.Scenes.Menu;
 
 namespace Haybarrow.Game.Scenes;
 
-/// <summary>Builds the "Main" scene.</summary>
+/// <summary>
+/// Builds the "Main" scene (build index 1): the farmyard showroom with the three rickshaws on its
+/// turntable, the main menu's canvas with every panel bound to <see cref="MianMenu"/>, and the way
+/// into the tractor menu.
+/// </summary>
 public static class MainScene
 {
+    public const string MenuName = "MianMenu";
+    public const string CanvasName = "MenuCanvas";
+    public const string TractorMenuName = TractorMenuScene.RootName;
+
     public static void Build()
     {
-        _ = new SceneObject("MainPlaceholder");
+        Showroom.AddSun(null);
+        var stage = Showroom.Build(null, "Showroom", Vector3.Zero, cameraDepth: 0);
+
+        var menuObject = new SceneObject(MenuName);
+        var menu = menuObject.AddComponent<MianMenu>();
+        menu.Sound_Source = menuObject.AddComponent<AudioSource>();
+        menu.Click_Sound = MenuSounds.CreateClick();
+        BuildRickshaws(stage.Turntable, menu);
+
+        var canvas = MenuUi.Canvas(CanvasName);
+        var coinTexts = new List<UiText>();
+        MainPanels.BuildMain(canvas, menu, coinTexts);
+        MainPanels.BuildSettings(canvas, menu);
+        MainPanels.BuildModeSelection(canvas, menu, () => TractorMenuScene.Open(menu));
+        LevelPickerPanel.Build(canvas, menu, coinTexts);
+        GaragePanel.Build(canvas, menu, coinTexts);
+        MainPanels.BuildLoading(canvas, menu);
+        menu.TotalCoin = coinTexts.ToArray();
+    }
+
+    // The first rickshaw stands on the turntable from the start, so the main menu shows it too.
+    private static void BuildRickshaws(SceneObject turntable, MianMenu menu)
+    {
+        var trim = Color.FromBytes(30, 32, 36);
+        menu.Vehicle1 = RickshawModel.Build(turntable, "Vehicle1", Color.FromBytes(250, 200, 40), Color.FromBytes(40, 120, 60));
+        menu.Vehicle2 = RickshawModel.Build(turntable, "Vehicle2", Color.FromBytes(40, 130, 200), trim);
+        menu.Vehicle3 = RickshawModel.Build(turntable, "Vehicle3", Color.FromBytes(200, 48, 52), Color.FromBytes(240, 240, 236));
+        menu.Vehicle2.SetActive(false);
+        menu.Vehicle3.SetActive(false);
     }
 }

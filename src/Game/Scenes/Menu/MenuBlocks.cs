@@ -1,0 +1,77 @@
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Ui;
+using Haybarrow.Game.Content;
+
+namespace Haybarrow.Game.Scenes.Menu;
+
+/// <summary>The pieces both menus are made of, so the rickshaw and tractor menus look alike.</summary>
+internal static class MenuBlocks
+{
+    public const float ButtonGap = 92;
+
+    /// <summary>A full-screen panel that dims the stage behind it and takes every press.</summary>
+    public static SceneObject DimPanel(SceneObject parent, string name) => MenuUi.Panel(parent, name, UiRect.Fill(), MenuPalette.Dim);
+
+    /// <summary>The tall card on the left of a menu's first panel: a big title, a tagline and a rule.</summary>
+    public static SceneObject SideCard(SceneObject parent, string title, string tagline)
+    {
+        var card = MenuUi.Panel(parent, "Card", MenuUi.TopLeft(40, 40, 440, 600), MenuPalette.Ink, 0.08f);
+        MenuUi.Text(card, "Title", title, MenuUi.TopCentered(40, 400, 80), 64, MenuPalette.Hay);
+        MenuUi.Text(card, "Tagline", tagline, MenuUi.TopCentered(120, 400, 34), 22, MenuPalette.TextSoft);
+        MenuUi.Image(card, "Rule", MenuUi.TopCentered(170, 340, 3), MenuPalette.HayDeep);
+        return card;
+    }
+
+    /// <summary>The <paramref name="slot"/>-th button of a side card's stack.</summary>
+    public static SceneObject StackButton(SceneObject card, int slot, string name, string label, MenuButtonStyle style,
+        params Action[] onClick) =>
+        MenuUi.Button(card, name, label, MenuUi.TopCentered(200 + slot * ButtonGap, 360, 74), style, onClick);
+
+    /// <summary>The top-left way back out of a panel.</summary>
+    public static SceneObject BackButton(SceneObject parent, params Action[] onClick) =>
+        MenuUi.Button(parent, "BackButton", "< " + MenuTexts.Back, MenuUi.TopLeft(32, 32, 170, 60), MenuButtonStyle.Neutral, onClick);
+
+    /// <summary>A panel heading: a small caption over a big title.</summary>
+    public static void Heading(SceneObject parent, string caption, string title)
+    {
+        if (caption.Length > 0) MenuUi.Text(parent, "Caption", caption, MenuUi.TopCentered(40, 600, 36), 26, MenuPalette.TextSoft);
+        MenuUi.Text(parent, "Title", title, MenuUi.TopCentered(76, 800, 66), 54, MenuPalette.Hay);
+    }
+
+    /// <summary>The full-screen loading overlay, hidden until a script shows it.</summary>
+    public static SceneObject LoadingOverlay(SceneObject parent, string name, string tip)
+    {
+        var overlay = MenuUi.Panel(parent, name, UiRect.Fill(), MenuPalette.Overlay);
+        MenuUi.Image(overlay, "Badge", MenuUi.Centered(0, -110, 96, 96), MenuPalette.Hay, 1f);
+        MenuUi.Image(overlay, "BadgeInner", MenuUi.Centered(0, -110, 60, 60), MenuPalette.Overlay, 1f);
+        MenuUi.Text(overlay, "Title", MenuTexts.Loading, MenuUi.Centered(0, 0, 800, 80), 60, MenuPalette.Hay);
+        MenuUi.Image(overlay, "Rule", MenuUi.Centered(0, 56, 280, 4), MenuPalette.HayDeep, 1f);
+        MenuUi.Text(overlay, "Tip", tip, MenuUi.Centered(0, 100, 1000, 40), 26, MenuPalette.TextSoft);
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    /// <summary>A round arrow button for browsing.</summary>
+    public static SceneObject Arrow(SceneObject parent, string name, bool forward, UiRect rect, params Action[] onClick) =>
+        MenuUi.Button(parent, name, forward ? ">" : "<", rect, MenuButtonStyle.Arrow, onClick);
+
+    /// <summary>A level tile: caption, number and (as the child <paramref name="lockFirst"/> says) a padlock first or second.</summary>
+    public static SceneObject LevelTile(SceneObject parent, int level, UiRect rect, bool lockFirst, bool unlocked, Action onClick)
+    {
+        var style = MenuButtonStyle.Level;
+        var tile = MenuUi.Button(parent, "Level" + (level + 1), "", rect, style, onClick);
+        tile.GetComponent<UiButton>()!.Interactable = unlocked;
+        if (lockFirst) AddLock(tile, style, unlocked);
+        MenuUi.Text(tile, "Number", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            MenuUi.FillInset(0, 26, 0, 0), style.FontSize + 6, style.TextColor);
+        if (!lockFirst) AddLock(tile, style, unlocked);
+        MenuUi.Text(tile, "Caption", MenuTexts.LevelCaption, MenuUi.TopCentered(12, 120, 28), 22, style.TextColor);
+        return tile;
+    }
+
+    private static void AddLock(SceneObject tile, MenuButtonStyle style, bool unlocked)
+    {
+        var padlock = MenuIcons.Lock(tile, "Lock", MenuUi.TopRight(10, 10, 28, 36), style.DisabledColor);
+        padlock.SetActive(!unlocked);
+    }
+}

@@ -1,0 +1,132 @@
+using Haybarrow.Engine.Audio;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Hosts;
+using Haybarrow.Engine.State;
+using Haybarrow.Engine.Ui;
+using Haybarrow.Game.Ads;
+using Haybarrow.Game.Menus;
+using Haybarrow.Game.Scenes;
+
+namespace Haybarrow.Game.Tests.Menus;
+
+/// <summary>
+/// A play-through of the menus on the headless host: a fresh data folder, preferences seeded as a
+/// returning player left them, then presses on buttons found by their path in the scene.
+/// </summary>
+internal sealed class MenuPlay : IDisposable
+{
+    public const string Main = "MenuCanvas/Main_Pannel/Card/";
+    public const string Settings = "MenuCanvas/Setting_Pannel/Card/";
+    public const string Mode = "MenuCanvas/ModeSelection_Pannel/";
+    public const string Levels = "MenuCanvas/LevelSelection_Pannel_Driving/";
+    public const string Garage = "MenuCanvas/Garage_Pannel/";
+    public const string Tractor = "TractorMenu/TractorCanvas/";
+
+    public MenuPlay(Action<PreferencesStore>? seed = null, bool online = false, int firstScene = BuildList.MainIndex)
+    {
+        DataDirectory = Directory.CreateTempSubdirectory("haybarrow-menus-").FullName;
+        Host = Launch(seed, online, firstScene);
+    }
+
+    public HeadlessHost Host { get; private set; }
+    public string DataDirectory { get; }
+    public PreferencesStore Prefs => Host.Runtime.Prefs;
+    public MianMenu Menu => Find(MainScene.MenuName).GetComponent<MianMenu>()!;
+    public levelSelection TractorMenu => Find(MainScene.TractorMenuName).GetComponent<levelSelection>()!;
+    public string SceneName => Host.Runtime.Scenes.ActiveName;
+
+    /// <summary>An object by its path from a root, shown or hidden.</summary>
+    public SceneObject Find(string path)
+    {
+        var parts = path.Split('/', 2);
+        foreach (var o in Host.Runtime.Objects)
+        {
+            if (o.Parent != null || o.Name != parts[0] || o.IsDestroyed) continue;
+            var found = parts.Length == 1 ? o : o.FindChild(parts[1]);
+            if (found != null) return found;
+        }
+        throw new InvalidOperationException($"No object at {path}");
+    }
+
+    public UiButton Button(string path) => Find(path).GetComponent<UiButton>() ?? throw new InvalidOperationException($"{path} is no button");
+
+    /// <summary>Presses a button as a player would (it must be showing and interactable), then runs a frame.</summary>
+    public void Press(string path)
+    {
+        Assert.True(Button(path).Click(), $"{path} did not take the press");
+        Host.Frame();
+    }
+
+    public bool Shown(string path) => Find(path).ActiveInHierarchy;
+
+    public bool Selected(string path) => !Button(path).Interactable;
+
+    public void Wait(double seconds) => Host.Step(seconds);
+
+    public string Text(string path) => Find(path).GetComponent<UiText>()!.Text;
+
+    /// <summary>The preferences file as written at the end of the last frame.</summary>
+    public string PrefsFile() => File.Exists(Prefs.FilePath) ? File.ReadAllText(Prefs.FilePath) : "";
+
+    /// <summary>Quits and starts the game again on the same data folder, as a returning player.</summary>
+    public void Relaunch(bool online = false, int firstScene = BuildList.MainIndex)
+    {
+        Host.Dispose();
+        Host = Launch(null, online, firstScene);
+    }
+
+    private HeadlessHost Launch(Action<PreferencesStore>? seed, bool online, int firstScene)
+    {
+        ResetStatics();
+        var host = new HeadlessHost(BuildList.Create(), DataDirectory);
+        host.Runtime.Network.Force(online);
+        seed?.Invoke(host.Runtime.Prefs);
+        host.Runtime.Prefs.FlushIfDirty();
+        host.Launch(firstScene);
+        host.Frame();
+        return host;
+    }
+
+    // ---- verbs of the common routes ----
+
+    public void OpenLevelPicker()
+    {
+        Press(Main + "Play");
+        Press(Mode + "Passenger");
+        Wait(2.6);
+    }
+
+    public void PickLevel(int level)
+    {
+        OpenLevelPicker();
+        Press(Levels + "Grid/Level" + (level + 1));
+    }
+
+    public void OpenTractorMenu()
+    {
+        Press(Main + "Play");
+        Press(Mode + "Cargo");
+    }
+
+    public static void ResetStatics()
+    {
+        AudioMixer.MasterVolume = 1f;
+        AudioMixer.ResetCounters();
+        CampaignChoice.Reset();
+        AdmobAdsManager.ResetForNewRun();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetStatics();
+        try
+        {
+            Directory.Delete(DataDirectory, true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+}
