@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Haybarrow.Engine.Hosts;
+using Haybarrow.Sdk.Analytics;
+
+namespace Haybarrow.Game.Tests.Sdk;
+
+public class AnalyticsServiceTests
+{
+    [Fact]
+    public void Events_go_to_the_debug_log_and_one_json_line_each()
+    {
+        var dir = Directory.CreateTempSubdirectory().FullName;
+        using var host = new HeadlessHost(Array.Empty<Engine.Scenes.SceneDefinition>(), dir);
+        var lines = new List<string>();
+        host.Runtime.Log.LineWritten += (line, _) => lines.Add(line);
+
+        AnalyticsService.LogEvent(AnalyticsEventNames.LevelStart);
+        AnalyticsService.LogEvent(AnalyticsEventNames.LevelUp, AnalyticsEventNames.ParameterLevel, 3);
+        AnalyticsService.LogEvent("GameComplete 3");
+
+        var json = File.ReadAllLines(Path.Combine(dir, AnalyticsService.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal(new[] { "level_start", "level_up", "GameComplete 3" }, json.Select(e => e.GetProperty("event").GetString()));
+        Assert.False(json[0].TryGetProperty("parameter", out _));
+        Assert.Equal(3, json[1].GetProperty("parameter").GetProperty("level").GetInt32());
+        Assert.Equal(new[] { "Analytics event: level_start", "Analytics event: level_up (level=3)", "Analytics event: GameComplete 3" }, lines);
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("MyLevel", "")]
+    public void Events_without_a_name_are_dropped(string name, string? parameter)
+    {
+        var dir = Directory.CreateTempSubdirectory().FullName;
+        using var host = new HeadlessHost(Array.Empty<Engine.Scenes.SceneDefinition>(), dir);
+
+        if (parameter == null) AnalyticsService.LogEvent(name);
+        else AnalyticsService.LogEvent(name, parameter, 1);
+
+        Assert.False(File.Exists(Path.Combine(dir, AnalyticsService.FileName)));
+        Assert.Contains("ERROR Analytics", File.ReadAllText(Path.Combine(dir, "log.txt")));
+    }
+
+    [Theory]
+    [InlineData(DependencyStatus.Available)]
+    [InlineData(DependencyStatus.UnavailableMissing)]
+    public async Task The_dependency_check_reports_the_simulated_status(DependencyStatus simulated)
+    {
+        try
+        {
+            AnalyticsService.SimulatedDependencyStatus = simulated;
+            Assert.Equal(simulated, await AnalyticsService.CheckAndFixDependenciesAsync());
+        }
+        finally
+        {
+            AnalyticsService.SimulatedDependencyStatus = DependencyStatus.Available;
+        }
+    }
+}
