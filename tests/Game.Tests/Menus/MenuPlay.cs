@@ -57,6 +57,20 @@ internal sealed class MenuPlay : IDisposable
         Host.Frame();
     }
 
+    /// <summary>Taps the middle of a laid-out element with the pointer: press in one frame, release in the next.</summary>
+    public void Tap(string path)
+    {
+        var ui = Host.Runtime.Ui;
+        ui.Layout();
+        var element = Find(path).GetComponent<UiElement>() ?? throw new InvalidOperationException($"{path} is no UI element");
+        var r = element.ScreenRect;
+        Host.Runtime.Input.MovePointerTo(new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        Host.Runtime.Input.SetPointerButton(0, true);
+        Host.Frame();
+        Host.Runtime.Input.SetPointerButton(0, false);
+        Host.Frame();
+    }
+
     public bool Shown(string path) => Find(path).ActiveInHierarchy;
 
     public bool Selected(string path) => !Button(path).Interactable;
