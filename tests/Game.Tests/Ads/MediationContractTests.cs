@@ -6,19 +6,6 @@ namespace Haybarrow.Game.Tests.Ads;
 
 public class MediationContractTests
 {
-    private static (GameRun Run, RecordingAdManager Live, RecordingAdManager Stale) RunWithTwoManagers()
-    {
-        RecordingAdManager? stale = null, live = null;
-        var run = new GameRun(GameRun.Scenes(("Startup", () =>
-        {
-            // A second manager that woke later replaces the first as the instance.
-            stale = new SceneObject("OldManager").AddComponent<RecordingAdManager>();
-            live = new SceneObject("AdmobAdsManager").AddComponent<RecordingAdManager>();
-        })));
-        run.Launch();
-        return (run, live!, stale!);
-    }
-
     [Fact]
     public void The_woken_manager_is_the_instance_and_outlives_scene_loads()
     {
@@ -53,7 +40,7 @@ public class MediationContractTests
     public void Screen_position_calls_reach_the_banner_of_the_instance_whichever_manager_takes_them(
         string operation, Action<AdmobAdsManager> call, string expected)
     {
-        var (run, live, stale) = RunWithTwoManagers();
+        var (run, live, stale) = RecordingAdManager.LaunchTwo();
         using var _ = run;
         Assert.Same(live, AdmobAdsManager.instance);
 
@@ -71,7 +58,7 @@ public class MediationContractTests
     public void Rewarded_show_prefers_the_rewarded_interstitial_and_asks_for_both_when_neither_is_ready(
         bool interstitialReady, bool videoReady, string[] expected)
     {
-        var (run, ads, _) = RunWithTwoManagers();
+        var (run, ads, _) = RecordingAdManager.LaunchTwo();
         using var __ = run;
         ads.RewardedInterstitialReady = interstitialReady;
         ads.RewardedReady = videoReady;

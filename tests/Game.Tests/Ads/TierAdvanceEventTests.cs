@@ -1,4 +1,3 @@
-using Haybarrow.Engine.Core;
 using Haybarrow.Game.Ads;
 using Haybarrow.Game.Tests.Support;
 
@@ -6,22 +5,10 @@ namespace Haybarrow.Game.Tests.Ads;
 
 public class TierAdvanceEventTests
 {
-    private static (GameRun Run, RecordingAdManager Ads, RecordingAdManager Other) RunWithTwoManagers()
-    {
-        RecordingAdManager? ads = null, other = null;
-        var run = new GameRun(GameRun.Scenes(("Startup", () =>
-        {
-            other = new SceneObject("SecondManager").AddComponent<RecordingAdManager>();
-            ads = new SceneObject("AdmobAdsManager").AddComponent<RecordingAdManager>();
-        })));
-        run.Launch();
-        return (run, ads!, other!);
-    }
-
     [Fact]
     public void An_entry_added_twice_runs_twice_and_a_removal_takes_out_one()
     {
-        var (run, ads, other) = RunWithTwoManagers();
+        var (run, ads, other) = RecordingAdManager.LaunchTwo();
         using var _ = run;
 
         AdmobAdsManager.RaiseInterstitialMedium(); // empty: nothing happens

@@ -1,4 +1,5 @@
 using Haybarrow.Engine;
+using Haybarrow.Engine.Core;
 using Haybarrow.Game.Ads;
 using Haybarrow.Sdk.Ads;
 
@@ -27,6 +28,22 @@ public sealed class RecordingAdManager : AdmobAdsManager
     public override void ShowMediumBanner(AdPosition pos) => Note($"{nameof(ShowMediumBanner)}({pos})");
     public override void HideSmallAdaptiveBannerEvent() => Note(nameof(HideSmallAdaptiveBannerEvent));
     public override void HideMediumBannerEvent() => Note(nameof(HideMediumBannerEvent));
+
+    /// <summary>
+    /// Launches a start-up scene with two recording managers. The one that wakes later replaces the
+    /// earlier one as the instance, as nothing guards against a second manager.
+    /// </summary>
+    public static (GameRun Run, RecordingAdManager Live, RecordingAdManager Earlier) LaunchTwo()
+    {
+        RecordingAdManager? earlier = null, live = null;
+        var run = new GameRun(GameRun.Scenes(("Startup", () =>
+        {
+            earlier = new SceneObject("OldManager").AddComponent<RecordingAdManager>();
+            live = new SceneObject("AdmobAdsManager").AddComponent<RecordingAdManager>();
+        })));
+        run.Launch();
+        return (run, live!, earlier!);
+    }
 
     private void Note(string call)
     {
