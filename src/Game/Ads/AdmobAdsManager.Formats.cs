@@ -4,7 +4,7 @@ namespace Haybarrow.Game.Ads;
 
 // The format operations. Until the waterfalls are written they answer "not ready", request and
 // show nothing and log nothing, so menus and missions can already call them.
-public sealed partial class AdmobAdsManager
+public partial class AdmobAdsManager
 {
     public override bool IsRewardedAdReady() => false;
     public override bool IsRewardedInterstitialAdReady() => false;

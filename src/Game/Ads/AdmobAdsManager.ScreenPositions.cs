@@ -4,7 +4,7 @@ namespace Haybarrow.Game.Ads;
 
 // The banner calls the game makes. Each goes to the run's manager, whichever object it is called
 // on, so a scene binding to any manager reaches the live one.
-public sealed partial class AdmobAdsManager
+public partial class AdmobAdsManager
 {
     public void ShowTopAdaptiveBanner() => instance?.showSAdaptiveBanner(AdPosition.Top);
 

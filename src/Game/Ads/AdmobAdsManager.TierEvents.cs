@@ -5,7 +5,7 @@ namespace Haybarrow.Game.Ads;
 // once; a success, impression or close removes one entry. Adding appends even a duplicate,
 // removing takes out one equal entry, and a raise calls the list as it stood when it began — which
 // is exactly how multicast delegates behave, so plain events serve.
-public sealed partial class AdmobAdsManager
+public partial class AdmobAdsManager
 {
     public delegate void MediumECPM();
     public delegate void LowECPM();

@@ -1,7 +1,7 @@
 namespace Haybarrow.Game.Ads;
 
 // Tier flags: per format exactly one is true, the tier whose ad unit is requested and shown next.
-public sealed partial class AdmobAdsManager
+public partial class AdmobAdsManager
 {
     public static bool Interstitial_High = true, Interstitial_Medium, Interstitial_Low;
     public static bool Video_High_Ecpm = true, Video_Medium_Ecpm, Video_Low_Ecpm;

@@ -4,9 +4,10 @@ namespace Haybarrow.Game.Ads;
 
 /// <summary>
 /// The ad manager: one object in the start-up scene that lives for the whole run. Menus and
-/// missions reach it only through <see cref="instance"/>.
+/// missions reach it only through <see cref="instance"/>. Left open so that tests can stand in
+/// a manager that records what the game asks of it.
 /// </summary>
-public sealed partial class AdmobAdsManager : MediationHandler
+public partial class AdmobAdsManager : MediationHandler
 {
     /// <summary>NoAd turns off interstitial, rewarded-video and banner operations.</summary>
     public enum AdType
