@@ -33,7 +33,8 @@ public class StartupFlowTests
         Assert.Null(SceneObject.Find(StartupScene.SplashName));
         Assert.Same(manager, AdmobAdsManager.instance);
         Assert.False(manager!.Owner.IsDestroyed);
-        Assert.Equal(new[] { "Scene loaded: Startup (0)", "Scene loaded: Main (1)" }, run.LogLines);
+        // The main menu logs lines of its own (its analytics events); only the scene loads matter here.
+        Assert.Equal(new[] { "Scene loaded: Startup (0)", "Scene loaded: Main (1)" }, run.LogLines.Where(l => l.StartsWith("Scene loaded")));
     }
 
     [Fact]

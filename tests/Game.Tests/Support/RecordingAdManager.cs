@@ -21,7 +21,16 @@ public sealed class RecordingAdManager : AdmobAdsManager
     public override void LoadInterstitial() => Note(nameof(LoadInterstitial));
     public override void LoadRewardedVideo() => Note(nameof(LoadRewardedVideo));
     public override void LoadRewardedInterstitial() => Note(nameof(LoadRewardedInterstitial));
-    public override void ShowRewardedVideo(RewardUserDelegate _delegate) => Note(nameof(ShowRewardedVideo));
+    public override void ShowInterstitial() => Note(nameof(ShowInterstitial));
+
+    /// <summary>The reward routine handed over with the last rewarded-video show.</summary>
+    public RewardUserDelegate? LastReward { get; private set; }
+
+    public override void ShowRewardedVideo(RewardUserDelegate _delegate)
+    {
+        LastReward = _delegate;
+        Note(nameof(ShowRewardedVideo));
+    }
     public override void ShowRewardedInterstitialAd(RewardUserDelegate _delegate) => Note(nameof(ShowRewardedInterstitialAd));
     public override void ShowAppOpenAd() => Note(nameof(ShowAppOpenAd));
     public override void ShowSmallAdaptiveBanner(AdPosition pos) => Note($"{nameof(ShowSmallAdaptiveBanner)}({pos})");
