@@ -1,11 +1,13 @@
 using Haybarrow.Engine.Audio;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Hosts;
+using Haybarrow.Engine.Scenes;
 using Haybarrow.Engine.State;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Game.Ads;
 using Haybarrow.Game.Menus;
 using Haybarrow.Game.Scenes;
+using Haybarrow.Game.Tests.Support;
 
 namespace Haybarrow.Game.Tests.Menus;
 
@@ -22,10 +24,32 @@ internal sealed class MenuPlay : IDisposable
     public const string Garage = "MenuCanvas/Garage_Pannel/";
     public const string Tractor = "TractorMenu/TractorCanvas/";
 
-    public MenuPlay(Action<PreferencesStore>? seed = null, bool online = false, int firstScene = BuildList.MainIndex)
+    public MenuPlay(Action<PreferencesStore>? seed = null, bool online = false, int firstScene = BuildList.MainIndex,
+        IReadOnlyList<SceneDefinition>? scenes = null)
     {
         DataDirectory = Directory.CreateTempSubdirectory("haybarrow-menus-").FullName;
+        this.scenes = scenes ?? BuildList.Create();
         Host = Launch(seed, online, firstScene);
+    }
+
+    private readonly IReadOnlyList<SceneDefinition> scenes;
+
+    /// <summary>The main menu with a recording ad manager carried over from a start-up scene of its own.</summary>
+    public static MenuPlay WithRecordingAds(out RecordingAdManager ads, Action<PreferencesStore>? seed = null)
+    {
+        RecordingAdManager? recorder = null;
+        var game = BuildList.Create();
+        var scenes = new[]
+        {
+            new SceneDefinition("Startup", () => recorder = new SceneObject("AdmobAdsManager").AddComponent<RecordingAdManager>()),
+            game[BuildList.MainIndex],
+            game[BuildList.GameplayIndex],
+        };
+        var play = new MenuPlay(seed, firstScene: BuildList.StartupIndex, scenes: scenes);
+        play.Host.Runtime.Scenes.Load(BuildList.MainIndex);
+        play.Host.Frame();
+        ads = recorder!;
+        return play;
     }
 
     public HeadlessHost Host { get; private set; }
@@ -92,7 +116,7 @@ internal sealed class MenuPlay : IDisposable
     private HeadlessHost Launch(Action<PreferencesStore>? seed, bool online, int firstScene)
     {
         ResetStatics();
-        var host = new HeadlessHost(BuildList.Create(), DataDirectory);
+        var host = new HeadlessHost(scenes, DataDirectory);
         host.Runtime.Network.Force(online);
         seed?.Invoke(host.Runtime.Prefs);
         host.Runtime.Prefs.FlushIfDirty();
