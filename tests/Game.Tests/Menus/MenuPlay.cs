@@ -146,6 +146,14 @@ internal sealed class MenuPlay : IDisposable
         Press(Mode + "Cargo");
     }
 
+    /// <summary>From the main panel into the tractor menu's level panel, past its short loading overlay.</summary>
+    public void OpenTractorLevels()
+    {
+        OpenTractorMenu();
+        Press(Tractor + "main/Card/Play");
+        Wait(1.6);
+    }
+
     public static void ResetStatics()
     {
         AudioMixer.MasterVolume = 1f;

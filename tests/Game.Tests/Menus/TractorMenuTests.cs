@@ -12,9 +12,7 @@ public class TractorMenuTests
     private static MenuPlay AtTractors(int missionCheck = 0)
     {
         var play = new MenuPlay(p => p.SetInt(PrefKeys.MissionCheck, missionCheck));
-        play.OpenTractorMenu();
-        play.Press(MenuPlay.Tractor + "main/Card/Play");
-        play.Wait(1.6);
+        play.OpenTractorLevels();
         play.Press(MenuPlay.Tractor + "levelsel/Page1/Level1");
         return play;
     }
@@ -136,9 +134,7 @@ public class TractorMenuTests
     public void Without_browsing_the_stored_tractor_stays()
     {
         using var play = new MenuPlay(p => p.SetInt(PrefKeys.CarNo, 2));
-        play.OpenTractorMenu();
-        play.Press(MenuPlay.Tractor + "main/Card/Play");
-        play.Wait(1.6);
+        play.OpenTractorLevels();
         play.Press(MenuPlay.Tractor + "levelsel/Page1/Level1");
         Assert.Equal(2, play.Prefs.GetInt(PrefKeys.CarNo));
     }
@@ -164,9 +160,7 @@ public class TractorMenuTests
     public void The_arrows_walk_through_the_three_pages_to_the_last_level()
     {
         using var play = new MenuPlay(p => p.SetInt(PrefKeys.MissionCheck, 13));
-        play.OpenTractorMenu();
-        play.Press(MenuPlay.Tractor + "main/Card/Play");
-        play.Wait(1.6);
+        play.OpenTractorLevels();
         play.Press(MenuPlay.Tractor + "levelsel/Lnext1");
         play.Press(MenuPlay.Tractor + "levelsel/Lnext2");
         play.Press(MenuPlay.Tractor + "levelsel/Page3/Level14");
