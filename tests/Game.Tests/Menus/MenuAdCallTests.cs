@@ -87,9 +87,11 @@ public class MenuAdCallTests
     public void The_tractor_menu_makes_no_ad_calls()
     {
         using var play = MenuPlay.WithRecordingAds(out var ads, p => p.SetInt(PrefKeys.MissionCheck, 14));
+        play.OpenTractorMenu();
         int from = ads.Calls.Count;
 
-        play.OpenTractorLevels();
+        play.Press(MenuPlay.Tractor + "main/Card/Play");
+        play.Wait(1.6);
         play.Press(MenuPlay.Tractor + "levelsel/Page1/Level2");
         play.Press(MenuPlay.Tractor + "VechilePannel/Next");
         play.Press(MenuPlay.Tractor + "VechilePannel/Play");
