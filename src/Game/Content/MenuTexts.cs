@@ -57,6 +57,15 @@ public static class MenuTexts
     public const string ChooseLevel = "CHOOSE LEVEL";
     public const string TractorTitle = "CHOOSE TRACTOR";
     public const string PaintLabel = "PAINT";
+    public const string FleetTitle = "THE FLEET";
+
+    public static readonly (string Tractor, string Needs)[] FleetRows =
+    {
+        ("Hay Hauler", "Ready to drive. Pick its paint below."),
+        ("Field Master", "Unlocks after 4 finished levels."),
+        ("Harvest King", "Unlocks after 9 finished levels."),
+    };
+
     public const string SecondLocked = "LOCKED - finish 4 levels";
     public const string ThirdLocked = "LOCKED - finish 9 levels";
     public const string CargoLoadingTip = "Tip: a gentle throttle keeps the bales on the trailer.";

@@ -17,7 +17,7 @@ internal static class GaragePanel
         coinTexts.Add(MenuIcons.CoinBadge(panel, MenuUi.TopRight(32, 32, 220, 64)));
 
         var card = MenuUi.Panel(panel, "Card", MenuUi.TopLeft(40, 112, 440, 584), MenuPalette.Ink, 0.08f);
-        MenuUi.Text(card, "Title", MenuTexts.Garage, MenuUi.TopCentered(22, 400, 56), 46, MenuPalette.Hay);
+        MenuUi.Title(card, "Title", MenuTexts.Garage, MenuUi.TopCentered(22, 400, 56), 46, MenuPalette.Hay);
         var first = RickshawCatalog.Rows[0];
         (menu.SpeedText, menu.SpeedSlider) = Stat(card, 0, "Speed", MenuTexts.SpeedLabel, first.Speed);
         (menu.AccelerationText, menu.AccelerationSlider) = Stat(card, 1, "Acceleration", MenuTexts.AccelerationLabel, first.Acceleration);
@@ -25,7 +25,7 @@ internal static class GaragePanel
 
         MenuUi.Text(card, "PriceLabel", MenuTexts.PriceLabel, MenuUi.TopLeft(36, 354, 200, 40), 24, MenuPalette.TextSoft, TextAlign.Left);
         MenuIcons.Coin(card, "PriceCoin", MenuUi.TopRight(154, 356, 36, 36));
-        menu.PriceText = MenuUi.Text(card, "Price", "0", MenuUi.TopRight(36, 354, 110, 40), 32, MenuPalette.Hay, TextAlign.Right);
+        menu.PriceText = MenuUi.Text(card, "Price", "0", MenuUi.TopRight(36, 354, 110, 40), 32, MenuPalette.Hay, TextAlign.Right, bold: true);
 
         // Buy2 and Buy3 share a place: at most one of them shows, for the rickshaw on display.
         menu.Buy2 = MenuUi.Button(card, "Buy2", MenuTexts.Buy, MenuUi.TopCentered(414, 368, 66), MenuButtonStyle.Primary, () => menu.Buy_RickShaw(1));
@@ -54,7 +54,9 @@ internal static class GaragePanel
             Rect = MenuUi.TopLeft(36, top + 42, 368, 16),
             MinValue = 0,
             MaxValue = RickshawCatalog.StatBarMaximum,
-            Interactable = false,
+            // A read-out, not a control: it lets presses through, so no player can drag it (and it is not drawn faded).
+            BlocksPointer = false,
+            ShowHandle = false,
             TrackColor = MenuPalette.StatTrack,
             FillColor = MenuPalette.StatFill,
         });

@@ -22,7 +22,7 @@ internal static class MainPanels
         var reward = MenuUi.Button(panel, "WatchAd", "", MenuUi.BottomRight(32, 32, 340, 96), MenuButtonStyle.Go,
             menu.Play_Sound, menu.Watch_RewardedAD);
         MenuIcons.Coin(reward, "Coin", MenuUi.TopLeft(20, 20, 56, 56));
-        MenuUi.Text(reward, "Title", MenuTexts.RewardTitle, MenuUi.TopLeft(92, 12, 230, 42), 34, MenuPalette.TextLight, TextAlign.Left);
+        MenuUi.Text(reward, "Title", MenuTexts.RewardTitle, MenuUi.TopLeft(92, 12, 230, 42), 34, MenuPalette.TextLight, TextAlign.Left, bold: true);
         MenuUi.Text(reward, "Subtitle", MenuTexts.RewardSubtitle, MenuUi.TopLeft(92, 54, 230, 30), 22, MenuPalette.TextLight, TextAlign.Left);
     }
 
@@ -31,7 +31,7 @@ internal static class MainPanels
         var panel = MenuBlocks.DimPanel(canvas, "Setting_Pannel");
         menu.Setting_Pannel = panel;
         var card = MenuUi.Panel(panel, "Card", MenuUi.Centered(0, 0, 820, 580), MenuPalette.Card, 0.08f);
-        MenuUi.Text(card, "Title", MenuTexts.Settings, MenuUi.TopCentered(28, 600, 64), 52, MenuPalette.Hay);
+        MenuUi.Title(card, "Title", MenuTexts.Settings, MenuUi.TopCentered(28, 600, 64), 52, MenuPalette.Hay);
 
         Row(card, 0, MenuTexts.SoundLabel);
         menu.SoundOn = Choice(card, 0, 0, 2, "SoundOn", MenuTexts.On, menu.SoundOnSet, menu.Play_Sound);
@@ -56,7 +56,7 @@ internal static class MainPanels
     {
         var panel = MenuBlocks.DimPanel(canvas, "ModeSelection_Pannel");
         menu.ModeSelection_Pannel = panel;
-        MenuUi.Text(panel, "Title", MenuTexts.ModeTitle, MenuUi.TopCentered(80, 1000, 70), 56, MenuPalette.Hay);
+        MenuBlocks.Heading(panel, "", MenuTexts.ModeTitle);
         MenuBlocks.BackButton(panel, menu.BackMain_4m_Mode);
 
         // The passenger card hides this panel and opens the level picker through its loading overlay.
@@ -76,10 +76,10 @@ internal static class MainPanels
         var style = new MenuButtonStyle(MenuPalette.Card, MenuPalette.Card, MenuPalette.TextLight, 30, 0.1f);
         var card = MenuUi.Button(panel, name, "", MenuUi.Centered(x, 50, 440, 400), style, onClick);
         MenuUi.Image(card, "Header", MenuUi.TopCentered(16, 408, 84), accent, 0.3f);
-        MenuUi.Text(card, "Title", title, MenuUi.TopCentered(16, 408, 84), 38, MenuPalette.TextDark);
+        MenuUi.Title(card, "Title", title, MenuUi.TopCentered(16, 408, 84), 38, MenuPalette.TextDark);
         MenuUi.Text(card, "Text", text, MenuUi.TopCentered(128, 370, 150), 26, MenuPalette.TextLight);
         var start = MenuUi.Image(card, "Start", MenuUi.BottomCentered(28, 220, 64), accent, 0.4f);
-        MenuUi.Text(start.Owner, "Label", MenuTexts.Start, UiRect.Fill(), 30, MenuPalette.TextDark);
+        MenuUi.Text(start.Owner, "Label", MenuTexts.Start, UiRect.Fill(), 30, MenuPalette.TextDark, bold: true);
     }
 
     private static void Row(SceneObject card, int row, string label) =>
@@ -90,7 +90,7 @@ internal static class MainPanels
     {
         float width = (455 - 15 * (slots - 1)) / (float)slots;
         var rect = MenuUi.TopLeft(320 + slot * (width + 15), RowTop(row), width, 64);
-        return MenuUi.Button(card, name, label, rect, MenuButtonStyle.Choice, onClick);
+        return MenuUi.ChoiceButton(card, name, label, rect, MenuButtonStyle.Choice, onClick);
     }
 
     private static float RowTop(int row) => 130 + row * 105;

@@ -16,7 +16,7 @@ internal static class MenuBlocks
     public static SceneObject SideCard(SceneObject parent, string title, string tagline)
     {
         var card = MenuUi.Panel(parent, "Card", MenuUi.TopLeft(40, 40, 440, 600), MenuPalette.Ink, 0.08f);
-        MenuUi.Text(card, "Title", title, MenuUi.TopCentered(40, 400, 80), 64, MenuPalette.Hay);
+        MenuUi.Title(card, "Title", title, MenuUi.TopCentered(40, 400, 80), 60, MenuPalette.Hay);
         MenuUi.Text(card, "Tagline", tagline, MenuUi.TopCentered(120, 400, 34), 22, MenuPalette.TextSoft);
         MenuUi.Image(card, "Rule", MenuUi.TopCentered(170, 340, 3), MenuPalette.HayDeep);
         return card;
@@ -31,11 +31,13 @@ internal static class MenuBlocks
     public static SceneObject BackButton(SceneObject parent, params Action[] onClick) =>
         MenuUi.Button(parent, "BackButton", "< " + MenuTexts.Back, MenuUi.TopLeft(32, 32, 170, 60), MenuButtonStyle.Neutral, onClick);
 
-    /// <summary>A panel heading: a small caption over a big title.</summary>
+    /// <summary>A panel heading on a dark plate, so it reads over the farmyard: a small caption over a big title.</summary>
     public static void Heading(SceneObject parent, string caption, string title)
     {
-        if (caption.Length > 0) MenuUi.Text(parent, "Caption", caption, MenuUi.TopCentered(40, 600, 36), 26, MenuPalette.TextSoft);
-        MenuUi.Text(parent, "Title", title, MenuUi.TopCentered(76, 800, 66), 54, MenuPalette.Hay);
+        float width = Math.Max(380, title.Length * 34 + 80);
+        var plate = MenuUi.Panel(parent, "Heading", MenuUi.TopCentered(28, width, caption.Length > 0 ? 118 : 90), MenuPalette.Ink, 0.5f);
+        if (caption.Length > 0) MenuUi.Text(plate, "Caption", caption, MenuUi.TopCentered(12, width, 32), 24, MenuPalette.TextSoft, bold: true);
+        MenuUi.Title(plate, "Title", title, MenuUi.TopCentered(caption.Length > 0 ? 44 : 12, width, 66), 50, MenuPalette.Hay);
     }
 
     /// <summary>The full-screen loading overlay, hidden until a script shows it.</summary>
@@ -44,7 +46,7 @@ internal static class MenuBlocks
         var overlay = MenuUi.Panel(parent, name, UiRect.Fill(), MenuPalette.Overlay);
         MenuUi.Image(overlay, "Badge", MenuUi.Centered(0, -110, 96, 96), MenuPalette.Hay, 1f);
         MenuUi.Image(overlay, "BadgeInner", MenuUi.Centered(0, -110, 60, 60), MenuPalette.Overlay, 1f);
-        MenuUi.Text(overlay, "Title", MenuTexts.Loading, MenuUi.Centered(0, 0, 800, 80), 60, MenuPalette.Hay);
+        MenuUi.Title(overlay, "Title", MenuTexts.Loading, MenuUi.Centered(0, 0, 800, 80), 60, MenuPalette.Hay);
         MenuUi.Image(overlay, "Rule", MenuUi.Centered(0, 56, 280, 4), MenuPalette.HayDeep, 1f);
         MenuUi.Text(overlay, "Tip", tip, MenuUi.Centered(0, 100, 1000, 40), 26, MenuPalette.TextSoft);
         overlay.SetActive(false);
@@ -63,15 +65,15 @@ internal static class MenuBlocks
         tile.GetComponent<UiButton>()!.Interactable = unlocked;
         if (lockFirst) AddLock(tile, style, unlocked);
         MenuUi.Text(tile, "Number", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            MenuUi.FillInset(0, 26, 0, 0), style.FontSize + 6, style.TextColor);
+            MenuUi.FillInset(0, 30, 0, 8), style.FontSize + 6, style.TextColor, bold: true);
         if (!lockFirst) AddLock(tile, style, unlocked);
-        MenuUi.Text(tile, "Caption", MenuTexts.LevelCaption, MenuUi.TopCentered(12, 120, 28), 22, style.TextColor);
+        MenuUi.Text(tile, "Caption", MenuTexts.LevelCaption, MenuUi.TopCentered(12, 120, 28), 22, style.TextColor, bold: true);
         return tile;
     }
 
     private static void AddLock(SceneObject tile, MenuButtonStyle style, bool unlocked)
     {
-        var padlock = MenuIcons.Lock(tile, "Lock", MenuUi.TopRight(10, 10, 28, 36), style.DisabledColor);
+        var padlock = MenuIcons.Lock(tile, "Lock", MenuUi.BottomRight(10, 10, 24, 30), style.DisabledColor);
         padlock.SetActive(!unlocked);
     }
 }

@@ -34,7 +34,7 @@ internal static class MenuIcons
         var badge = MenuUi.Panel(parent, "Coins", rect, MenuPalette.Ink, 1f);
         float height = rect.Size.Y;
         Coin(badge, "Icon", MenuUi.TopLeft(10, 10, height - 20, height - 20));
-        return MenuUi.Text(badge, "Amount", "0", MenuUi.FillInset(height, 0, 24, 0), 32, MenuPalette.TextLight, TextAlign.Right);
+        return MenuUi.Text(badge, "Amount", "0", MenuUi.FillInset(height, 0, 16, 0), 32, MenuPalette.TextLight, bold: true);
     }
 
     // A part of an icon in shares of the icon's size: centre x, top y, width, height.

@@ -37,8 +37,12 @@ internal static class MenuUi
         new SceneObject(name, parent).AddComponent(new UiImage { Color = color, Rect = rect, Roundness = roundness, BlocksPointer = false });
 
     public static UiText Text(SceneObject parent, string name, string text, UiRect rect, float size, Color color,
-        TextAlign align = TextAlign.Center) =>
-        new SceneObject(name, parent).AddComponent(new UiText { Text = text, Rect = rect, FontSize = size, Color = color, Align = align });
+        TextAlign align = TextAlign.Center, bool bold = false) =>
+        new SceneObject(name, parent).AddComponent(new UiText { Text = text, Rect = rect, FontSize = size, Color = color, Align = align, Bold = bold });
+
+    /// <summary>A bold text, for titles.</summary>
+    public static UiText Title(SceneObject parent, string name, string text, UiRect rect, float size, Color color) =>
+        Text(parent, name, text, rect, size, color, TextAlign.Center, bold: true);
 
     /// <summary>A rounded button whose first child is its label; the handlers run in the order given.</summary>
     public static SceneObject Button(SceneObject parent, string name, string label, UiRect rect, MenuButtonStyle style,
@@ -53,8 +57,20 @@ internal static class MenuUi
             Roundness = style.Roundness,
         });
         foreach (var handler in onClick) button.AddListener(handler);
-        if (label.Length > 0) Text(obj, "Label", label, UiRect.Fill(), style.FontSize, style.TextColor);
+        if (label.Length > 0) Text(obj, "Label", label, UiRect.Fill(), style.FontSize, style.TextColor, bold: true);
         return obj;
+    }
+
+    /// <summary>
+    /// A button of a choice group. Its label lies on top of it rather than inside it: the chosen
+    /// button is the non-interactable one, and what sits inside a non-interactable button is drawn faded.
+    /// </summary>
+    public static SceneObject ChoiceButton(SceneObject parent, string name, string label, UiRect rect, MenuButtonStyle style,
+        params Action[] onClick)
+    {
+        var button = Button(parent, name, "", rect, style, onClick);
+        Text(parent, name + "Label", label, rect, style.FontSize, style.TextColor, bold: true);
+        return button;
     }
 
     // ---- rectangles in reference pixels ----

@@ -26,15 +26,15 @@ internal static class Showroom
         ModelKit.Part(root, "Yard", PrimitiveMesh.Cylinder, new(0, 0.01f, 0), new(9, 0.02f, 9), yard);
 
         var turntable = BuildTurntable(root);
-        BuildBarn(root, new Vector3(-3.5f, 0, 11f));
+        BuildBarn(root, new Vector3(-6.5f, 0, 15f));
         BuildBales(root);
         BuildFence(root);
         BuildTrees(root);
 
         var cameraObject = new SceneObject("Camera", root);
-        cameraObject.Transform.LocalPosition = new Vector3(1.9f, 2.5f, -7.2f);
+        cameraObject.Transform.LocalPosition = new Vector3(-1.9f, 2.7f, -8.2f);
         var camera = cameraObject.AddComponent(new Camera { FieldOfView = 45f, Depth = cameraDepth, Background = Sky, FarClip = 300f });
-        ModelKit.LookAt(cameraObject.Transform, origin + new Vector3(1.9f, 0.95f, 0));
+        ModelKit.LookAt(cameraObject.Transform, origin + new Vector3(-1.9f, 0.95f, 0));
         return new Stage(root, turntable, camera);
     }
 
@@ -76,8 +76,8 @@ internal static class Showroom
         var barn = new SceneObject("Barn", root);
         barn.Transform.LocalPosition = at;
         ModelKit.Part(barn, "Walls", PrimitiveMesh.Box, new(0, 2.2f, 0), new(8, 4.4f, 6), red);
-        ModelKit.Part(barn, "RoofL", PrimitiveMesh.Box, new(2.1f, 5.3f, 0), new(4.9f, 0.25f, 6.4f), roof, new(0, 0, 32));
-        ModelKit.Part(barn, "RoofR", PrimitiveMesh.Box, new(-2.1f, 5.3f, 0), new(4.9f, 0.25f, 6.4f), roof, new(0, 0, -32));
+        ModelKit.Part(barn, "RoofL", PrimitiveMesh.Box, new(2.1f, 5.3f, 0), new(4.9f, 0.25f, 6.4f), roof, new(0, 0, -32));
+        ModelKit.Part(barn, "RoofR", PrimitiveMesh.Box, new(-2.1f, 5.3f, 0), new(4.9f, 0.25f, 6.4f), roof, new(0, 0, 32));
         ModelKit.Part(barn, "Gable", PrimitiveMesh.Box, new(0, 5.0f, -2.9f), new(5.6f, 1.3f, 0.2f), red);
         ModelKit.Part(barn, "Door", PrimitiveMesh.Box, new(0, 1.6f, -3.02f), new(3.2f, 3.2f, 0.06f), white);
         ModelKit.Part(barn, "DoorInset", PrimitiveMesh.Box, new(0, 1.6f, -3.06f), new(2.8f, 2.8f, 0.06f), red);

@@ -33,7 +33,7 @@ internal static class TractorMenuPanels
         var panel = MenuBlocks.DimPanel(canvas, "mission");
         menu.mission = panel;
         var card = MenuUi.Panel(panel, "Card", MenuUi.Centered(0, 0, 820, 480), MenuPalette.Card, 0.08f);
-        MenuUi.Text(card, "Title", MenuTexts.BriefingTitle, MenuUi.TopCentered(28, 700, 64), 48, MenuPalette.Hay);
+        MenuUi.Title(card, "Title", MenuTexts.BriefingTitle, MenuUi.TopCentered(28, 700, 64), 48, MenuPalette.Hay);
         MenuUi.Text(card, "Text", MenuTexts.BriefingText, MenuUi.TopCentered(116, 700, 200), 28, MenuPalette.TextLight);
         MenuUi.Button(card, "ChooseLevel", MenuTexts.ChooseLevel, MenuUi.BottomCentered(32, 300, 70, -170), MenuButtonStyle.Primary,
             menu.PlayAudio, menu.BackMainFromMission, menu.ActiveLevelFromMain);

@@ -13,7 +13,8 @@ internal static class TractorVehiclePanel
         var panel = MenuUi.Group(canvas, "VechilePannel", UiRect.Fill());
         menu.VechilePannel = panel;
         MenuBlocks.BackButton(panel, menu.PlayAudio, menu.BackVechile);
-        MenuUi.Text(panel, "Title", MenuTexts.TractorTitle, MenuUi.TopCentered(40, 700, 66), 52, MenuPalette.Hay);
+        MenuBlocks.Heading(panel, MenuTexts.CargoTitle, MenuTexts.TractorTitle);
+        Fleet(panel);
 
         menu.Back = MenuBlocks.Arrow(panel, "Back", false, MenuUi.TopLeft(520, 330, 84, 84), menu.PlayAudio, menu.BackCar);
         menu.Next = MenuBlocks.Arrow(panel, "Next", true, MenuUi.TopRight(36, 330, 84, 84), menu.PlayAudio, menu.NextCar);
@@ -35,6 +36,20 @@ internal static class TractorVehiclePanel
         menu.LockedButton = LockOverPlay(panel, "LockedButton", MenuTexts.SecondLocked, menu);
         menu.LockedButton2 = LockOverPlay(panel, "LockedButton2", MenuTexts.ThirdLocked, menu);
         panel.SetActive(false);
+    }
+
+    // What each tractor takes to drive: the panel's own texts cannot follow the browsing.
+    private static void Fleet(SceneObject panel)
+    {
+        var card = MenuUi.Panel(panel, "Fleet", MenuUi.TopLeft(40, 170, 440, 300), MenuPalette.Ink, 0.1f);
+        MenuUi.Title(card, "Title", MenuTexts.FleetTitle, MenuUi.TopCentered(18, 400, 44), 32, MenuPalette.Hay);
+        for (int i = 0; i < MenuTexts.FleetRows.Length; i++)
+        {
+            var (tractor, needs) = MenuTexts.FleetRows[i];
+            float top = 80 + i * 72;
+            MenuUi.Text(card, "Tractor" + (i + 1), tractor, MenuUi.TopLeft(28, top, 384, 32), 26, MenuPalette.TextLight, TextAlign.Left, bold: true);
+            MenuUi.Text(card, "Needs" + (i + 1), needs, MenuUi.TopLeft(28, top + 32, 384, 28), 22, MenuPalette.TextSoft, TextAlign.Left);
+        }
     }
 
     private static SceneObject LockOverPlay(SceneObject panel, string name, string text, levelSelection menu)
