@@ -1,0 +1,79 @@
+using Haybarrow.Engine.Diagnostics;
+using Haybarrow.Engine.State;
+
+namespace Haybarrow.Desktop.Tests.Menus;
+
+/// <summary>The menus played with clicks in the real window, from the splash to the mission scene.</summary>
+public class MenuWindowTests
+{
+    // The splash hands over at 8.5 s; panels opened through the loading overlay are up 2.5 s after
+    // their button; Play reaches the mission scene 2.5 s (garage) or 3 s (tractor menu) later.
+    private const string PassengerRoute = """
+        at 9.5 expect Main_Pannel/Card/Play
+        at 10.5 click Main_Pannel/Card/Settings
+        at 13.8 click Setting_Pannel/Card/SoundOff
+        at 14.0 click Setting_Pannel/Card/RightDrive
+        at 14.2 click Setting_Pannel/Card/Tilt
+        at 14.6 click Setting_Pannel/Card/BackButton
+        at 15.2 click Main_Pannel/Card/Play
+        at 16.0 click ModeSelection_Pannel/Passenger
+        at 19.4 click LevelSelection_Pannel_Driving/Grid/Level1
+        at 20.0 click Garage_Pannel/NextRickshaw
+        at 21.6 click Garage_Pannel/BackRickshaw
+        at 22.4 click Garage_Pannel/Card/PlayButton
+        at 26.5 quit
+        """;
+
+    private const string CargoRoute = """
+        at 9.5 click Main_Pannel/Card/Play
+        at 10.3 click ModeSelection_Pannel/Cargo
+        at 11.2 click TractorCanvas/main/Card/Play
+        at 13.6 click levelsel/Page1/Level1
+        at 14.4 click VechilePannel/Next
+        at 15.4 click VechilePannel/Back
+        at 16.8 click VechilePannel/Play
+        at 21.0 quit
+        """;
+
+    [Fact]
+    public void Passenger_route_from_the_splash_through_settings_and_garage_to_the_mission_scene()
+    {
+        using var run = new WindowRun("passenger");
+
+        int exit = run.Play(PassengerRoute, ("main-menu", 10.2), ("settings", 14.4), ("garage", 21.2));
+
+        Assert.True(exit == 0, $"exit {exit}:\n{run.Output}");
+        Assert.Contains("Scene loaded: Main (1)", run.Log);
+        Assert.Contains("Scene loaded: Gameplay (2)", run.Log);
+        foreach (var shot in new[] { "main-menu", "settings", "garage" })
+            Assert.True(WindowRun.Detail(run.Shot(shot)) > 0.2, $"{shot} looks blank");
+
+        // The first start and the changed settings are in the preferences file for the next launch.
+        using var log = new DebugLog(null, echoToConsole: false);
+        var prefs = new PreferencesStore(run.DataDirectory, log);
+        Assert.Equal(1, prefs.GetInt("First"));
+        Assert.True(prefs.HasKey("Sound"));
+        Assert.Equal(0f, prefs.GetFloat("Sound"));
+        Assert.Equal(1, prefs.GetInt("DriveSide"));
+        Assert.Equal(1, prefs.GetInt("Drive"));
+        Assert.Equal(0, prefs.GetInt("Level"));
+    }
+
+    [Fact]
+    public void Cargo_route_from_the_mode_selection_through_the_tractor_menu_to_the_mission_scene()
+    {
+        using var run = new WindowRun("cargo");
+
+        int exit = run.Play(CargoRoute, ("tractor-menu", 12.8), ("tractor-vehicles", 16.2));
+
+        Assert.True(exit == 0, $"exit {exit}:\n{run.Output}");
+        Assert.Contains("loading main scene", run.Log);
+        Assert.Contains("Scene loaded: Gameplay (2)", run.Log);
+        foreach (var shot in new[] { "tractor-menu", "tractor-vehicles" })
+            Assert.True(WindowRun.Detail(run.Shot(shot)) > 0.2, $"{shot} looks blank");
+        using var log = new DebugLog(null, echoToConsole: false);
+        var prefs = new PreferencesStore(run.DataDirectory, log);
+        Assert.Equal(0, prefs.GetInt("CarNo"));
+        Assert.Equal(1, prefs.GetInt("S1"));
+    }
+}
