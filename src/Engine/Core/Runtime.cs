@@ -158,8 +158,12 @@ public sealed partial class Runtime : IDisposable
         ForEachActive(b => b.RunAppPaused(paused));
     }
 
+    /// <summary>Raised when the runtime is disposed, so subsystems it created lazily can free what they hold.</summary>
+    public event Action? Disposing;
+
     public void Dispose()
     {
+        Disposing?.Invoke();
         Prefs.FlushIfDirty();
         Log.Dispose();
         if (current == this) current = null;
