@@ -107,7 +107,8 @@ public sealed partial class PhysicsWorld
         Rebuild();
         SyncFromTransforms();
         for (int i = 0; i < moving.Count; i++) moving[i].Rigidbody?.FlushForces(dt);
-        for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(this, dt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare(this, dt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Apply();
         for (int i = 0; i < moving.Count; i++) moving[i].Character?.BeforeStep();
         world.Step(dt, false);
         WriteBack();

@@ -5,12 +5,15 @@ using Jitter2.LinearMath;
 
 namespace Haybarrow.Engine.Physics;
 
-// One fixed step of a wheel: cast, spring, tyre, push.
+// One fixed step of a wheel: cast, spring, tyre, then push. Every wheel works out its push from
+// the same state of the bodies before any wheel pushes, so the order of the wheels changes nothing
+// (pushed one after another, each wheel would see the roll the previous one's spring started).
 public sealed partial class WheelCollider
 {
-    internal void Simulate(PhysicsWorld world, float dt)
+    internal void Prepare(PhysicsWorld world, float dt)
     {
         IsSlipping = false;
+        pending = default;
         if (link == null || !link.Body.IsValid)
         {
             IsGrounded = false;
@@ -27,18 +30,21 @@ public sealed partial class WheelCollider
         {
             IsGrounded = false;
             Compression = 0f;
+            lastSquash = 0f;
             Rpm *= 0.98f;
             spinAngle += Rpm / 60f * MathF.Tau * dt;
             return;
         }
 
         IsGrounded = true;
-        float compression = Math.Clamp(rayLength - ray.Distance, 0f, SuspensionDistance);
-        float compressionSpeed = (compression - Compression) / dt;
-        Compression = compression;
-        float load = Spring * compression + Damper * compressionSpeed;
-        // Bottomed out: the tyre itself is squashed, so push back hard.
-        if (ray.Distance < Radius) load += Spring * 4f * (Radius - ray.Distance);
+        // Compression past the travel means the tyre itself is squashed; it is measured too, so the
+        // damper keeps working when the spring has bottomed out.
+        float squash = rayLength - ray.Distance;
+        float squashSpeed = (squash - lastSquash) / dt;
+        lastSquash = squash;
+        Compression = Math.Clamp(squash, 0f, SuspensionDistance);
+        float load = Spring * Compression + Damper * squashSpeed;
+        float bottomed = squash - SuspensionDistance;
         load = MathF.Max(0f, load);
 
         var normal = ray.Normal == Vector3.Zero ? up : ray.Normal;
@@ -53,16 +59,20 @@ public sealed partial class WheelCollider
             velocity -= (Vector3)ground.Velocity + Vector3.Cross(ground.AngularVelocity, ray.Point - (Vector3)ground.Position);
         float forwardSpeed = Vector3.Dot(velocity, forward);
         float sideSpeed = Vector3.Dot(velocity, side);
-        float massShare = body.Mass / Math.Max(1, link.WheelCount);
+        var lifted = ray.Point + up * ForceHeight;
+        // All wheels push at once, so none may take out more than its share of the body's motion.
+        float share = body.Mass / Math.Max(1, link.WheelCount);
+        float forwardMass = MathF.Min(share, EffectiveMass(body, lifted - position, forward));
+        float sideMass = MathF.Min(share, EffectiveMass(body, lifted - position, side));
 
         float longitudinal = MotorTorque / Radius - forwardSpeed * RollingResistance;
         if (BrakeTorque > 0f)
         {
             // A brake only holds the wheel; it stops the car and never pushes it back.
-            float stopping = MathF.Abs(forwardSpeed) * massShare / dt;
+            float stopping = MathF.Abs(forwardSpeed) * forwardMass / dt;
             longitudinal -= MathF.Sign(forwardSpeed) * MathF.Min(BrakeTorque / Radius, stopping);
         }
-        float lateral = -sideSpeed * massShare / dt * SideStiffness;
+        float lateral = -sideSpeed * sideMass / dt * SideStiffness;
         float limit = Grip * load;
         float demand = MathF.Sqrt(longitudinal * longitudinal + lateral * lateral);
         if (demand > limit)
@@ -75,21 +85,44 @@ public sealed partial class WheelCollider
 
         if (body.MotionType == MotionType.Dynamic)
         {
-            JVector support = normal * (load * dt);
-            JVector tyre = (forward * longitudinal + side * lateral) * dt;
-            JVector contact = ray.Point;
-            JVector lifted = ray.Point + up * ForceHeight;
-            body.ApplyImpulse(support, contact, true);
-            body.ApplyImpulse(tyre, lifted, true);
-            if (ground != null && ground.MotionType == MotionType.Dynamic)
+            if (bottomed > 0f)
             {
-                JVector back = -(Vector3)support - (Vector3)tyre;
-                ground.ApplyImpulse(back, contact, true);
+                // A bottomed-out wheel is a hard stop: take out the speed into the ground, keep none of it.
+                float into = -Vector3.Dot(velocity, normal);
+                if (into > 0f) load += into * MathF.Min(share, EffectiveMass(body, ray.Point - position, normal)) / dt;
+                load += Spring * bottomed;
             }
+            var hitBody = ground != null && ground.MotionType == MotionType.Dynamic ? ground : null;
+            pending = new Push(body, hitBody, normal * (load * dt), ray.Point, (forward * longitudinal + side * lateral) * dt, lifted);
         }
 
         Rpm = forwardSpeed / Radius * 60f / MathF.Tau;
         spinAngle = (spinAngle + forwardSpeed / Radius * dt) % MathF.Tau;
         lastHit = new WheelHit(ray.Point, normal, load, ray.Collider, forwardSpeed, sideSpeed);
+    }
+
+    internal void Apply()
+    {
+        if (pending.Body == null) return;
+        var p = pending;
+        pending = default;
+        p.Body.ApplyImpulse(p.Support, p.Contact, true);
+        p.Body.ApplyImpulse(p.Tyre, p.TyrePoint, true);
+        if (p.Ground == null) return;
+        p.Ground.ApplyImpulse(-(p.Support + p.Tyre), p.Contact, true);
+    }
+
+    private Push pending;
+
+    private readonly record struct Push(RigidBody? Body, RigidBody? Ground, Vector3 Support, Vector3 Contact, Vector3 Tyre, Vector3 TyrePoint);
+
+    /// <summary>The mass the body shows to a push along <paramref name="direction"/> at offset <paramref name="arm"/>
+    /// from its centre: less than its mass, because such a push also turns it.</summary>
+    private static float EffectiveMass(RigidBody body, Vector3 arm, Vector3 direction)
+    {
+        var rd = Vector3.Cross(arm, direction);
+        Vector3 turned = JVector.Transform((JVector)rd, body.Data.InverseInertiaWorld);
+        float k = 1f / body.Mass + Vector3.Dot(rd, turned);
+        return k > 0f ? 1f / k : body.Mass;
     }
 }

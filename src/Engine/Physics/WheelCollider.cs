@@ -82,6 +82,7 @@ public sealed partial class WheelCollider : Component
     private PhysicsBody? link;
     private Vector3 localAnchor;
     private float spinAngle;
+    private float lastSquash;
 
     internal bool IsLive => IsAttached && Owner.ActiveInHierarchy && !Owner.IsDestroyed;
 
