@@ -1,4 +1,5 @@
 using Haybarrow.Engine.Hosts;
+using Haybarrow.Engine.Scripting;
 using Haybarrow.Game.Scenes;
 
 namespace Haybarrow.Desktop;
@@ -6,12 +7,23 @@ namespace Haybarrow.Desktop;
 /// <summary>The --headless run: the game on the manual clock at 60 frames per second, as fast as it goes.</summary>
 public static class HeadlessRunner
 {
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, PlayScript? script = null)
     {
         using var host = new HeadlessHost(BuildList.Create(), options.ResolveDataDirectory(), offline: options.Offline,
             echoLog: true, randomSeed: Environment.TickCount);
         host.Launch();
-        host.Step(options.Seconds ?? double.MaxValue);
+        var player = script != null ? new ScriptPlayer(script, host.Runtime) : null;
+        long frames = options.Seconds is double seconds ? (long)Math.Round(seconds / host.FrameSeconds) : long.MaxValue;
+        for (long i = 0; i < frames && !host.Runtime.QuitRequested; i++)
+        {
+            // Steps due by the time the coming frame will see run just before it.
+            if (player?.Advance(host.Clock.NowSeconds + host.FrameSeconds) == ScriptOutcome.Failed)
+            {
+                Console.Error.WriteLine(player.FailureMessage);
+                return ScriptPlayer.FailureExitCode;
+            }
+            host.Frame();
+        }
         return 0;
     }
 }

@@ -12,8 +12,16 @@ public sealed class LaunchOptions
         "  --seconds N         stop after N seconds of game-clock time (headless: required)\n" +
         "  --data-dir DIR      where preferences, caches and log.txt live\n" +
         "  --offline           treat the network as unreachable\n" +
-        "  --script FILE       play timed steps from FILE (see README)\n" +
-        "  --screenshot FILE --at SECONDS   save a picture of the window at that time (repeatable)";
+        "  --script FILE       play timed steps from FILE, one per line ('#' starts a comment):\n" +
+        "                        at SECONDS click PATH          click the button at a path of names, e.g. \"Main_Pannel/Play\"\n" +
+        "                        at SECONDS key KEY down|up     hold or let go of a key (W, Up, LeftShift, Space, F3, 5 ...)\n" +
+        "                        at SECONDS move X Y            put the pointer at window pixel X, Y\n" +
+        "                        at SECONDS press|release [left|right|middle]   a pointer button\n" +
+        "                        at SECONDS slide PATH VALUE    drag a slider to VALUE\n" +
+        "                        at SECONDS expect PATH         fail unless the object is there and active\n" +
+        "                        at SECONDS quit                end the run\n" +
+        "                      a step naming a missing or inactive object ends the run with exit code 3\n" +
+        "  --screenshot FILE --at SECONDS   save a PNG of the window at that time (repeatable; window only)";
 
     public bool Headless { get; private set; }
     public double? Seconds { get; private set; }

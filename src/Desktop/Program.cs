@@ -1,11 +1,13 @@
 using Haybarrow.Desktop;
+using Haybarrow.Desktop.Window;
 
 try
 {
     var options = LaunchOptions.Parse(args);
-    if (options.Headless) return HeadlessRunner.Run(options);
-    Console.Error.WriteLine("The window host is not built yet; use --headless.");
-    return 2;
+    var script = options.ScriptFile != null ? ScriptFile.Load(options.ScriptFile) : null;
+    if (options.Headless && options.Seconds == null && script?.Quits != true)
+        throw new UsageException("--headless needs --seconds N, or a --script with a quit step");
+    return options.Headless ? HeadlessRunner.Run(options, script) : WindowHost.Run(options, script);
 }
 catch (UsageException e)
 {

@@ -49,6 +49,7 @@ public sealed partial class Runtime : IDisposable
         Network = new NetworkReachability(options.Offline);
         Random = new GameRandom(options.RandomSeed);
         Opener = options.Opener ?? new AddressOpener(Log);
+        Ui = new Ui.UiEventSystem(this);
     }
 
     /// <summary>The runtime that scripts and engine facades act on.</summary>
@@ -74,6 +75,9 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>Keys, pointer and axes, fed by the host before each frame.</summary>
     public Input.InputState Input { get; } = new();
+
+    /// <summary>Layout, hit-testing and pointer dispatch of the user interface.</summary>
+    public Ui.UiEventSystem Ui { get; }
 
     /// <summary>Game time scale: 1 while playing, 0.0001 while paused or finished.</summary>
     public float TimeScale { get; set; } = 1f;
@@ -119,9 +123,11 @@ public sealed partial class Runtime : IDisposable
         DeltaTime = Math.Min(RealDeltaTime * TimeScale, MaximumDeltaTime);
         GameTime += DeltaTime;
         FrameCount++;
+        Input.BeginFrame(RealDeltaTime);
 
-        // 1. scene load
+        // 1. scene load, then the pointer's presses on the new frame's interface
         Scenes.ApplyPending();
+        Ui.ProcessPointer(Input);
 
         // 2. fixed steps
         fixedAccumulator += DeltaTime;

@@ -2,7 +2,10 @@ using Haybarrow.Engine.Core;
 
 namespace Haybarrow.Engine.Rendering;
 
-/// <summary>Ground drawn as a textured plane of <see cref="Size"/> at its object; scripts swap its texture layers.</summary>
+/// <summary>
+/// Ground drawn as a textured square of <see cref="Size"/> centred on its object, facing up; scripts
+/// swap its texture layers.
+/// </summary>
 public sealed class Terrain : Component
 {
     public float Size { get; set; } = 500f;

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Diagnostics;
+using Haybarrow.Engine.Ui;
+using Raylib_cs;
+using Camera = Haybarrow.Engine.Rendering.Camera;
+
+namespace Haybarrow.Desktop.Drawing;
+
+/// <summary>
+/// Draws one frame of a runtime: the active camera's view, then the user interface (the SDK
+/// overlays come last in its draw order), then the F3 read-out. A scene with neither camera nor
+/// interface gets a placeholder card with its name, so an unfinished screen is plain to see.
+/// </summary>
+public sealed class GameView : IDisposable
+{
+    private static readonly Raylib_cs.Color EmptyBackground = new(28, 32, 38, 255);
+
+    private readonly TextureCache textures = new();
+    private readonly SceneRenderer scene;
+    private readonly FontLibrary fonts;
+    private readonly UiRenderer ui;
+    private readonly FrameStats stats = new();
+
+    public GameView(string fontDirectory, DebugLog? log = null)
+    {
+        scene = new SceneRenderer(textures);
+        fonts = new FontLibrary(fontDirectory, log);
+        ui = new UiRenderer(fonts, textures);
+    }
+
+    /// <summary>Whether the frame-time read-out shows (F3 toggles it).</summary>
+    public bool ShowStats { get; set; }
+
+    /// <summary>Meshes and interface shapes drawn in the last frame.</summary>
+    public int DrawCalls => scene.DrawCalls + ui.DrawCalls;
+
+    public SceneRenderer Scene => scene;
+
+    /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Runtime runtime)
+    {
+        stats.Tick(DrawCalls);
+        var camera = Camera.Active(runtime);
+        Raylib.ClearBackground(camera != null ? camera.Background.ToRaylib() : EmptyBackground);
+        if (camera != null) scene.Draw(runtime, camera);
+        else scene.ResetCount();
+        runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.Ui.Layout();
+        ui.Draw(runtime.Ui);
+        if (camera == null && runtime.Ui.DrawList.Count == 0) DrawPlaceholder(runtime.Scenes.ActiveName, runtime.Ui.Scale);
+        if (ShowStats) stats.Draw(fonts);
+        textures.EndFrame();
+    }
+
+    private void DrawPlaceholder(string sceneName, float scale)
+    {
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var card = new Rectangle(size.X / 2 - 360 * scale, size.Y / 2 - 120 * scale, 720 * scale, 240 * scale);
+        Raylib.DrawRectangleRounded(card, 0.15f, 8, new Raylib_cs.Color(48, 56, 66, 255));
+        Raylib.DrawRectangleRoundedLinesEx(card, 0.15f, 8, 3 * scale, new Raylib_cs.Color(231, 196, 94, 255));
+        Centred(string.IsNullOrEmpty(sceneName) ? "Loading…" : sceneName, 72 * scale, card.Y + 70 * scale, true, new Raylib_cs.Color(231, 196, 94, 255));
+        Centred("This screen has no content yet — placeholder", 26 * scale, card.Y + 165 * scale, false, Raylib_cs.Color.RayWhite);
+    }
+
+    private void Centred(string text, float size, float centreY, bool bold, Raylib_cs.Color color)
+    {
+        var font = fonts.Get(size, bold);
+        var extent = FontLibrary.Measure(font, text, size);
+        var at = new Vector2(MathF.Round((Raylib.GetScreenWidth() - extent.X) / 2), MathF.Round(centreY - extent.Y / 2));
+        Raylib.DrawTextEx(font, text, at, size, 0, color);
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        fonts.Dispose();
+        textures.Dispose();
+    }
+}

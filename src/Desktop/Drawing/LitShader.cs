@@ -1,0 +1,101 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Haybarrow.Desktop.Drawing;
+
+/// <summary>
+/// The one shader of the 3D view: per-pixel diffuse and a soft highlight from one directional
+/// light, ambient light, squared-exponential fog, and texture repeats per material.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvScale;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvScale;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 toLight = normalize(-lightDirection);
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float highlight = diffuse > 0.0 ? pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.2 : 0.0;
+            vec3 lit = texel.rgb * (ambientColor + lightColor * diffuse) + lightColor * highlight;
+            float fog = exp(-pow(fogDensity * length(viewPosition - fragPosition), 2.0));
+            finalColor = vec4(mix(fogColor, lit, clamp(fog, 0.0, 1.0)), texel.a);
+        }
+        """;
+
+    private readonly int uvScaleLoc, lightDirectionLoc, lightColorLoc, ambientLoc, viewPositionLoc, fogColorLoc, fogDensityLoc;
+    private Vector2 uvScale = new(float.NaN);
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile.");
+        uvScaleLoc = Raylib.GetShaderLocation(Shader, "uvScale");
+        lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
+        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
+        viewPositionLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
+        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogDensityLoc = Raylib.GetShaderLocation(Shader, "fogDensity");
+        SetUvScale(Vector2.One);
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Sets what stays the same for a whole frame: light, ambient, eye and fog.</summary>
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, float fogDensity)
+    {
+        Raylib.SetShaderValue(Shader, lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewPositionLoc, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogDensityLoc, fogDensity, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Texture repeats across a surface; only sent when it changes between draws.</summary>
+    public void SetUvScale(Vector2 scale)
+    {
+        if (scale == uvScale) return;
+        uvScale = scale;
+        Raylib.SetShaderValue(Shader, uvScaleLoc, scale, ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

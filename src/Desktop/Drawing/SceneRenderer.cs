@@ -1,0 +1,120 @@
+using System.Numerics;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Rendering;
+using Raylib_cs;
+using Camera = Haybarrow.Engine.Rendering.Camera;
+using Material = Raylib_cs.Material;
+
+namespace Haybarrow.Desktop.Drawing;
+
+/// <summary>
+/// Draws the render model from a camera: every enabled mesh renderer and terrain on an active
+/// object, with the shared uploaded meshes, one lit shader and one material whose colour and
+/// texture change per draw.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    // The engine's world has x right, y up and z forward; the drawing library's has z towards the
+    // viewer. Mirroring z on both sides of every transform converts between them and keeps the
+    // triangles' winding, because each primitive is symmetric in z.
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+
+    private readonly LitShader shader = new();
+    private readonly MeshLibrary meshes = new();
+    private readonly TextureCache textures;
+    private Material material;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public LitShader Shader => shader;
+
+    public MeshLibrary Meshes => meshes;
+
+    /// <summary>For a frame without a camera: nothing drawn.</summary>
+    public void ResetCount() => DrawCalls = 0;
+
+    public void Draw(Runtime runtime, Camera camera)
+    {
+        DrawCalls = 0;
+        var eye = camera.Transform.Position;
+        var view = new Camera3D
+        {
+            Position = ToView(eye),
+            Target = ToView(eye + camera.Transform.Forward),
+            Up = ToView(camera.Transform.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        SetLight(runtime, eye);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        foreach (var obj in runtime.Objects)
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            foreach (var component in obj.Components)
+            {
+                if (component is MeshRenderer { Enabled: true } renderer) DrawRenderer(renderer);
+                else if (component is Terrain terrain) DrawTerrain(terrain);
+            }
+        }
+        Raylib.EndMode3D();
+        shader.SetUvScale(Vector2.One);
+    }
+
+    private void SetLight(Runtime runtime, Vector3 eye)
+    {
+        SceneLight? light = null;
+        foreach (var obj in runtime.Objects)
+            if (obj.ActiveInHierarchy && obj.GetComponent<SceneLight>() is { } l) { light = l; break; }
+        var direction = light != null ? light.Transform.Forward : DefaultLightDirection;
+        light ??= new SceneLight();
+        shader.SetFrame(ToView(Vector3.Normalize(direction)), light.Color.ToVector3(light.Intensity), light.Ambient.ToVector3(),
+            ToView(eye), light.FogColor.ToVector3(), light.FogDensity);
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        var surface = renderer.Materials.Length > 0 ? renderer.Materials[0] : null;
+        var world = meshes.Offset(renderer.Mesh) * renderer.Transform.WorldMatrix;
+        float repeat = surface?.TextureScale ?? 1f;
+        Submit(meshes[renderer.Mesh], world, surface?.Color ?? Engine.Rendering.Color.White, surface?.MainTexture, new Vector2(repeat, repeat));
+    }
+
+    private void DrawTerrain(Terrain terrain)
+    {
+        var world = Matrix4x4.CreateScale(terrain.Size, 1, terrain.Size) * terrain.Transform.WorldMatrix;
+        float repeat = terrain.TileSize > 0 ? terrain.Size / terrain.TileSize : 1f;
+        var layer = terrain.Layers.Count > 0 ? terrain.Layers[0] : null;
+        Submit(meshes[PrimitiveMesh.Plane], world, terrain.Tint, layer, new Vector2(repeat, repeat));
+    }
+
+    private void Submit(Mesh mesh, Matrix4x4 world, Engine.Rendering.Color color, Engine.Rendering.Texture? texture, Vector2 repeat)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture != null ? textures.Get(texture, mipmaps: true) : TextureCache.White;
+        shader.SetUvScale(repeat);
+        // The library takes column-major matrices; ours are row-major.
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(MirrorZ * world * MirrorZ));
+        DrawCalls++;
+    }
+
+    private static Vector3 ToView(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+        // The material's maps were allocated by the library; its shader is ours and already gone.
+        Raylib.MemFree(material.Maps);
+    }
+}

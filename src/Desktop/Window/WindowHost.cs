@@ -1,0 +1,102 @@
+using System.Numerics;
+using Haybarrow.Desktop.Audio;
+using Haybarrow.Desktop.Drawing;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Input;
+using Haybarrow.Engine.Scripting;
+using Haybarrow.Engine.Timing;
+using Haybarrow.Game.Scenes;
+using Raylib_cs;
+
+namespace Haybarrow.Desktop.Window;
+
+/// <summary>
+/// The game in a window: 1280×720, resizable, at most 60 frames a second. Each frame feeds input
+/// (and scripted steps) to the runtime, runs the runtime's frame, then draws it and saves any
+/// screenshot that is due.
+/// </summary>
+public static class WindowHost
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    /// <summary>Where the shipped fonts are, beside the program.</summary>
+    public static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    public static int Run(LaunchOptions options, PlayScript? script)
+    {
+        // Keep running while minimised, so the game notices it and sends app pause.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Haybarrow");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Haybarrow: no window could be opened (is there a display? try --headless)");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetWindowMinSize(480, 270);
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+            Raylib.SetTargetFPS(60);
+            return Loop(options, script);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(LaunchOptions options, PlayScript? script)
+    {
+        // The clock starts once the window is up, so the first frame does not carry the start-up time.
+        var clock = new SystemClock();
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            Clock = clock,
+            DataDirectory = options.ResolveDataDirectory(),
+            Scenes = BuildList.Create(),
+            Offline = options.Offline,
+            EchoLogToConsole = true,
+        });
+        runtime.MakeCurrent();
+        using var view = new GameView(FontDirectory, runtime.Log);
+        using var speakers = SpeakerPlayer.Open(runtime.Log);
+        var input = new WindowInput();
+        var focus = new FocusWatcher();
+        var shots = new ScreenshotSchedule(options.Screenshots);
+        var player = script != null ? new ScriptPlayer(script, runtime) : null;
+        runtime.Scenes.Load(BuildList.StartupIndex);
+
+        while (!runtime.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                runtime.Quit();
+                break;
+            }
+            focus.Update(runtime);
+            input.Feed(runtime.Input);
+            double now = clock.NowSeconds;
+            if (player?.Advance(now) == ScriptOutcome.Failed)
+            {
+                Console.Error.WriteLine(player.FailureMessage);
+                return ScriptPlayer.FailureExitCode;
+            }
+            if (runtime.Input.WasKeyPressed(Key.F3)) view.ShowStats = !view.ShowStats;
+            runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            runtime.Frame();
+            input.ApplyPointerLock(runtime.Input);
+            speakers?.Update();
+
+            Raylib.BeginDrawing();
+            view.Draw(runtime);
+            shots.TakeDue(now, runtime.Log);
+            Raylib.EndDrawing();
+        }
+
+        foreach (var (file, at) in shots.Pending)
+            runtime.Log.Error($"Screenshot {file} at {at:0.##} s was not taken: the game ended at {clock.NowSeconds:0.##} s");
+        return shots.Pending.Count == 0 ? 0 : 1;
+    }
+}
