@@ -42,8 +42,11 @@ public sealed class SceneObject
     /// <summary>True when this object and every parent above it are active.</summary>
     public bool ActiveInHierarchy => activeSelf && (Parent == null || Parent.ActiveInHierarchy);
 
-    /// <summary>Set when the object has been destroyed (or its destroy is pending at the frame's end).</summary>
+    /// <summary>Set once the object has been destroyed; a destroy asked for this frame sets it at the frame's end.</summary>
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destroy was asked for; the object goes at the end of this frame.</summary>
+    public bool DestroyPending { get; internal set; }
 
     /// <summary>Survives scene loads; set through <see cref="KeepAlive"/> on the root.</summary>
     public bool KeptAlive { get; internal set; }
