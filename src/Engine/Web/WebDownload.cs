@@ -31,7 +31,7 @@ public sealed class WebDownload : IWait
 
     public bool Succeeded => Outcome == WebOutcome.Success;
 
-    /// <summary>The last HTTP status seen, 0 when no response came.</summary>
+    /// <summary>The HTTP status the exchange ended with; 0 when it ended without one (timeout, refused, offline).</summary>
     public int StatusCode { get; private set; }
 
     /// <summary>What went wrong, for the log; null on success and while pending.</summary>
