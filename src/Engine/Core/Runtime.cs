@@ -44,6 +44,7 @@ public sealed partial class Runtime : IDisposable
         Random = new GameRandom(options.RandomSeed);
         Opener = options.Opener ?? new AddressOpener(Log);
         Web = new WebService(Queue, Network);
+        Ui = new Ui.UiEventSystem(this);
     }
 
     /// <summary>The runtime that scripts and engine facades act on.</summary>
@@ -72,6 +73,9 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>Keys, pointer and axes, fed by the host before each frame.</summary>
     public Input.InputState Input { get; } = new();
+
+    /// <summary>Layout, hit-testing and pointer dispatch of the user interface.</summary>
+    public Ui.UiEventSystem Ui { get; }
 
     /// <summary>Game time scale: 1 while playing, 0.0001 while paused or finished. Never negative.</summary>
     public float TimeScale
@@ -119,9 +123,12 @@ public sealed partial class Runtime : IDisposable
     public void Frame()
     {
         AdvanceClocks();
+        Input.BeginFrame(RealDeltaTime);
 
-        // 1. a pending scene load: old objects go, the new ones are built, woken and enabled
+        // 1. a pending scene load (old objects go, the new ones are built, woken and enabled),
+        //    then the pointer's presses on the new frame's interface
         Scenes.ApplyPending();
+        Ui.ProcessPointer(Input);
 
         // 2. fixed steps on game time, each followed by the physics step
         fixedAccumulator += DeltaTime;

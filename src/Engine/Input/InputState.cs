@@ -4,7 +4,8 @@ namespace Haybarrow.Engine.Input;
 
 /// <summary>
 /// What the player is pressing, fed by a host (the window, or scripted play) before each frame.
-/// Pointer positions are in window pixels, y down.
+/// Pointer positions are in window pixels, y down. The runtime smooths the axes at the start of
+/// each frame and forgets the frame's presses at its end.
 /// </summary>
 public sealed class InputState
 {
@@ -14,14 +15,22 @@ public sealed class InputState
     private readonly bool[] pointerDown = new bool[3];
     private readonly bool[] pointerPressed = new bool[3];
     private readonly bool[] pointerReleased = new bool[3];
+    private readonly List<TouchPoint> touches = new();
+    private readonly InputAxes axes = new();
 
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>Pointer movement since the last frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
 
+    /// <summary>Wheel notches this frame, positive away from the player.</summary>
+    public float ScrollDelta { get; private set; }
+
     /// <summary>First-person look hides and locks the pointer; the host honours it.</summary>
     public bool PointerLocked { get; set; }
+
+    /// <summary>Fingers on the screen now.</summary>
+    public IReadOnlyList<TouchPoint> Touches => touches;
 
     public bool IsKeyDown(Key key) => down.Contains(key);
 
@@ -35,6 +44,12 @@ public sealed class InputState
 
     public bool WasPointerReleased(int button = 0) => pointerReleased[button];
 
+    /// <summary>A named axis: "Horizontal" and "Vertical" smoothed, "Mouse X" and "Mouse Y" raw (see <see cref="InputAxes"/>).</summary>
+    public float GetAxis(string name) => axes.Get(this, name);
+
+    /// <summary>A named axis without smoothing: -1, 0 or 1 for the key axes.</summary>
+    public float GetAxisRaw(string name) => InputAxes.GetRaw(this, name);
+
     // ---- fed by hosts ----
 
     public void SetKey(Key key, bool isDown)
@@ -43,11 +58,15 @@ public sealed class InputState
         else if (!isDown && down.Remove(key)) releasedThisFrame.Add(key);
     }
 
+    /// <summary>Moves the pointer to <paramref name="position"/>; the movement adds up until the frame ends.</summary>
     public void SetPointer(Vector2 position, Vector2 delta)
     {
         PointerPosition = position;
-        PointerDelta = delta;
+        PointerDelta += delta;
     }
+
+    /// <summary>Moves the pointer, taking the movement from where it was.</summary>
+    public void MovePointerTo(Vector2 position) => SetPointer(position, position - PointerPosition);
 
     public void SetPointerButton(int button, bool isDown)
     {
@@ -55,6 +74,26 @@ public sealed class InputState
         if (!isDown && pointerDown[button]) pointerReleased[button] = true;
         pointerDown[button] = isDown;
     }
+
+    public void AddScroll(float notches) => ScrollDelta += notches;
+
+    public void SetTouches(IEnumerable<TouchPoint> points)
+    {
+        touches.Clear();
+        touches.AddRange(points);
+    }
+
+    /// <summary>Lets go of every key and button, as when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var k in down.ToArray()) SetKey(k, false);
+        for (int b = 0; b < pointerDown.Length; b++) SetPointerButton(b, false);
+        touches.Clear();
+        axes.Reset();
+    }
+
+    /// <summary>Smooths the axes by the frame's real time; the runtime calls it as each frame begins.</summary>
+    public void BeginFrame(float realDeltaSeconds) => axes.Update(this, realDeltaSeconds);
 
     /// <summary>Forgets this frame's presses and releases; the runtime calls it at the end of each frame.</summary>
     public void EndFrame()
@@ -64,5 +103,6 @@ public sealed class InputState
         Array.Clear(pointerPressed);
         Array.Clear(pointerReleased);
         PointerDelta = Vector2.Zero;
+        ScrollDelta = 0;
     }
 }

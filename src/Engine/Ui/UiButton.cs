@@ -4,7 +4,8 @@ namespace Haybarrow.Engine.Ui;
 
 /// <summary>
 /// A clickable element. Listeners run in the order added; a click, from the pointer or from code,
-/// does nothing while the button is not interactable or not visible.
+/// does nothing while the button is not interactable or not visible. A listener that throws is
+/// logged and the others still run.
 /// </summary>
 public sealed class UiButton : UiElement
 {
@@ -17,6 +18,12 @@ public sealed class UiButton : UiElement
     public Texture? Texture { get; set; }
     public float Roundness { get; set; } = 0.3f;
 
+    /// <summary>The pointer is held down on the button (drawn darker).</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>The pointer is over the button (drawn lighter).</summary>
+    public bool IsHovered { get; internal set; }
+
     public void AddListener(Action listener) => listeners.Add(listener);
 
     public void RemoveListener(Action listener) => listeners.Remove(listener);
@@ -25,11 +32,25 @@ public sealed class UiButton : UiElement
 
     public int ListenerCount => listeners.Count;
 
+    internal override bool IsControl => true;
+
+    internal override bool TakesPointer => Interactable;
+
     /// <summary>Clicks the button; false when it did not take the click.</summary>
     public bool Click()
     {
         if (!Interactable || !Visible) return false;
-        foreach (var l in listeners.ToArray()) l();
+        foreach (var l in listeners.ToArray())
+        {
+            try
+            {
+                l();
+            }
+            catch (Exception e)
+            {
+                Owner.Runtime.Log.Error($"Button {Owner.Path}: a click listener failed: {e}");
+            }
+        }
         return true;
     }
 }

@@ -35,6 +35,16 @@ public struct UiRect
         Size = new Vector2(-2 * inset, -2 * inset),
     };
 
+    /// <summary>Where this rectangle lies inside <paramref name="parent"/> (both in reference pixels).</summary>
+    public readonly UiScreenRect Resolve(UiScreenRect parent)
+    {
+        float ax0 = parent.X + parent.Width * AnchorMin.X, ax1 = parent.X + parent.Width * AnchorMax.X;
+        float ay0 = parent.Y + parent.Height * AnchorMin.Y, ay1 = parent.Y + parent.Height * AnchorMax.Y;
+        float w = ax1 - ax0 + Size.X, h = ay1 - ay0 + Size.Y;
+        float px = ax0 + (ax1 - ax0) * Pivot.X + Position.X, py = ay0 + (ay1 - ay0) * Pivot.Y + Position.Y;
+        return new UiScreenRect(px - w * Pivot.X, py - h * Pivot.Y, w, h);
+    }
+
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 TopLeft = new(0, 0);
     public static readonly Vector2 TopRight = new(1, 0);

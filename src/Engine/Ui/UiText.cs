@@ -2,7 +2,7 @@ using Haybarrow.Engine.Rendering;
 
 namespace Haybarrow.Engine.Ui;
 
-/// <summary>A text in the UI; font size in reference pixels.</summary>
+/// <summary>A text in the UI; font size in reference pixels. Lines wrap at the rectangle's width when <see cref="Wrap"/> is set.</summary>
 public sealed class UiText : UiElement
 {
     public UiText() => BlocksPointer = false;
@@ -12,4 +12,5 @@ public sealed class UiText : UiElement
     public Color Color { get; set; } = Color.White;
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Wrap { get; set; } = true;
+    public bool Bold { get; set; }
 }

@@ -1,0 +1,106 @@
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Ui;
+
+namespace Haybarrow.Engine.Scripting;
+
+/// <summary>
+/// Plays a script into a runtime: before each frame the host calls <see cref="Advance"/> with the
+/// time that frame will see, and every step due by then runs. A step that names a missing or
+/// inactive object (or one without the control it needs) fails the run.
+/// </summary>
+public sealed class ScriptPlayer
+{
+    /// <summary>The exit code of a run whose script failed.</summary>
+    public const int FailureExitCode = 3;
+
+    private readonly PlayScript script;
+    private readonly Runtime runtime;
+    private int next;
+
+    public ScriptPlayer(PlayScript script, Runtime runtime)
+    {
+        this.script = script;
+        this.runtime = runtime;
+    }
+
+    public ScriptOutcome Outcome { get; private set; } = ScriptOutcome.Running;
+
+    /// <summary>Which step failed and why, once the run has failed.</summary>
+    public string? FailureMessage { get; private set; }
+
+    /// <summary>Runs every step due by <paramref name="nowSeconds"/> (seconds since launch).</summary>
+    public ScriptOutcome Advance(double nowSeconds)
+    {
+        while (Outcome == ScriptOutcome.Running && next < script.Steps.Count && script.Steps[next].AtSeconds <= nowSeconds)
+        {
+            var step = script.Steps[next++];
+            runtime.Log.Info($"Script: {step}");
+            Run(step);
+        }
+        if (Outcome == ScriptOutcome.Running && next >= script.Steps.Count) Outcome = ScriptOutcome.Done;
+        return Outcome;
+    }
+
+    private void Run(ScriptStep step)
+    {
+        var input = runtime.Input;
+        switch (step.Action)
+        {
+            case ScriptAction.Click: Click(step); break;
+            case ScriptAction.Slide: Slide(step); break;
+            case ScriptAction.Expect: Find(step); break;
+            case ScriptAction.KeyDown: input.SetKey(step.Key, true); break;
+            case ScriptAction.KeyUp: input.SetKey(step.Key, false); break;
+            case ScriptAction.Move: input.MovePointerTo(step.Point); break;
+            case ScriptAction.Press: input.SetPointerButton(step.Button, true); break;
+            case ScriptAction.Release: input.SetPointerButton(step.Button, false); break;
+            case ScriptAction.Quit:
+                Outcome = ScriptOutcome.Quit;
+                runtime.Quit();
+                break;
+        }
+    }
+
+    private void Click(ScriptStep step)
+    {
+        switch (runtime.Ui.Click(step.Path))
+        {
+            case UiClickResult.NotFound: Fail(step, $"there is no object \"{step.Path}\""); break;
+            case UiClickResult.Inactive: Fail(step, $"\"{step.Path}\" is inactive"); break;
+            case UiClickResult.NotAButton: Fail(step, $"\"{step.Path}\" has no button"); break;
+            case UiClickResult.NotInteractable: runtime.Log.Warning($"Script: {step}: the button is not interactable; nothing happened"); break;
+        }
+    }
+
+    private void Slide(ScriptStep step)
+    {
+        if (Find(step) is not { } obj) return;
+        if (obj.GetComponent<UiSlider>() is not { } slider)
+        {
+            Fail(step, $"\"{step.Path}\" has no slider");
+            return;
+        }
+        if (!slider.Interactable)
+        {
+            runtime.Log.Warning($"Script: {step}: the slider is not interactable; nothing happened");
+            return;
+        }
+        slider.RaisePointerDown();
+        slider.Value = step.Value;
+        slider.RaisePointerUp();
+    }
+
+    private SceneObject? Find(ScriptStep step)
+    {
+        var obj = UiPath.Find(runtime, step.Path, out bool inactive);
+        if (obj == null) Fail(step, inactive ? $"\"{step.Path}\" is inactive" : $"there is no object \"{step.Path}\"");
+        return obj;
+    }
+
+    private void Fail(ScriptStep step, string why)
+    {
+        Outcome = ScriptOutcome.Failed;
+        FailureMessage = $"Script step {step} failed: {why}";
+        runtime.Log.Error(FailureMessage);
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Haybarrow.Engine.Input;
+
+namespace Haybarrow.Engine.Scripting;
+
+/// <summary>One timed step of a play script, with the line it came from.</summary>
+public sealed record ScriptStep(int LineNumber, double AtSeconds, ScriptAction Action)
+{
+    /// <summary>The object's path of names, for click, slide and expect.</summary>
+    public string Path { get; init; } = "";
+
+    public Key Key { get; init; }
+
+    /// <summary>Window pixels for move.</summary>
+    public Vector2 Point { get; init; }
+
+    /// <summary>0 left, 1 right, 2 middle, for press and release.</summary>
+    public int Button { get; init; }
+
+    /// <summary>The slider value for slide.</summary>
+    public float Value { get; init; }
+
+    public override string ToString() => $"line {LineNumber} (at {AtSeconds:0.###} s, {Action.ToString().ToLowerInvariant()}{(Path.Length > 0 ? $" \"{Path}\"" : "")})";
+}

@@ -1,0 +1,11 @@
+namespace Haybarrow.Engine.Ui;
+
+/// <summary>
+/// Something drawn above every scene canvas and pressed before them: the SDK stand-ins' test ads
+/// and consent form. Its canvas lives on an object kept alive across scene loads.
+/// </summary>
+public interface IScreenOverlay
+{
+    /// <summary>The overlay's UI tree, or null while it shows nothing.</summary>
+    UiCanvas? Canvas { get; }
+}

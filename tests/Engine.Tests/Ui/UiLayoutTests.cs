@@ -1,0 +1,95 @@
+using System.Numerics;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Ui;
+
+namespace Haybarrow.Engine.Tests.Ui;
+
+public class UiLayoutTests
+{
+    // A 1920×1080 window is the reference scaled by 1.5; a 1280×1024 one keeps scale 1 and the
+    // canvas grows taller, so bottom-anchored elements follow the window's bottom edge.
+    [Theory]
+    [InlineData(1280, 720, "TopLeft", 20, 20, 200, 60)]
+    [InlineData(1920, 1080, "TopLeft", 30, 30, 300, 90)]
+    [InlineData(1280, 720, "BottomRight", 1280 - 20 - 100, 720 - 20 - 50, 100, 50)]
+    [InlineData(1920, 1080, "BottomRight", 1920 - 30 - 150, 1080 - 30 - 75, 150, 75)]
+    [InlineData(1280, 1024, "BottomRight", 1280 - 20 - 100, 1024 - 20 - 50, 100, 50)]
+    [InlineData(1280, 720, "Inset", 10, 10, 1260, 700)]
+    [InlineData(1920, 1080, "Inset", 15, 15, 1890, 1050)]
+    [InlineData(1280, 720, "Inset/Centred", 640 - 50 + 40, 360 - 20, 100, 40)]
+    [InlineData(1920, 1080, "Inset/Centred", 960 - 75 + 60, 540 - 30, 150, 60)]
+    public void Anchored_rectangles_follow_the_window(int width, int height, string path, float x, float y, float w, float h)
+    {
+        using var ui = new UiHost(() =>
+        {
+            var canvas = UiHost.Canvas();
+            new SceneObject("TopLeft", canvas).AddComponent(new UiImage { Rect = UiRect.At(UiRect.TopLeft, new Vector2(20, 20), new Vector2(200, 60)) });
+            new SceneObject("BottomRight", canvas).AddComponent(new UiImage { Rect = UiRect.At(UiRect.BottomRight, new Vector2(-20, -20), new Vector2(100, 50)) });
+            var inset = new SceneObject("Inset", canvas);
+            inset.AddComponent(new UiImage { Rect = UiRect.Fill(10) });
+            new SceneObject("Centred", inset).AddComponent(new UiText { Rect = UiRect.At(UiRect.Center, new Vector2(40, 0), new Vector2(100, 40)) });
+        });
+
+        ui.ResizeWindow(width, height);
+
+        var rect = UiPath.Find(ui.Runtime, path, out _)!.GetComponent<UiElement>()!.ScreenRect;
+        Assert.Equal(new UiScreenRect(x, y, w, h), rect);
+    }
+
+    [Fact]
+    public void Draw_order_is_canvas_sort_order_then_hierarchy_parents_first()
+    {
+        using var ui = new UiHost(() =>
+        {
+            var top = UiHost.Canvas("Top", sortOrder: 5);
+            new SceneObject("TopPanel", top).AddComponent(new UiImage());
+            var bottom = UiHost.Canvas("Bottom");
+            var panel = new SceneObject("Panel", bottom);
+            panel.AddComponent(new UiImage());
+            new SceneObject("Label", panel).AddComponent(new UiText());
+            new SceneObject("Hidden", bottom).AddComponent(new UiImage()).Owner.SetActive(false);
+            new SceneObject("Last", bottom).AddComponent(new UiImage());
+        });
+
+        ui.Runtime.Ui.Layout();
+
+        var names = ui.Runtime.Ui.DrawList.Select(e => e.Owner.Name);
+        Assert.Equal(new[] { "Bottom", "Panel", "Label", "Last", "Top", "TopPanel" }, names);
+    }
+
+    [Fact]
+    public void Scroll_list_content_sizes_itself_to_its_active_rows()
+    {
+        UiListContent? content = null;
+        UiScrollList? list = null;
+        using var ui = new UiHost(() =>
+        {
+            var canvas = UiHost.Canvas();
+            var viewport = new SceneObject("List", canvas);
+            list = viewport.AddComponent(new UiScrollList { Rect = UiHost.Box(100, 100, 400, 200) });
+            var rows = new SceneObject("Content", viewport);
+            content = rows.AddComponent(new UiListContent { Spacing = 10, PaddingVertical = 5, PaddingHorizontal = 20 });
+            for (int i = 0; i < 4; i++)
+                new SceneObject($"Row{i}", rows).AddComponent(new UiImage { Rect = UiRect.At(UiRect.TopLeft, Vector2.Zero, new Vector2(0, 80)) });
+        });
+
+        ui.Runtime.Ui.Layout();
+        Assert.Equal(5 + 4 * 80 + 3 * 10 + 5, content!.Height);
+        Assert.Equal(360 - 200, list!.MaxScroll);
+        var row1 = UiPath.Find(ui.Runtime, "Content/Row1", out _)!.GetComponent<UiElement>()!;
+        Assert.Equal(new UiScreenRect(120, 100 + 5 + 90, 360, 80), row1.ScreenRect);
+
+        list.ScrollOffset = 1000; // clamped to what the content allows
+        ui.Runtime.Ui.Layout();
+        Assert.Equal(160, list.ScrollOffset);
+        Assert.Equal(100 + 5 + 90 - 160, row1.ScreenRect.Y);
+
+        UiPath.Find(ui.Runtime, "Content/Row3", out _)!.SetActive(false);
+        UiPath.Find(ui.Runtime, "Content/Row2", out _)!.SetActive(false);
+        ui.Runtime.Ui.Layout();
+        Assert.Equal(5 + 2 * 80 + 10 + 5, content.Height);
+        Assert.Equal(2, content.RowCount);
+        Assert.Equal(0, list.MaxScroll);
+        Assert.Equal(0, list.ScrollOffset);
+    }
+}
