@@ -205,8 +205,12 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
+    /// <summary>Raised when the runtime is disposed, so subsystems it created lazily can free what they hold.</summary>
+    public event Action? Disposing;
+
     public void Dispose()
     {
+        Disposing?.Invoke();
         Web.Dispose();
         Prefs.FlushIfDirty();
         Log.Dispose();
