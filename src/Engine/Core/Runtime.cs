@@ -27,6 +27,7 @@ public sealed partial class Runtime : IDisposable
     private double lastClock;
     private double fixedAccumulator;
     private float timeScale = 1f;
+    private volatile bool disposed;
 
     public Runtime(RuntimeOptions options)
     {
@@ -48,7 +49,9 @@ public sealed partial class Runtime : IDisposable
     }
 
     /// <summary>The runtime that scripts and engine facades act on.</summary>
-    public static Runtime? Current => threadCurrent ?? current;
+    // A thread that made a runtime current keeps it only while it lives: a pool thread that once ran
+    // an earlier game must not hand its worker callbacks to that disposed one.
+    public static Runtime? Current => threadCurrent is { disposed: false } mine ? mine : current;
 
     /// <summary>Makes this runtime current for the whole process (hosts call it once).</summary>
     public void MakeCurrent()
@@ -210,6 +213,8 @@ public sealed partial class Runtime : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         Disposing?.Invoke();
         Web.Dispose();
         Prefs.FlushIfDirty();

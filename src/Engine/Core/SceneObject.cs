@@ -67,7 +67,8 @@ public sealed class SceneObject
 
     public void SetParent(SceneObject? parent, bool keepWorldPose = false)
     {
-        if (parent == this) throw new ArgumentException("An object cannot be its own parent.");
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new ArgumentException($"{Name} cannot go under {parent!.Name}: it would become its own ancestor.");
         var worldPos = Transform.Position;
         var worldRot = Transform.Rotation;
         bool wasActive = ActiveInHierarchy;
