@@ -1,5 +1,6 @@
 using Haybarrow.Engine.Diagnostics;
 using Haybarrow.Engine.Platform;
+using Haybarrow.Engine.Tests.Support;
 
 namespace Haybarrow.Engine.Tests.Platform;
 
@@ -33,10 +34,9 @@ public class AddressOpenerTests
     [InlineData(null, false)]
     public void Only_http_and_https_addresses_reach_the_opener(string? address, bool opened)
     {
-        using var log = new DebugLog(null, echoToConsole: false);
-        var errors = new List<string>();
-        log.LineWritten += (line, error) => { if (error) errors.Add(line); };
-        var opener = new DryOpener(log);
+        using var log = new ErrorLog();
+        var errors = log.Errors;
+        var opener = new DryOpener(log.Log);
 
         Assert.Equal(opened, opener.Open(address));
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Haybarrow.Engine.Diagnostics;
 using Haybarrow.Engine.State;
 using Haybarrow.Engine.Tests.Support;
 
@@ -23,12 +22,10 @@ public class PreferencesKillTests
             int lastPrinted = RunAndKill(dir, waitForWrites, TimeSpan.FromMilliseconds(random.Next(0, 40)));
             confirmed = Math.Max(confirmed, lastPrinted);
 
-            var errors = new List<string>();
-            using var log = new DebugLog(null, echoToConsole: false);
-            log.LineWritten += (line, error) => { if (error) errors.Add(line); };
-            var store = new PreferencesStore(dir, log);
+            using var log = new ErrorLog();
+            var store = new PreferencesStore(dir, log.Log);
 
-            Assert.Empty(errors);
+            Assert.Empty(log.Errors);
             int counter = store.GetInt("Counter");
             Assert.True(counter >= confirmed, $"kill {kill}: {counter} on disk, but frame {confirmed} had ended");
             // One generation, whole: every key of the file comes from the same frame.

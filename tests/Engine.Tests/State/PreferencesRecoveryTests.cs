@@ -1,4 +1,3 @@
-using Haybarrow.Engine.Diagnostics;
 using Haybarrow.Engine.State;
 using Haybarrow.Engine.Tests.Support;
 
@@ -22,10 +21,8 @@ public class PreferencesRecoveryTests
 
     private static (PreferencesStore store, List<string> errors) Open(string dir)
     {
-        var errors = new List<string>();
-        var log = new DebugLog(null, echoToConsole: false);
-        log.LineWritten += (line, error) => { if (error) errors.Add(line); };
-        return (new PreferencesStore(dir, log), errors);
+        var log = new ErrorLog();
+        return (new PreferencesStore(dir, log.Log), log.Errors);
     }
 
     [Theory]

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Haybarrow.Engine.Core;
-using Haybarrow.Engine.Diagnostics;
 using Haybarrow.Engine.State;
 using Haybarrow.Engine.Tests.Support;
 
@@ -19,12 +18,7 @@ public class PreferencesStoreTests
         }
     }
 
-    private static PreferencesStore Reopen(string dir, List<string>? errors = null)
-    {
-        var log = new DebugLog(null, echoToConsole: false);
-        if (errors != null) log.LineWritten += (line, error) => { if (error) errors.Add(line); };
-        return new PreferencesStore(dir, log);
-    }
+    private static PreferencesStore Reopen(string dir) => new(dir, new ErrorLog().Log);
 
     [Fact]
     public void Values_written_in_a_frame_are_on_disk_when_the_frame_ends_and_survive_a_restart()
