@@ -31,8 +31,15 @@ internal static class FrameCallbackTable
 
     private static bool Overrides(Type type, string name)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
-        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour)
-            && method.DeclaringType != typeof(Behaviour);
+        try
+        {
+            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+            return method != null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour)
+                && method.DeclaringType != typeof(Behaviour);
+        }
+        catch (AmbiguousMatchException)
+        {
+            return true; // a script that hides the method as well: call it, calling too often is harmless
+        }
     }
 }

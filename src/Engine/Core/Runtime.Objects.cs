@@ -63,13 +63,6 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>Destroys the object and its children at once; scene loads and the frame's end use it.</summary>
-    internal void DestroyNow(SceneObject obj)
-    {
-        DestroyTree(obj);
-        objects.RemoveAll(static o => o.IsDestroyed);
-    }
-
     private void DestroyTree(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
