@@ -31,7 +31,7 @@ public class PhysicsStepBenchmark
         dir = Directory.CreateTempSubdirectory().FullName;
         host = new HeadlessHost(Array.Empty<SceneDefinition>(), dir, frameSeconds: Runtime.FixedDeltaTime);
         var ground = new SceneObject("Ground");
-        ground.AddComponent<GroundCollider>().Size = 4000f;
+        ground.AddComponent<CollisionGround>().Size = 4000f;
 
         var player = PlayerVehicle.Build(new Vector3(0, PlayerVehicle.RideHeight, 0));
         CargoLoad.Build(player, 14);
@@ -39,22 +39,22 @@ public class PhysicsStepBenchmark
         // A steady circle at walking pace, so the load stays on and every body keeps moving.
         var controller = player.GetComponent<VehicleController>()!;
         controller.Enabled = false;
-        controller.FrontLeft!.SteerAngle = controller.FrontRight!.SteerAngle = 8f;
-        controller.RearLeft!.MotorTorque = controller.RearRight!.MotorTorque = 150f;
+        controller.FrontLeft!.SteeringAngle = controller.FrontRight!.SteeringAngle = 8f;
+        controller.RearLeft!.DriveTorque = controller.RearRight!.DriveTorque = 150f;
 
         for (int i = 0; i < 50; i++)
         {
             var box = new SceneObject("Loose" + i);
             box.Transform.Position = new Vector3(-60 + (i % 10) * 3f, 0.5f + (i / 10) * 1.01f, 80f);
-            box.AddComponent<BoxCollider>();
-            box.AddComponent<Rigidbody>().Mass = 20f;
+            box.AddComponent<CollisionBox>();
+            box.AddComponent<PhysicsBody>().Mass = 20f;
         }
         for (int i = 0; i < 500; i++)
         {
             var post = new SceneObject("Post" + i);
             post.Transform.Position = new Vector3(-250 + (i % 50) * 10f, 1f, 120f + (i / 50) * 10f);
             post.Transform.LocalScale = new Vector3(0.5f, 2f, 0.5f);
-            post.AddComponent<BoxCollider>();
+            post.AddComponent<CollisionBox>();
         }
 
         world = PhysicsWorld.For(host.Runtime);

@@ -12,15 +12,15 @@ namespace Haybarrow.Engine.Physics;
 /// </summary>
 public sealed class BallJoint : Component
 {
-    private Rigidbody? connectedBody;
+    private PhysicsBody? connectedBody;
     private Vector3 anchor;
     private float maxBendDegrees;
     private BallSocket? socket;
     private ConeLimit? cone;
-    private PhysicsBody? boundOwn;
-    private PhysicsBody? boundOther;
+    private BodyLink? boundOwn;
+    private BodyLink? boundOther;
 
-    public Rigidbody? ConnectedBody { get => connectedBody; set { connectedBody = value; Rebind(); } }
+    public PhysicsBody? ConnectedBody { get => connectedBody; set { connectedBody = value; Rebind(); } }
 
     /// <summary>The joint point in this object's local units.</summary>
     public Vector3 Anchor { get => anchor; set { anchor = value; Rebind(); } }
@@ -36,7 +36,7 @@ public sealed class BallJoint : Component
     internal void Bind(PhysicsWorld world)
     {
         if (!IsLive) return;
-        var own = GetComponent<Rigidbody>()?.Link;
+        var own = GetComponent<PhysicsBody>()?.Link;
         var other = connectedBody is { IsLive: true } ? connectedBody.Link : null;
         if (own == null || (connectedBody != null && other == null))
         {
@@ -70,7 +70,7 @@ public sealed class BallJoint : Component
     }
 
     /// <summary>The library drops constraints with a removed body; the next rebuild ties them again.</summary>
-    internal void Forget(PhysicsBody link)
+    internal void Forget(BodyLink link)
     {
         if (link != boundOwn && link != boundOther) return;
         socket = null;

@@ -8,7 +8,7 @@ namespace Haybarrow.Engine.Physics;
 /// <summary>
 /// Base of the physics shapes attached to objects. Sizes are in the object's local units, so the
 /// object's scale stretches the shape the same way it stretches the mesh. A collider joins the body
-/// of the nearest <see cref="Rigidbody"/> on its object or a parent; without one it is static.
+/// of the nearest <see cref="PhysicsBody"/> on its object or a parent; without one it is static.
 /// A trigger collider reports overlaps to the scripts of both objects and pushes nothing.
 /// </summary>
 public abstract class Collider : Component
@@ -25,10 +25,10 @@ public abstract class Collider : Component
     public string Tag => Owner.Tag;
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => Link?.Rigidbody;
+    public PhysicsBody? Body => Link?.Component;
 
     /// <summary>The body and shape the world made for this collider; null until the next physics step.</summary>
-    internal PhysicsBody? Link { get; set; }
+    internal BodyLink? Link { get; set; }
 
     internal RigidBodyShape? Shape { get; set; }
 

@@ -27,7 +27,7 @@ internal sealed class ContactTracker
         onEnd = End;
     }
 
-    public void Watch(PhysicsBody link)
+    public void Watch(BodyLink link)
     {
         link.Body.BeginCollide += onBegin;
         link.Body.EndCollide += onEnd;
@@ -90,7 +90,7 @@ internal sealed class ContactTracker
             if (open.Remove(shapes, out var bodies)) Release(bodies);
     }
 
-    public void Forget(PhysicsBody link)
+    public void Forget(BodyLink link)
     {
         ulong id = link.Body.RigidBodyId;
         scratch.Clear();

@@ -9,31 +9,33 @@ namespace Haybarrow.Engine.Physics;
 // add components and set poses in any order.
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Rigidbody> dirtyBodies = new();
-    private readonly HashSet<Collider> dirtyColliders = new();
-    private readonly HashSet<PhysicsBody> touched = new();
+    private readonly List<PhysicsBody> dirtyBodies = new();
+    private readonly List<Collider> dirtyColliders = new();
+    private readonly HashSet<Collider> dirtyColliderSet = new();
+    private readonly HashSet<BodyLink> touched = new();
 
     private void Rebuild()
     {
         if (dirty.Count == 0) return;
         dirtyBodies.Clear();
         dirtyColliders.Clear();
+        dirtyColliderSet.Clear();
         touched.Clear();
         bool wheelsChanged = false;
         foreach (var c in dirty)
         {
             switch (c)
             {
-                case Rigidbody rb:
+                case PhysicsBody rb:
                     dirtyBodies.Add(rb);
-                    if (rb.Link != null) foreach (var col in rb.Link.Colliders) dirtyColliders.Add(col);
-                    if (rb.IsLive) foreach (var col in rb.Owner.GetComponentsInChildren<Collider>()) dirtyColliders.Add(col);
+                    if (rb.Link != null) foreach (var col in rb.Link.Colliders) AddDirty(col);
+                    if (rb.IsLive) foreach (var col in rb.Owner.GetComponentsInChildren<Collider>()) AddDirty(col);
                     wheelsChanged = true;
                     break;
                 case Collider col:
-                    dirtyColliders.Add(col);
+                    AddDirty(col);
                     break;
-                case WheelCollider wheel:
+                case Wheel wheel:
                     if (wheel.IsLive) { if (!wheels.Contains(wheel)) wheels.Add(wheel); }
                     else wheels.Remove(wheel);
                     wheelsChanged = true;
@@ -45,6 +47,7 @@ public sealed partial class PhysicsWorld
             }
         }
         dirty.Clear();
+        dirtySet.Clear();
 
         foreach (var col in dirtyColliders) Detach(col);
         foreach (var rb in dirtyBodies)
@@ -59,34 +62,39 @@ public sealed partial class PhysicsWorld
         if (wheelsChanged || dirtyBodies.Count > 0)
         {
             foreach (var link in moving) link.WheelCount = 0;
-            foreach (var wheel in wheels) wheel.Bind(FindRigidbody(wheel.Owner)?.Link);
+            foreach (var wheel in wheels) wheel.Bind(FindBody(wheel.Owner)?.Link);
         }
         foreach (var joint in joints) joint.Bind(this);
     }
 
-    private static Rigidbody? FindRigidbody(SceneObject obj)
+    private void AddDirty(Collider col)
+    {
+        if (dirtyColliderSet.Add(col)) dirtyColliders.Add(col);
+    }
+
+    private static PhysicsBody? FindBody(SceneObject obj)
     {
         for (var o = obj; o != null; o = o.Parent)
         {
-            var rb = o.GetComponent<Rigidbody>();
+            var rb = o.GetComponent<PhysicsBody>();
             if (rb != null && rb.IsLive) return rb;
         }
         return null;
     }
 
-    private PhysicsBody CreateBody(Rigidbody rb)
+    private BodyLink CreateBody(PhysicsBody rb)
     {
         var body = world.CreateRigidBody();
         var t = rb.Transform;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         rb.ApplySettingsTo(body);
-        var link = new PhysicsBody(body, rb.Owner, rb, null);
+        var link = new BodyLink(body, rb.Owner, rb, null);
         rb.Link = link;
         link.UpdateMass();
         link.ApplyMotion();
         var (linear, angular) = rb.InitialVelocity;
-        if (!rb.IsKinematic)
+        if (!rb.Kinematic)
         {
             body.Velocity = linear;
             body.AngularVelocity = angular;
@@ -96,7 +104,7 @@ public sealed partial class PhysicsWorld
         return link;
     }
 
-    private void AddLink(PhysicsBody link)
+    private void AddLink(BodyLink link)
     {
         bodies.Add(link);
         if (!link.IsStatic)
@@ -106,7 +114,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void RemoveBody(PhysicsBody link)
+    private void RemoveBody(BodyLink link)
     {
         foreach (var col in link.Colliders.ToArray()) Detach(col, removingBody: true);
         contacts.Forget(link);
@@ -115,18 +123,18 @@ public sealed partial class PhysicsWorld
         bodies.Remove(link);
         moving.Remove(link);
         touched.Remove(link);
-        if (link.Rigidbody != null && link.Rigidbody.Link == link) link.Rigidbody.Link = null;
+        if (link.Component != null && link.Component.Link == link) link.Component.Link = null;
     }
 
     private void Attach(Collider col)
     {
-        if (col is CharacterController character)
+        if (col is CharacterBody character)
         {
             AttachCharacter(character);
             return;
         }
-        var rb = FindRigidbody(col.Owner);
-        PhysicsBody link;
+        var rb = FindBody(col.Owner);
+        BodyLink link;
         Vector3 offset = Vector3.Zero;
         Quaternion rotation = Quaternion.Identity;
         if (rb != null)
@@ -146,7 +154,7 @@ public sealed partial class PhysicsWorld
             body.MotionType = MotionType.Static;
             body.Position = col.Transform.Position;
             body.Orientation = col.Transform.Rotation;
-            link = new PhysicsBody(body, col.Owner, null, null);
+            link = new BodyLink(body, col.Owner, null, null);
             col.Transform.PhysicsVersion = col.Transform.Version;
             AddLink(link);
         }
@@ -158,12 +166,12 @@ public sealed partial class PhysicsWorld
         shapeOwners[shape.ShapeId] = col;
     }
 
-    private void AttachCharacter(CharacterController character)
+    private void AttachCharacter(CharacterBody character)
     {
         var body = world.CreateRigidBody();
         var t = character.Transform;
         body.Position = t.Position;
-        var link = new PhysicsBody(body, character.Owner, null, character);
+        var link = new BodyLink(body, character.Owner, null, character);
         var shape = character.CreatePlacedShape(Vector3.Zero, Quaternion.Identity);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         character.Configure(body);

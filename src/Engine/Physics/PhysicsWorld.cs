@@ -20,16 +20,18 @@ public sealed partial class PhysicsWorld
 
     private readonly Runtime runtime;
     private readonly World world;
-    private readonly List<PhysicsBody> bodies = new();
-    private readonly List<PhysicsBody> moving = new();
-    private readonly HashSet<Component> dirty = new();
+    private readonly List<BodyLink> bodies = new();
+    private readonly List<BodyLink> moving = new();
+    // Insertion order, not hash order: bodies are made in the same order every run, so runs repeat.
+    private readonly List<Component> dirty = new();
+    private readonly HashSet<Component> dirtySet = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
-    private readonly List<WheelCollider> wheels = new();
+    private readonly List<Wheel> wheels = new();
     private readonly List<BallJoint> joints = new();
     private readonly TriggerTracker triggers;
     private readonly ContactTracker contacts;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
-    private PhysicsBody? rayIgnore;
+    private BodyLink? rayIgnore;
     private bool rayHitsTriggers;
     private bool disposed;
 
@@ -65,10 +67,10 @@ public sealed partial class PhysicsWorld
     internal Runtime Runtime => runtime;
 
     /// <summary>The nearest collider along a ray, triggers skipped unless asked for.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false) =>
-        Raycast(origin, direction, maxDistance, null, hitTriggers, out hit);
+    public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, bool hitTriggers = false) =>
+        CastRay(origin, direction, maxDistance, null, hitTriggers, out hit);
 
-    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, PhysicsBody? ignore, bool hitTriggers, out RaycastHit hit)
+    internal bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, BodyLink? ignore, bool hitTriggers, out RayHit hit)
     {
         hit = default;
         if (disposed) return false;
@@ -81,7 +83,7 @@ public sealed partial class PhysicsWorld
         bool found = world.DynamicTree.RayCast(origin, dir, maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda);
         rayIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var collider)) return false;
-        hit = new RaycastHit(origin + dir * lambda, normal, lambda, collider);
+        hit = new RayHit(origin + dir * lambda, normal, lambda, collider);
         return true;
     }
 
@@ -98,7 +100,7 @@ public sealed partial class PhysicsWorld
 
     internal void MarkDirty(Component component)
     {
-        if (!disposed) dirty.Add(component);
+        if (!disposed && dirtySet.Add(component)) dirty.Add(component);
     }
 
     internal void Step(float dt)
@@ -106,7 +108,7 @@ public sealed partial class PhysicsWorld
         if (disposed) return;
         Rebuild();
         SyncFromTransforms();
-        for (int i = 0; i < moving.Count; i++) moving[i].Rigidbody?.FlushForces(dt);
+        for (int i = 0; i < moving.Count; i++) moving[i].Component?.FlushForces(dt);
         for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare(this, dt);
         for (int i = 0; i < wheels.Count; i++) wheels[i].Apply();
         for (int i = 0; i < moving.Count; i++) moving[i].Character?.BeforeStep();

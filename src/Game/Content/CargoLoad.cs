@@ -35,8 +35,8 @@ public static class CargoLoad
             crate.Transform.Rotation = vehicle.Transform.Rotation;
             crate.Transform.LocalScale = new Vector3(CrateSize * 0.96f, CrateSize, CrateSize * 0.96f);
             crate.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = new Material(CoursePalette.Crate, name: "Crate") });
-            crate.AddComponent<BoxCollider>();
-            crate.AddComponent(new Rigidbody { Mass = CrateMass, Friction = CrateFriction });
+            crate.AddComponent<CollisionBox>();
+            crate.AddComponent(new PhysicsBody { Mass = CrateMass, Friction = CrateFriction });
             crates.Add(crate);
         }
         return crates;

@@ -30,7 +30,7 @@ public static class PlayerVehicle
         var root = new SceneObject("PlayerVehicle") { Tag = "Player" };
         root.Transform.Position = position;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad);
-        var body = root.AddComponent(new Rigidbody { Mass = Mass });
+        var body = root.AddComponent(new PhysicsBody { Mass = Mass });
         body.Damping = (0.001f, 0.02f);
 
         Part(root, "Chassis", PrimitiveMesh.Box, new Vector3(0, 0.25f, 0), new Vector3(1.8f, 0.6f, 4.2f), CoursePalette.PlayerBody);
@@ -42,7 +42,7 @@ public static class PlayerVehicle
         var sensor = new SceneObject("PlayerTrigger", root);
         sensor.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
         sensor.Transform.LocalScale = new Vector3(2.0f, 1.6f, 4.4f);
-        sensor.AddComponent<BoxCollider>().IsTrigger = true;
+        sensor.AddComponent<CollisionBox>().IsTrigger = true;
 
         var setup = WheelSetup.For(Mass);
         var controller = root.AddComponent<VehicleController>();

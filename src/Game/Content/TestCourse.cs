@@ -22,7 +22,7 @@ public static class TestCourse
         var ground = new SceneObject("Ground") { Tag = "Ground" };
         var terrain = ground.AddComponent(new Terrain { Size = GroundSize, TileSize = 8f });
         terrain.Layers.Add(Checker("Grass", CoursePalette.Grass));
-        ground.AddComponent<GroundCollider>().Size = GroundSize;
+        ground.AddComponent<CollisionGround>().Size = GroundSize;
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
@@ -37,7 +37,7 @@ public static class TestCourse
         Part(null, "WallWest", PrimitiveMesh.Box, new Vector3(-60, 1.25f, 100), new Vector3(1, 2.5f, 120), CoursePalette.Wall);
 
         var gate = Part(null, "Gate", PrimitiveMesh.Box, GatePosition, new Vector3(8, 4, 1), CoursePalette.Gate);
-        gate.GetComponent<BoxCollider>()!.IsTrigger = true;
+        gate.GetComponent<CollisionBox>()!.IsTrigger = true;
         gate.Tag = "CheckPoints";
         gate.AddComponent<GateLog>();
         Part(null, "GatePostLeft", PrimitiveMesh.Box, GatePosition + new Vector3(-4.3f, 0, 0), new Vector3(0.5f, 4, 0.5f), CoursePalette.Metal);
@@ -49,8 +49,8 @@ public static class TestCourse
             barrel.Transform.Position = new Vector3(12f, 0.6f, 20f + i * 2.5f);
             barrel.Transform.LocalScale = new Vector3(0.8f, 1.2f, 0.8f);
             barrel.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = new Material(CoursePalette.PlayerCab, name: "Barrel") });
-            barrel.AddComponent<CylinderCollider>();
-            barrel.AddComponent(new Rigidbody { Mass = 30f });
+            barrel.AddComponent<CollisionCylinder>();
+            barrel.AddComponent(new PhysicsBody { Mass = 30f });
         }
     }
 

@@ -22,7 +22,7 @@ public static class TowedCar
         var hitchWorld = tower.Transform.TransformPoint(hitch);
         car.Transform.Position = hitchWorld - Vector3.Transform(TowBar, rotation);
         car.Transform.Rotation = rotation;
-        var body = car.AddComponent(new Rigidbody { Mass = Mass });
+        var body = car.AddComponent(new PhysicsBody { Mass = Mass });
         body.Damping = (0.001f, 0.02f);
 
         Part(car, "Body", PrimitiveMesh.Box, new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 3.6f), CoursePalette.TowedBody);
@@ -39,7 +39,7 @@ public static class TowedCar
         }
 
         var hitchJoint = car.AddComponent(new BallJoint { Anchor = TowBar, MaxBendDegrees = 70f });
-        hitchJoint.ConnectedBody = tower.GetComponent<Rigidbody>();
+        hitchJoint.ConnectedBody = tower.GetComponent<PhysicsBody>();
         return car;
     }
 }

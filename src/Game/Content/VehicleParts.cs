@@ -17,19 +17,19 @@ public static class VehicleParts
         part.Transform.LocalPosition = localPosition;
         part.Transform.LocalScale = scale;
         part.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material(color, name: name) });
-        if (solid) part.AddComponent<BoxCollider>();
+        if (solid) part.AddComponent<CollisionBox>();
         return part;
     }
 
     /// <summary>A wheel collider at the top of its suspension and the mesh that shows the wheel.</summary>
-    public static WheelCollider Wheel(SceneObject vehicle, string name, Vector3 localPosition, WheelSetup setup)
+    public static Wheel Wheel(SceneObject vehicle, string name, Vector3 localPosition, WheelSetup setup)
     {
         var mount = new SceneObject(name, vehicle);
         mount.Transform.LocalPosition = localPosition;
-        var wheel = mount.AddComponent(new WheelCollider
+        var wheel = mount.AddComponent(new Wheel
         {
             Radius = setup.Radius,
-            SuspensionDistance = setup.Travel,
+            SuspensionTravel = setup.Travel,
             Spring = setup.Spring,
             Damper = setup.Damper,
             Grip = setup.Grip,

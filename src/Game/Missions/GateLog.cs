@@ -32,5 +32,5 @@ public sealed class GateLog : Behaviour
         else inside[body] = count;
     }
 
-    private static SceneObject BodyOf(Collider c) => c.AttachedRigidbody?.Owner ?? c.Owner;
+    private static SceneObject BodyOf(Collider c) => c.Body?.Owner ?? c.Owner;
 }

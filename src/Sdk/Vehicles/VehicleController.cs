@@ -16,10 +16,10 @@ public sealed class VehicleController : Behaviour
 {
     private float steerAngle;
 
-    public WheelCollider? FrontLeft { get; set; }
-    public WheelCollider? FrontRight { get; set; }
-    public WheelCollider? RearLeft { get; set; }
-    public WheelCollider? RearRight { get; set; }
+    public Wheel? FrontLeft { get; set; }
+    public Wheel? FrontRight { get; set; }
+    public Wheel? RearLeft { get; set; }
+    public Wheel? RearRight { get; set; }
 
     /// <summary>-1 full reverse to 1 full forward.</summary>
     public float Throttle { get; set; }
@@ -58,7 +58,7 @@ public sealed class VehicleController : Behaviour
     public float AntiRoll { get; set; } = 9000f;
 
     /// <summary>The vehicle's body, found on its object.</summary>
-    public Rigidbody? Body => GetComponent<Rigidbody>();
+    public PhysicsBody? Body => GetComponent<PhysicsBody>();
 
     /// <summary>Signed speed along the vehicle's forward axis, units per second.</summary>
     public float ForwardSpeed => Body is { } rb ? Vector3.Dot(rb.Velocity, Transform.Forward) : 0f;
@@ -66,7 +66,7 @@ public sealed class VehicleController : Behaviour
     public float SpeedKmh => MathF.Abs(ForwardSpeed) * 3.6f;
 
     /// <summary>The current front-wheel angle in degrees.</summary>
-    public float SteerAngle => steerAngle;
+    public float SteeringAngle => steerAngle;
 
     protected override void FixedStep()
     {
@@ -112,26 +112,26 @@ public sealed class VehicleController : Behaviour
     /// <summary>Full torque up to 90 % of the limit, fading to none at the limit.</summary>
     private static float Fade(float speed, float limit) => MathUtil.Clamp01((limit - speed) / (limit * 0.1f));
 
-    private static void SetSteer(WheelCollider? wheel, float angle)
+    private static void SetSteer(Wheel? wheel, float angle)
     {
-        if (wheel != null) wheel.SteerAngle = angle;
+        if (wheel != null) wheel.SteeringAngle = angle;
     }
 
-    private static void SetDrive(WheelCollider? wheel, float motor, float brake)
+    private static void SetDrive(Wheel? wheel, float motor, float brake)
     {
         if (wheel == null) return;
-        wheel.MotorTorque = motor;
+        wheel.DriveTorque = motor;
         wheel.BrakeTorque = brake;
     }
 
     // Pushes the more compressed side up and the other down, as a bar joining the two wheels would.
-    private void AntiRollBar(Rigidbody rb, WheelCollider? left, WheelCollider? right)
+    private void AntiRollBar(PhysicsBody rb, Wheel? left, Wheel? right)
     {
         if (left == null || right == null || AntiRoll <= 0f) return;
-        if (!left.IsGrounded && !right.IsGrounded) return;
+        if (!left.OnGround && !right.OnGround) return;
         float force = (left.Compression - right.Compression) * AntiRoll;
         var up = Transform.Up;
-        if (left.IsGrounded) rb.AddForceAtPosition(up * force, left.Transform.Position);
-        if (right.IsGrounded) rb.AddForceAtPosition(-up * force, right.Transform.Position);
+        if (left.OnGround) rb.AddForceAt(up * force, left.Transform.Position);
+        if (right.OnGround) rb.AddForceAt(-up * force, right.Transform.Position);
     }
 }

@@ -31,7 +31,7 @@ internal sealed class PhysicsFixture : IDisposable
     public SceneObject Ground(string tag = "Untagged")
     {
         var ground = new SceneObject("Ground") { Tag = tag };
-        ground.AddComponent<GroundCollider>().Size = 200f;
+        ground.AddComponent<CollisionGround>().Size = 200f;
         return ground;
     }
 
@@ -40,8 +40,8 @@ internal sealed class PhysicsFixture : IDisposable
         var box = new SceneObject(name);
         box.Transform.Position = position;
         box.Transform.LocalScale = size ?? Vector3.One;
-        box.AddComponent<BoxCollider>();
-        box.AddComponent<Rigidbody>().Mass = mass;
+        box.AddComponent<CollisionBox>();
+        box.AddComponent<PhysicsBody>().Mass = mass;
         return box;
     }
 

@@ -7,19 +7,19 @@ namespace Haybarrow.Engine.Tests.Physics;
 public class TriggerAndContactTests
 {
     // A ball gliding along x at 5 units/s without gravity, and a 2-unit trigger gate at x = 5.
-    private static (SceneObject Ball, ContactRecorder OnBall, ContactRecorder OnGate, Rigidbody Body) GateAndBall(PhysicsFixture f)
+    private static (SceneObject Ball, ContactRecorder OnBall, ContactRecorder OnGate, PhysicsBody Body) GateAndBall(PhysicsFixture f)
     {
         var gate = new SceneObject("Gate");
         gate.Transform.Position = new Vector3(5, 1, 0);
         gate.Transform.LocalScale = new Vector3(2, 2, 2);
-        gate.AddComponent<BoxCollider>().IsTrigger = true;
+        gate.AddComponent<CollisionBox>().IsTrigger = true;
         var onGate = gate.AddComponent<ContactRecorder>();
 
         var ball = new SceneObject("Ball");
         ball.Transform.Position = new Vector3(0, 1, 0);
-        ball.AddComponent<SphereCollider>().Radius = 0.25f;
-        var body = ball.AddComponent<Rigidbody>();
-        body.UseGravity = false;
+        ball.AddComponent<CollisionSphere>().Radius = 0.25f;
+        var body = ball.AddComponent<PhysicsBody>();
+        body.AffectedByGravity = false;
         body.Damping = (0f, 0f);
         body.Velocity = new Vector3(5, 0, 0);
         var onBall = ball.AddComponent<ContactRecorder>();
@@ -70,7 +70,7 @@ public class TriggerAndContactTests
         var zone = new SceneObject("Bus_Park");
         zone.Transform.Position = new Vector3(0, 1, 0);
         zone.Transform.LocalScale = new Vector3(4, 2, 4);
-        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        zone.AddComponent<CollisionBox>().IsTrigger = true;
         var crate = f.Box("Crate", new Vector3(0, 0.5f, 0));
         var onCrate = crate.AddComponent<ContactRecorder>();
 
@@ -112,11 +112,11 @@ public class TriggerAndContactTests
         f.Ground(tag: "Road");
         var car = new SceneObject("Car");
         car.Transform.Position = new Vector3(0, 2, 0);
-        car.AddComponent<Rigidbody>().Mass = 100f;
+        car.AddComponent<PhysicsBody>().Mass = 100f;
         var onCar = car.AddComponent<ContactRecorder>();
         var chassis = new SceneObject("Chassis", car);
         chassis.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-        chassis.AddComponent<BoxCollider>();
+        chassis.AddComponent<CollisionBox>();
         var onChassis = chassis.AddComponent<ContactRecorder>();
 
         f.Seconds(2f);

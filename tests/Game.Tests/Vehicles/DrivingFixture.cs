@@ -17,7 +17,7 @@ internal sealed class DrivingFixture : IDisposable
     {
         Host = new HeadlessHost(Array.Empty<SceneDefinition>(), dir, frameSeconds: Runtime.FixedDeltaTime);
         var ground = new SceneObject("Ground");
-        ground.AddComponent<GroundCollider>().Size = 2000f;
+        ground.AddComponent<CollisionGround>().Size = 2000f;
         Vehicle = PlayerVehicle.Build(new Vector3(0, spawnHeight, 0));
         Controller = Vehicle.GetComponent<VehicleController>()!;
     }
@@ -32,7 +32,7 @@ internal sealed class DrivingFixture : IDisposable
 
     public Vector3 Position => Vehicle.Transform.Position;
 
-    public IEnumerable<WheelCollider> Wheels => new[] { Controller.FrontLeft!, Controller.FrontRight!, Controller.RearLeft!, Controller.RearRight! };
+    public IEnumerable<Wheel> Wheels => new[] { Controller.FrontLeft!, Controller.FrontRight!, Controller.RearLeft!, Controller.RearRight! };
 
     public void Settle() => Drive(0f, 0f, 1f, 1f);
 

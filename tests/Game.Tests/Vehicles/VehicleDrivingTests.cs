@@ -74,17 +74,17 @@ public class VehicleDrivingTests
         using (var onGround = new DrivingFixture())
         {
             onGround.Settle();
-            Assert.All(onGround.Wheels, w => Assert.True(w.IsGrounded));
+            Assert.All(onGround.Wheels, w => Assert.True(w.OnGround));
             Assert.All(onGround.Wheels, w => Assert.InRange(w.Compression, 0.05f, 0.25f));
             Assert.Equal(PlayerVehicle.RideHeight, onGround.Position.Y, 0.08f);
         }
 
         using var inAir = new DrivingFixture(spawnHeight: 10f);
         inAir.Drive(0f, 0f, 0f, 0.1f);
-        Assert.All(inAir.Wheels, w => Assert.False(w.IsGrounded));
-        Assert.All(inAir.Wheels, w => Assert.False(w.GetGroundHit(out _)));
+        Assert.All(inAir.Wheels, w => Assert.False(w.OnGround));
+        Assert.All(inAir.Wheels, w => Assert.False(w.TryGetContact(out _)));
         inAir.Drive(0f, 0f, 0f, 3f);
-        Assert.All(inAir.Wheels, w => Assert.True(w.IsGrounded));
+        Assert.All(inAir.Wheels, w => Assert.True(w.OnGround));
     }
 
     [Fact]
@@ -93,15 +93,15 @@ public class VehicleDrivingTests
         using var f = new DrivingFixture();
         f.Settle();
         var body = f.Controller.Body!;
-        body.IsKinematic = true;
-        body.Constraints = Engine.Physics.RigidbodyConstraints.FreezeAll;
+        body.Kinematic = true;
+        body.Frozen = Engine.Physics.FrozenAxes.All;
         var before = f.Position;
 
         f.Drive(1f, 1f, 0f, 2f);
         Assert.Equal(before, f.Position);
 
-        body.IsKinematic = false;
-        body.Constraints = Engine.Physics.RigidbodyConstraints.None;
+        body.Kinematic = false;
+        body.Frozen = Engine.Physics.FrozenAxes.None;
         f.Drive(1f, 0f, 0f, 2f);
         Assert.True(f.Position.Z > before.Z + 3f);
     }

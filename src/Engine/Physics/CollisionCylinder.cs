@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Haybarrow.Engine.Physics;
 
 /// <summary>An upright cylinder of full <see cref="Height"/>; the default matches the unit cylinder mesh.</summary>
-public sealed class CylinderCollider : Collider
+public sealed class CollisionCylinder : Collider
 {
     private float radius = 0.5f;
     private float height = 1f;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Haybarrow.Engine.Physics;
 
 /// <summary>Where a ray met a collider: the point, the surface normal there and the distance along the ray.</summary>
-public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
+public readonly record struct RayHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
 {
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    public PhysicsBody? Body => Collider.Body;
 }

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Haybarrow.Engine.Physics;
 
 /// <summary>A box; <see cref="Size"/> is its full extent, so the default unit box matches the box mesh.</summary>
-public sealed class BoxCollider : Collider
+public sealed class CollisionBox : Collider
 {
     private Vector3 size = Vector3.One;
 

@@ -6,12 +6,12 @@ using Jitter2.LinearMath;
 namespace Haybarrow.Engine.Physics;
 
 /// <summary>
-/// An upright capsule that walks: <see cref="SimpleMove"/> takes a velocity in units per second,
+/// An upright capsule that walks: <see cref="Walk"/> takes a velocity in units per second,
 /// ignores its vertical part and leaves the fall to gravity. The capsule never tips over and has no
 /// friction, so it slides along walls instead of sticking to them. It turns only when a script
 /// turns its object.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterBody : Collider
 {
     private const float GroundProbe = 0.08f;
     private float radius = 0.4f;
@@ -29,26 +29,26 @@ public sealed class CharacterController : Collider
     public Vector3 Velocity => Link is { } l ? (Vector3)l.Body.Velocity : Vector3.Zero;
 
     /// <summary>True when the bottom of the capsule rests on something.</summary>
-    public bool IsGrounded
+    public bool OnGround
     {
         get
         {
             if (Link is not { } link) return false;
             var world = PhysicsWorld.For(Owner.Runtime);
             Vector3 center = link.Body.Position;
-            return world.Raycast(center, -Vector3.UnitY, height / 2f + GroundProbe, link, false, out _);
+            return world.CastRay(center, -Vector3.UnitY, height / 2f + GroundProbe, link, false, out _);
         }
     }
 
     /// <summary>Walks at the horizontal part of <paramref name="velocity"/> from the next physics step on,
     /// until the next call; returns whether the character stands on the ground.</summary>
-    public bool SimpleMove(Vector3 velocity)
+    public bool Walk(Vector3 velocity)
     {
         wanted = new Vector3(velocity.X, 0f, velocity.Z);
-        return IsGrounded;
+        return OnGround;
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) => CapsuleCollider.Capsule(radius, height, scale);
+    internal override RigidBodyShape CreateShape(Vector3 scale) => CollisionCapsule.Capsule(radius, height, scale);
 
     internal void Configure(RigidBody body)
     {

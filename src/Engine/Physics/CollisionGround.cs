@@ -8,7 +8,7 @@ namespace Haybarrow.Engine.Physics;
 /// above its object, with a thick slab below so fast bodies do not tunnel through it. It ignores
 /// the object's scale, as the terrain it sits under does.
 /// </summary>
-public sealed class GroundCollider : Collider
+public sealed class CollisionGround : Collider
 {
     private const float Thickness = 4f;
     private float size = 500f;

@@ -4,7 +4,7 @@ using Haybarrow.Engine.Physics;
 
 namespace Haybarrow.Engine.Tests.Physics;
 
-public class RigidbodyTests
+public class PhysicsBodyTests
 {
     [Fact]
     public void Dropped_box_comes_to_rest_on_the_ground()
@@ -18,7 +18,7 @@ public class RigidbodyTests
         Assert.InRange(box.Transform.Position.Y, 1f, 2.8f);
         f.Seconds(2.7f);
         Assert.Equal(0.5f, box.Transform.Position.Y, 0.05f);
-        Assert.True(box.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
+        Assert.True(box.GetComponent<PhysicsBody>()!.Velocity.Length() < 0.05f);
         f.Seconds(1f);
         Assert.Equal(0.5f, box.Transform.Position.Y, 0.05f);
         Assert.Equal(0f, box.Transform.Position.X, 0.01f);
@@ -30,7 +30,7 @@ public class RigidbodyTests
         using var f = new PhysicsFixture();
         f.Ground();
         var platform = f.Box("Platform", new Vector3(0, 2, 0), size: new Vector3(4, 0.5f, 4));
-        platform.GetComponent<Rigidbody>()!.IsKinematic = true;
+        platform.GetComponent<PhysicsBody>()!.Kinematic = true;
         var crate = f.Box("Crate", new Vector3(0, 4, 0), mass: 50f);
 
         f.Seconds(3f);
@@ -62,35 +62,35 @@ public class RigidbodyTests
         using var f = new PhysicsFixture();
         f.Ground();
         var box = f.Box("Vehicle", new Vector3(0, 3, 0), mass: 10f);
-        var rb = box.GetComponent<Rigidbody>()!;
+        var rb = box.GetComponent<PhysicsBody>()!;
         var pose = (box.Transform.Position, box.Transform.Rotation);
 
         // Freeze the vehicle: kinematic, every axis frozen; then push and twist it for a second.
-        rb.IsKinematic = true;
-        rb.Constraints = RigidbodyConstraints.FreezeAll;
+        rb.Kinematic = true;
+        rb.Frozen = FrozenAxes.All;
         for (int i = 0; i < 50; i++)
         {
-            rb.AddForceAtPosition(new Vector3(500, 0, 0), box.Transform.Position + Vector3.UnitY);
+            rb.AddForceAt(new Vector3(500, 0, 0), box.Transform.Position + Vector3.UnitY);
             rb.AddImpulse(new Vector3(0, 0, 20));
             f.Steps(1);
         }
         Assert.Equal(pose, (box.Transform.Position, box.Transform.Rotation));
 
-        rb.IsKinematic = false;
-        rb.Constraints = RigidbodyConstraints.None;
+        rb.Kinematic = false;
+        rb.Frozen = FrozenAxes.None;
         f.Seconds(0.5f);
         Assert.True(box.Transform.Position.Y < 2.5f);
     }
 
     [Theory]
-    [InlineData(RigidbodyConstraints.FreezePositionY, 1)]
-    [InlineData(RigidbodyConstraints.FreezePositionX, 0)]
-    public void Frozen_axis_stays_while_the_others_move(RigidbodyConstraints frozen, int axis)
+    [InlineData(FrozenAxes.PositionY, 1)]
+    [InlineData(FrozenAxes.PositionX, 0)]
+    public void Frozen_axis_stays_while_the_others_move(FrozenAxes frozen, int axis)
     {
         using var f = new PhysicsFixture();
         var box = f.Box("Crate", new Vector3(0, 3, 0));
-        var rb = box.GetComponent<Rigidbody>()!;
-        rb.Constraints = frozen;
+        var rb = box.GetComponent<PhysicsBody>()!;
+        rb.Frozen = frozen;
         rb.Velocity = new Vector3(2, 0, 0);
 
         f.Seconds(0.5f);
@@ -109,22 +109,22 @@ public class RigidbodyTests
         f.Ground();
         var wall = new SceneObject("Wall");
         wall.Transform.Position = new Vector3(0, 1, 5);
-        wall.AddComponent<BoxCollider>();
+        wall.AddComponent<CollisionBox>();
         var crate = f.Box("Crate", new Vector3(0, 0.5f, 0));
         f.Steps(1);
-        Assert.True(f.World.Raycast(new Vector3(0, 1, 0.6f), Vector3.UnitZ, 10f, out var hit));
+        Assert.True(f.World.CastRay(new Vector3(0, 1, 0.6f), Vector3.UnitZ, 10f, out var hit));
         Assert.Equal("Wall", hit.Collider.Owner.Name);
 
         wall.SetActive(false);
-        Assert.False(f.World.Raycast(new Vector3(0, 1, 0.6f), Vector3.UnitZ, 10f, out _));
+        Assert.False(f.World.CastRay(new Vector3(0, 1, 0.6f), Vector3.UnitZ, 10f, out _));
         wall.SetActive(true);
-        Assert.True(f.World.Raycast(new Vector3(0, 1, 0.6f), Vector3.UnitZ, 10f, out _));
+        Assert.True(f.World.CastRay(new Vector3(0, 1, 0.6f), Vector3.UnitZ, 10f, out _));
 
         int before = f.World.BodyCount;
         SceneObject.Destroy(crate);
         f.Steps(2);
         Assert.Equal(before - 1, f.World.BodyCount);
-        Assert.False(f.World.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 2.2f, out _));
+        Assert.False(f.World.CastRay(new Vector3(0, 3, 0), -Vector3.UnitY, 2.2f, out _));
     }
 
     [Fact]
@@ -134,18 +134,18 @@ public class RigidbodyTests
         f.Ground();
         var gate = new SceneObject("Gate");
         gate.Transform.Position = new Vector3(0, 1, 3);
-        gate.AddComponent<BoxCollider>().IsTrigger = true;
+        gate.AddComponent<CollisionBox>().IsTrigger = true;
         var wall = new SceneObject("Wall");
         wall.Transform.Position = new Vector3(0, 1, 6);
-        wall.AddComponent<BoxCollider>();
+        wall.AddComponent<CollisionBox>();
 
-        Assert.True(f.World.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ * 3f, 20f, out var solid));
+        Assert.True(f.World.CastRay(new Vector3(0, 1, 0), Vector3.UnitZ * 3f, 20f, out var solid));
         Assert.Equal("Wall", solid.Collider.Owner.Name);
         Assert.Equal(5.5f, solid.Distance, 0.01f);
         Assert.Equal(-1f, solid.Normal.Z, 0.01f);
-        Assert.True(f.World.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 20f, out var trigger, hitTriggers: true));
+        Assert.True(f.World.CastRay(new Vector3(0, 1, 0), Vector3.UnitZ, 20f, out var trigger, hitTriggers: true));
         Assert.Equal("Gate", trigger.Collider.Owner.Name);
-        Assert.False(f.World.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 5f, out _));
+        Assert.False(f.World.CastRay(new Vector3(0, 1, 0), Vector3.UnitZ, 5f, out _));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Haybarrow.Engine.Physics;
 
 namespace Haybarrow.Engine.Tests.Physics;
 
-public class CharacterControllerTests
+public class CharacterBodyTests
 {
     // Walks as the on-foot character does: right × horizontal + forward × vertical, no faster on a
     // diagonal, 1.6 times as fast with left Shift, handed to the controller's simple move every frame.
@@ -21,7 +21,7 @@ public class CharacterControllerTests
             var m = Transform.Right * h + Transform.Forward * v;
             if (m.LengthSquared() > 1f) m /= m.Length();
             float speed = input.IsKeyDown(Key.LeftShift) ? Speed * 1.6f : Speed;
-            GetComponent<CharacterController>()!.SimpleMove(m * speed);
+            GetComponent<CharacterBody>()!.Walk(m * speed);
         }
     }
 
@@ -29,7 +29,7 @@ public class CharacterControllerTests
     {
         var walker = new SceneObject("Player");
         walker.Transform.Position = position;
-        walker.AddComponent<CharacterController>();
+        walker.AddComponent<CharacterBody>();
         walker.AddComponent<Walker>();
         return walker;
     }
@@ -57,7 +57,7 @@ public class CharacterControllerTests
 
         Assert.Equal(unitsPerSecond, Vector2.Distance(Flat(start), Flat(player.Transform.Position)), 0.15f);
         Assert.Equal(start.Y, player.Transform.Position.Y, 0.02f);
-        Assert.True(player.GetComponent<CharacterController>()!.IsGrounded);
+        Assert.True(player.GetComponent<CharacterBody>()!.OnGround);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class CharacterControllerTests
         var wall = new SceneObject("Wall");
         wall.Transform.Position = new Vector3(0, 1, 3);
         wall.Transform.LocalScale = new Vector3(40, 2, 1);
-        wall.AddComponent<BoxCollider>();
+        wall.AddComponent<CollisionBox>();
         var player = Character(f, new Vector3(0, 4, 0));
 
         f.Seconds(1.5f);

@@ -7,18 +7,18 @@ namespace Haybarrow.Engine.Physics;
 
 /// <summary>
 /// A wheel of the rigid body on its object or a parent, as a ray cast down from the object's
-/// position: a spring and damper over <see cref="SuspensionDistance"/> of travel hold the body up,
+/// position: a spring and damper over <see cref="SuspensionTravel"/> of travel hold the body up,
 /// and the tyre turns motor torque, brake torque and steering into forces within its grip. The
 /// wheel's object is the top of the suspension; it does not move with the wheel (use
-/// <see cref="GetWorldPose"/> to place a wheel mesh).
+/// <see cref="GetPose"/> to place a wheel mesh).
 /// </summary>
-public sealed partial class WheelCollider : Component
+public sealed partial class Wheel : Component
 {
     /// <summary>Wheel radius in units.</summary>
     public float Radius { get; set; } = 0.4f;
 
     /// <summary>Suspension travel in units: how far the wheel hangs below its object at full extension.</summary>
-    public float SuspensionDistance { get; set; } = 0.3f;
+    public float SuspensionTravel { get; set; } = 0.3f;
 
     /// <summary>Spring rate in newtons per unit of compression.</summary>
     public float Spring { get; set; } = 35000f;
@@ -27,13 +27,13 @@ public sealed partial class WheelCollider : Component
     public float Damper { get; set; } = 4500f;
 
     /// <summary>Drive torque in newton-metres; negative drives backwards.</summary>
-    public float MotorTorque { get; set; }
+    public float DriveTorque { get; set; }
 
     /// <summary>Brake torque in newton-metres; never drives the wheel backwards.</summary>
     public float BrakeTorque { get; set; }
 
     /// <summary>Steering angle in degrees about the body's up axis; positive turns right.</summary>
-    public float SteerAngle { get; set; }
+    public float SteeringAngle { get; set; }
 
     /// <summary>Tyre friction: the largest tyre force is Grip × the load on the wheel.</summary>
     public float Grip { get; set; } = 1.2f;
@@ -48,9 +48,9 @@ public sealed partial class WheelCollider : Component
     public float ForceHeight { get; set; } = 0.3f;
 
     /// <summary>Whether the wheel touched something in the last physics step.</summary>
-    public bool IsGrounded { get; private set; }
+    public bool OnGround { get; private set; }
 
-    /// <summary>Suspension compression of the last step in units, 0 (fully out) to <see cref="SuspensionDistance"/>.</summary>
+    /// <summary>Suspension compression of the last step in units, 0 (fully out) to <see cref="SuspensionTravel"/>.</summary>
     public float Compression { get; private set; }
 
     /// <summary>Wheel speed in revolutions per minute (from the ground speed while grounded).</summary>
@@ -60,26 +60,26 @@ public sealed partial class WheelCollider : Component
     public bool IsSlipping { get; private set; }
 
     /// <summary>The last step's contact; false while the wheel is in the air.</summary>
-    public bool GetGroundHit(out WheelHit hit)
+    public bool TryGetContact(out WheelContact hit)
     {
         hit = lastHit;
-        return IsGrounded;
+        return OnGround;
     }
 
     /// <summary>World position and rotation of the wheel itself: suspension, steering and spin applied.</summary>
-    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    public void GetPose(out Vector3 position, out Quaternion rotation)
     {
         var (bodyPosition, bodyRotation) = BodyPose();
         var up = Vector3.Transform(Vector3.UnitY, bodyRotation);
         var anchor = bodyPosition + Vector3.Transform(localAnchor, bodyRotation);
-        position = anchor - up * (SuspensionDistance - Compression);
+        position = anchor - up * (SuspensionTravel - Compression);
         rotation = bodyRotation
-                   * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathUtil.Deg2Rad)
+                   * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteeringAngle * MathUtil.Deg2Rad)
                    * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
     }
 
-    private WheelHit lastHit;
-    private PhysicsBody? link;
+    private WheelContact lastHit;
+    private BodyLink? link;
     private Vector3 localAnchor;
     private float spinAngle;
     private float lastSquash;
@@ -87,7 +87,7 @@ public sealed partial class WheelCollider : Component
     internal bool IsLive => IsAttached && Owner.ActiveInHierarchy && !Owner.IsDestroyed;
 
     /// <summary>Joins the wheel to its body and remembers where on the body it sits.</summary>
-    internal void Bind(PhysicsBody? body)
+    internal void Bind(BodyLink? body)
     {
         link = body;
         if (body == null)

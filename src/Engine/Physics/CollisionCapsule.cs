@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Haybarrow.Engine.Physics;
 
 /// <summary>An upright capsule: <see cref="Height"/> is the full height including both caps.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CollisionCapsule : Collider
 {
     private float radius = 0.5f;
     private float height = 2f;

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Haybarrow.Engine.Physics;
 
 /// <summary>A sphere; the largest scale axis stretches its radius (a sphere stays round).</summary>
-public sealed class SphereCollider : Collider
+public sealed class CollisionSphere : Collider
 {
     private float radius = 0.5f;
 

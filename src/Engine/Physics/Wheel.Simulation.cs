@@ -8,7 +8,7 @@ namespace Haybarrow.Engine.Physics;
 // One fixed step of a wheel: cast, spring, tyre, then push. Every wheel works out its push from
 // the same state of the bodies before any wheel pushes, so the order of the wheels changes nothing
 // (pushed one after another, each wheel would see the roll the previous one's spring started).
-public sealed partial class WheelCollider
+public sealed partial class Wheel
 {
     internal void Prepare(PhysicsWorld world, float dt)
     {
@@ -16,7 +16,7 @@ public sealed partial class WheelCollider
         pending = default;
         if (link == null || !link.Body.IsValid)
         {
-            IsGrounded = false;
+            OnGround = false;
             return;
         }
         var body = link.Body;
@@ -24,11 +24,11 @@ public sealed partial class WheelCollider
         Quaternion rotation = body.Orientation;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var anchor = position + Vector3.Transform(localAnchor, rotation);
-        float rayLength = SuspensionDistance + Radius;
+        float rayLength = SuspensionTravel + Radius;
 
-        if (!world.Raycast(anchor, -up, rayLength, link, false, out var ray))
+        if (!world.CastRay(anchor, -up, rayLength, link, false, out var ray))
         {
-            IsGrounded = false;
+            OnGround = false;
             Compression = 0f;
             lastSquash = 0f;
             Rpm *= 0.98f;
@@ -36,19 +36,19 @@ public sealed partial class WheelCollider
             return;
         }
 
-        IsGrounded = true;
+        OnGround = true;
         // Compression past the travel means the tyre itself is squashed; it is measured too, so the
         // damper keeps working when the spring has bottomed out.
         float squash = rayLength - ray.Distance;
         float squashSpeed = (squash - lastSquash) / dt;
         lastSquash = squash;
-        Compression = Math.Clamp(squash, 0f, SuspensionDistance);
+        Compression = Math.Clamp(squash, 0f, SuspensionTravel);
         float load = Spring * Compression + Damper * squashSpeed;
-        float bottomed = squash - SuspensionDistance;
+        float bottomed = squash - SuspensionTravel;
         load = MathF.Max(0f, load);
 
         var normal = ray.Normal == Vector3.Zero ? up : ray.Normal;
-        var heading = Vector3.Transform(Vector3.UnitZ, rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathUtil.Deg2Rad));
+        var heading = Vector3.Transform(Vector3.UnitZ, rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteeringAngle * MathUtil.Deg2Rad));
         var forward = heading - normal * Vector3.Dot(heading, normal);
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : heading;
         var side = Vector3.Cross(normal, forward);
@@ -65,7 +65,7 @@ public sealed partial class WheelCollider
         float forwardMass = MathF.Min(share, EffectiveMass(body, lifted - position, forward));
         float sideMass = MathF.Min(share, EffectiveMass(body, lifted - position, side));
 
-        float longitudinal = MotorTorque / Radius - forwardSpeed * RollingResistance;
+        float longitudinal = DriveTorque / Radius - forwardSpeed * RollingResistance;
         if (BrakeTorque > 0f)
         {
             // A brake only holds the wheel; it stops the car and never pushes it back.
@@ -98,7 +98,7 @@ public sealed partial class WheelCollider
 
         Rpm = forwardSpeed / Radius * 60f / MathF.Tau;
         spinAngle = (spinAngle + forwardSpeed / Radius * dt) % MathF.Tau;
-        lastHit = new WheelHit(ray.Point, normal, load, ray.Collider, forwardSpeed, sideSpeed);
+        lastHit = new WheelContact(ray.Point, normal, load, ray.Collider, forwardSpeed, sideSpeed);
     }
 
     internal void Apply()
