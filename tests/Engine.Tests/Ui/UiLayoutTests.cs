@@ -93,3 +93,21 @@ public class UiLayoutTests
         Assert.Equal(0, list.ScrollOffset);
     }
 }
+
+public class UiTextLayoutTests
+{
+    // Every character 10 pixels wide, so widths are easy to count.
+    private static float Measure(string s) => s.Length * 10;
+
+    [Theory]
+    [InlineData("Tap to start", 200, new[] { "Tap to start" })]
+    [InlineData("Tap to start", 60, new[] { "Tap to", "start" })]
+    [InlineData("Tap to start", 50, new[] { "Tap", "to", "start" })]
+    [InlineData("Unbelievable luck", 50, new[] { "Unbelievable", "luck" })]
+    [InlineData("Level 3\nComplete — well done", 130, new[] { "Level 3", "Complete —", "well done" })]
+    [InlineData("", 100, new[] { "" })]
+    public void Text_wraps_at_spaces_to_the_width_and_keeps_its_own_line_breaks(string text, float width, string[] lines)
+    {
+        Assert.Equal(lines, UiTextLayout.Wrap(text, width, Measure));
+    }
+}
