@@ -24,7 +24,9 @@ public sealed unsafe class SpeakerPlayer : AudioMixer.IPlayer, IDisposable
     /// <summary>Opens the audio device and registers the player; null, after one log line, when there is no device.</summary>
     public static SpeakerPlayer? Open(DebugLog log)
     {
-        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietNative.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Info("No audio device: the game runs without sound");

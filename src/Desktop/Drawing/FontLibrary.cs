@@ -51,7 +51,10 @@ public sealed class FontLibrary : IDisposable
     {
         if (File.Exists(path))
         {
+            // Accented capitals reach above the nominal size; the library warns about each, harmlessly.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             var font = Raylib.LoadFontEx(path, size, CodePoints, CodePoints.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Raylib.IsFontValid(font))
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

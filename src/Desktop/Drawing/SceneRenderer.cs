@@ -21,10 +21,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
 
+    // Radii of the spheres around the unit shapes, in the order of PrimitiveMesh.
+    private static readonly float[] BoundingRadius = { 0.867f, 0.708f, 0.708f, 0.5f, 0.708f, 1.0f };
+
     private readonly LitShader shader = new();
     private readonly MeshLibrary meshes = new();
     private readonly TextureCache textures;
     private Material material;
+    private Texture2D white;
+    private ViewFrustum frustum;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -32,6 +37,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
+
+    /// <summary>Meshes left out of the last frame because they lay outside the view.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -41,11 +49,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     public MeshLibrary Meshes => meshes;
 
     /// <summary>For a frame without a camera: nothing drawn.</summary>
-    public void ResetCount() => DrawCalls = 0;
+    public void ResetCount() => DrawCalls = Culled = 0;
 
     public void Draw(Runtime runtime, Camera camera)
     {
-        DrawCalls = 0;
+        DrawCalls = Culled = 0;
+        white = TextureCache.White;
         var eye = camera.Transform.Position;
         var view = new Camera3D
         {
@@ -57,14 +66,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         };
         SetLight(runtime, eye);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        float aspect = Math.Max(1, Raylib.GetScreenWidth()) / (float)Math.Max(1, Raylib.GetScreenHeight());
+        frustum = ViewFrustum.From(Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) *
+            Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip));
         Raylib.BeginMode3D(view);
-        foreach (var obj in runtime.Objects)
+        var objects = runtime.Objects;
+        for (int o = 0; o < objects.Count; o++)
         {
+            var obj = objects[o];
             if (!obj.ActiveInHierarchy) continue;
-            foreach (var component in obj.Components)
+            var components = obj.Components;
+            for (int c = 0; c < components.Count; c++)
             {
-                if (component is MeshRenderer { Enabled: true } renderer) DrawRenderer(renderer);
-                else if (component is Terrain terrain) DrawTerrain(terrain);
+                if (components[c] is MeshRenderer { Enabled: true } renderer) DrawRenderer(renderer);
+                else if (components[c] is Terrain terrain) DrawTerrain(terrain);
             }
         }
         Raylib.EndMode3D();
@@ -85,26 +100,34 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderer(MeshRenderer renderer)
     {
         var surface = renderer.Materials.Length > 0 ? renderer.Materials[0] : null;
-        var world = meshes.Offset(renderer.Mesh) * renderer.Transform.WorldMatrix;
+        var world = MirrorZ * renderer.Transform.WorldMatrix * MirrorZ;
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        if (!frustum.MayContain(world.Translation, BoundingRadius[(int)renderer.Mesh] * scale))
+        {
+            Culled++;
+            return;
+        }
         float repeat = surface?.TextureScale ?? 1f;
         Submit(meshes[renderer.Mesh], world, surface?.Color ?? Engine.Rendering.Color.White, surface?.MainTexture, new Vector2(repeat, repeat));
     }
 
     private void DrawTerrain(Terrain terrain)
     {
-        var world = Matrix4x4.CreateScale(terrain.Size, 1, terrain.Size) * terrain.Transform.WorldMatrix;
+        var world = MirrorZ * Matrix4x4.CreateScale(terrain.Size, 1, terrain.Size) * terrain.Transform.WorldMatrix * MirrorZ;
         float repeat = terrain.TileSize > 0 ? terrain.Size / terrain.TileSize : 1f;
         var layer = terrain.Layers.Count > 0 ? terrain.Layers[0] : null;
         Submit(meshes[PrimitiveMesh.Plane], world, terrain.Tint, layer, new Vector2(repeat, repeat));
     }
 
+    /// <summary>Draws a mesh; <paramref name="world"/> is already in the library's coordinates.</summary>
     private void Submit(Mesh mesh, Matrix4x4 world, Engine.Rendering.Color color, Engine.Rendering.Texture? texture, Vector2 repeat)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture != null ? textures.Get(texture, mipmaps: true) : TextureCache.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture != null ? textures.Get(texture, mipmaps: true) : white;
         shader.SetUvScale(repeat);
         // The library takes column-major matrices; ours are row-major.
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(MirrorZ * world * MirrorZ));
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
 

@@ -10,6 +10,7 @@ namespace Haybarrow.Engine.Ui;
 public sealed class UiScrollList : UiElement
 {
     private float scrollOffset;
+    private bool measured;
 
     /// <summary>Background of the viewport; clear by default.</summary>
     public Color Color { get; set; } = Color.Clear;
@@ -17,11 +18,18 @@ public sealed class UiScrollList : UiElement
     /// <summary>Reference pixels the list moves per wheel notch.</summary>
     public float WheelStep { get; set; } = 60f;
 
-    /// <summary>How far the content is scrolled up, in reference pixels, from 0 to <see cref="MaxScroll"/>.</summary>
+    /// <summary>
+    /// How far the content is scrolled up, in reference pixels, from 0 to <see cref="MaxScroll"/>.
+    /// Set before the list was first laid out, it is kept and clamped then.
+    /// </summary>
     public float ScrollOffset
     {
         get => scrollOffset;
-        set => scrollOffset = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, MaxScroll);
+        set
+        {
+            float v = float.IsNaN(value) ? 0 : Math.Max(0, value);
+            scrollOffset = measured ? Math.Min(v, MaxScroll) : v;
+        }
     }
 
     /// <summary>How far the content can scroll: its height beyond the viewport's, as of the last layout.</summary>
@@ -47,6 +55,7 @@ public sealed class UiScrollList : UiElement
     internal void SetExtent(float contentHeight, float viewportHeight)
     {
         MaxScroll = Math.Max(0, contentHeight - viewportHeight);
+        measured = true;
         ScrollOffset = scrollOffset;
     }
 }

@@ -66,7 +66,8 @@ public class UiLayoutTests
         {
             var canvas = UiHost.Canvas();
             var viewport = new SceneObject("List", canvas);
-            list = viewport.AddComponent(new UiScrollList { Rect = UiHost.Box(100, 100, 400, 200) });
+            // A scene may scroll its list before the list has ever been measured.
+            list = viewport.AddComponent(new UiScrollList { Rect = UiHost.Box(100, 100, 400, 200), ScrollOffset = 30 });
             var rows = new SceneObject("Content", viewport);
             content = rows.AddComponent(new UiListContent { Spacing = 10, PaddingVertical = 5, PaddingHorizontal = 20 });
             for (int i = 0; i < 4; i++)
@@ -77,7 +78,7 @@ public class UiLayoutTests
         Assert.Equal(5 + 4 * 80 + 3 * 10 + 5, content!.Height);
         Assert.Equal(360 - 200, list!.MaxScroll);
         var row1 = UiPath.Find(ui.Runtime, "Content/Row1", out _)!.GetComponent<UiElement>()!;
-        Assert.Equal(new UiScreenRect(120, 100 + 5 + 90, 360, 80), row1.ScreenRect);
+        Assert.Equal(new UiScreenRect(120, 100 + 5 + 90 - 30, 360, 80), row1.ScreenRect);
 
         list.ScrollOffset = 1000; // clamped to what the content allows
         ui.Runtime.Ui.Layout();
@@ -91,5 +92,23 @@ public class UiLayoutTests
         Assert.Equal(2, content.RowCount);
         Assert.Equal(0, list.MaxScroll);
         Assert.Equal(0, list.ScrollOffset);
+    }
+}
+
+public class UiTextLayoutTests
+{
+    // Every character 10 pixels wide, so widths are easy to count.
+    private static float Measure(string s) => s.Length * 10;
+
+    [Theory]
+    [InlineData("Tap to start", 200, new[] { "Tap to start" })]
+    [InlineData("Tap to start", 60, new[] { "Tap to", "start" })]
+    [InlineData("Tap to start", 50, new[] { "Tap", "to", "start" })]
+    [InlineData("Unbelievable luck", 50, new[] { "Unbelievable", "luck" })]
+    [InlineData("Level 3\nComplete — well done", 130, new[] { "Level 3", "Complete —", "well done" })]
+    [InlineData("", 100, new[] { "" })]
+    public void Text_wraps_at_spaces_to_the_width_and_keeps_its_own_line_breaks(string text, float width, string[] lines)
+    {
+        Assert.Equal(lines, UiTextLayout.Wrap(text, width, Measure));
     }
 }

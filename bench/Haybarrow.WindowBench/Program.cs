@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Numerics;
+using Haybarrow.Desktop.Drawing;
+using Haybarrow.Desktop.Window;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Rendering;
+using Haybarrow.Engine.Scenes;
+using Haybarrow.Engine.Timing;
+using Haybarrow.WindowBench;
+using Raylib_cs;
+
+// Window frame times: the game's own frame (runtime frame, 3D view, interface) against a bare
+// loop that draws the same 2,000 meshes with the same uploaded meshes and lit shader.
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Haybarrow.WindowBench [-- --frames 600 --screenshot view.png]
+int frames = 600;
+string? screenshot = null;
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
+    else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+}
+const int warmUp = 60;
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Haybarrow frame benchmark");
+Raylib.SetTargetFPS(0); // no cap: measure what a frame costs
+
+var data = Directory.CreateTempSubdirectory("haybarrow-bench-").FullName;
+var runtime = new Runtime(new RuntimeOptions
+{
+    Clock = new SystemClock(),
+    DataDirectory = data,
+    Scenes = new[] { new SceneDefinition("Bench", BenchScene.Build) },
+    EchoLogToConsole = false,
+});
+runtime.MakeCurrent();
+runtime.Scenes.Load(0);
+var view = new GameView(WindowHost.FontDirectory, runtime.Log);
+
+void GameFrame()
+{
+    runtime.Frame();
+    Raylib.BeginDrawing();
+    view.Draw(runtime);
+    Raylib.EndDrawing();
+}
+GameFrame(); // builds the scene, so the bare loop can copy it
+
+// The bare loop: every mesh's final matrix and colour fixed in arrays, then DrawMesh in a row.
+var bare = BareScene.From(runtime, view.Scene);
+
+// Frames of the two loops alternate, so a busy machine slows both alike.
+var gameTimes = new double[frames];
+var bareTimes = new double[frames];
+var watch = new Stopwatch();
+for (int i = -warmUp; i < frames; i++)
+{
+    watch.Restart();
+    GameFrame();
+    double gameMs = watch.Elapsed.TotalMilliseconds;
+    watch.Restart();
+    bare.DrawFrame();
+    double bareMs = watch.Elapsed.TotalMilliseconds;
+    if (i < 0) continue;
+    gameTimes[i] = gameMs;
+    bareTimes[i] = bareMs;
+}
+int gameDrawCalls = view.DrawCalls, culled = view.Scene.Culled;
+if (screenshot != null)
+{
+    Raylib.BeginDrawing();
+    view.Draw(runtime);
+    Rlgl.DrawRenderBatchActive();
+    var image = Raylib.LoadImageFromScreen();
+    Raylib.ExportImage(image, screenshot);
+    Raylib.UnloadImage(image);
+    Raylib.EndDrawing();
+}
+
+double game = Median(gameTimes), bareMedian = Median(bareTimes);
+Console.WriteLine($"Window frame benchmark, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, median of {frames} frames, no frame cap");
+Console.WriteLine($"  game frame  ({bare.Count} meshes + {BenchScene.UiElements} UI elements; {gameDrawCalls} draw calls, {culled} meshes outside the view): {game:0.00} ms ({1000 / game:0} FPS)");
+Console.WriteLine($"  bare loop   ({bare.Count} meshes, DrawMesh, same shader):              {bareMedian:0.00} ms ({1000 / bareMedian:0} FPS)");
+Console.WriteLine($"  ratio {game / bareMedian:0.00} (goal <= 1.25); game FPS goal >= 60: {(1000 / game >= 60 ? "met" : "missed")}");
+
+bare.Dispose();
+view.Dispose();
+runtime.Dispose();
+Raylib.CloseWindow();
+try { Directory.Delete(data, true); } catch (IOException) { }
+return 0;
+
+static double Median(double[] values)
+{
+    var sorted = values.Order().ToArray();
+    return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+}

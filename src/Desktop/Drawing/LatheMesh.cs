@@ -1,0 +1,98 @@
+using Raylib_cs;
+
+namespace Haybarrow.Desktop.Drawing;
+
+/// <summary>
+/// Builds the round primitives by turning a profile about the y axis, with few enough triangles
+/// that thousands of them stay cheap on a software rasteriser: cylinder, cone, sphere and capsule,
+/// all centred at the origin.
+/// </summary>
+internal static unsafe class LatheMesh
+{
+    private const int Slices = 16;
+
+    /// <summary>A point of the profile: distance from the axis, height, and the surface normal in that plane.</summary>
+    private readonly record struct Row(float Radius, float Y, float NormalR, float NormalY, bool JoinNext = true);
+
+    public static Mesh Cylinder() => Build(new Row[]
+    {
+        new(0, 0.5f, 0, 1), new(0.5f, 0.5f, 0, 1, JoinNext: false),
+        new(0.5f, 0.5f, 1, 0), new(0.5f, -0.5f, 1, 0, JoinNext: false),
+        new(0.5f, -0.5f, 0, -1), new(0, -0.5f, 0, -1),
+    });
+
+    public static Mesh Cone()
+    {
+        // The slant's normal: perpendicular to the side running from the tip down to the rim.
+        float length = MathF.Sqrt(1 + 0.25f);
+        float nr = 1 / length, ny = 0.5f / length;
+        return Build(new Row[]
+        {
+            new(0, 0.5f, nr, ny), new(0.5f, -0.5f, nr, ny, JoinNext: false),
+            new(0.5f, -0.5f, 0, -1), new(0, -0.5f, 0, -1),
+        });
+    }
+
+    public static Mesh Sphere() => Build(Hemispheres(rings: 10, halfBody: 0));
+
+    /// <summary>1 across, 2 tall: two hemispheres of radius 0.5 on a body 1 tall.</summary>
+    public static Mesh Capsule() => Build(Hemispheres(rings: 6, halfBody: 0.5f));
+
+    private static Row[] Hemispheres(int rings, float halfBody)
+    {
+        var rows = new List<Row>();
+        for (int i = 0; i <= rings; i++)
+        {
+            float phi = i * MathF.PI / rings; // from the top pole down to the bottom one
+            float lift = phi <= MathF.PI / 2 ? halfBody : -halfBody;
+            if (halfBody > 0 && i > 0 && MathF.Abs(phi - MathF.PI / 2) < 1e-4f) rows.Add(new(0.5f, halfBody, 1, 0)); // the body's top edge
+            rows.Add(new(0.5f * MathF.Sin(phi), 0.5f * MathF.Cos(phi) + lift, MathF.Sin(phi), MathF.Cos(phi)));
+        }
+        return rows.ToArray();
+    }
+
+    private static Mesh Build(Row[] profile)
+    {
+        int columns = Slices + 1;
+        int quads = 0;
+        for (int r = 0; r < profile.Length - 1; r++)
+            if (profile[r].JoinNext) quads += Slices;
+        var mesh = new Mesh { VertexCount = profile.Length * columns, TriangleCount = quads * 2 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 2 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.TriangleCount * 3 * sizeof(ushort)));
+        int v = 0;
+        for (int r = 0; r < profile.Length; r++)
+        {
+            var row = profile[r];
+            for (int c = 0; c < columns; c++, v++)
+            {
+                float theta = c * 2 * MathF.PI / Slices;
+                float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
+                mesh.Vertices[v * 3] = row.Radius * cos;
+                mesh.Vertices[v * 3 + 1] = row.Y;
+                mesh.Vertices[v * 3 + 2] = row.Radius * sin;
+                mesh.Normals[v * 3] = row.NormalR * cos;
+                mesh.Normals[v * 3 + 1] = row.NormalY;
+                mesh.Normals[v * 3 + 2] = row.NormalR * sin;
+                mesh.TexCoords[v * 2] = c / (float)Slices;
+                mesh.TexCoords[v * 2 + 1] = r / (float)(profile.Length - 1);
+            }
+        }
+        int i = 0;
+        for (int r = 0; r < profile.Length - 1; r++)
+        {
+            if (!profile[r].JoinNext) continue;
+            for (int c = 0; c < Slices; c++)
+            {
+                ushort a = (ushort)(r * columns + c), b = (ushort)(a + columns), cc = (ushort)(b + 1), d = (ushort)(a + 1);
+                // The profile runs from the top down the outside, so this order is counter-clockwise seen from outside.
+                mesh.Indices[i++] = a; mesh.Indices[i++] = cc; mesh.Indices[i++] = b;
+                mesh.Indices[i++] = a; mesh.Indices[i++] = d; mesh.Indices[i++] = cc;
+            }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace Haybarrow.Desktop.Tests;
+
+/// <summary>Runs the built game (beside the tests) as its own process, as a player or CI would.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("haybarrow-run-").FullName;
+
+    /// <summary>A scratch folder for the run's data, script and screenshots.</summary>
+    public string Folder => folder;
+
+    public string File(string name) => Path.Combine(folder, name);
+
+    public string WriteScript(string text)
+    {
+        var path = File("play.txt");
+        System.IO.File.WriteAllText(path, text);
+        return path;
+    }
+
+    public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 90)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Haybarrow.dll"));
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(File("data"));
+        start.ArgumentList.Add("--offline");
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display != null) start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.\n{output.Result}\n{errors.Result}");
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+}
