@@ -35,22 +35,21 @@ public class MenuWindowTests
         at 21.0 quit
         """;
 
-    [Fact]
+    [WindowFact]
     public void Passenger_route_from_the_splash_through_settings_and_garage_to_the_mission_scene()
     {
-        using var run = new WindowRun("passenger");
+        using var game = new GameProcess();
 
-        int exit = run.Play(PassengerRoute, ("main-menu", 10.2), ("settings", 14.4), ("garage", 21.2));
+        var (exit, output, errors) = Play(game, PassengerRoute, ("main-menu", 10.2), ("settings", 14.4), ("garage", 21.2));
 
-        Assert.True(exit == 0, $"exit {exit}:\n{run.Output}");
-        Assert.Contains("Scene loaded: Main (1)", run.Log);
-        Assert.Contains("Scene loaded: Gameplay (2)", run.Log);
-        foreach (var shot in new[] { "main-menu", "settings", "garage" })
-            Assert.True(WindowRun.Detail(run.Shot(shot)) > 0.2, $"{shot} looks blank");
+        Assert.True(exit == 0, $"exit code {exit}\n{output}\n{errors}");
+        Assert.Contains("Scene loaded: Main (1)", output);
+        Assert.Contains("Scene loaded: Gameplay (2)", output);
+        AssertDrawn("main-menu", "settings", "garage");
+        Assert.True(Shot("main-menu").ShareDifferentFrom(Shot("garage")) > 0.2, "the main menu and the garage look the same");
 
         // The first start and the changed settings are in the preferences file for the next launch.
-        using var log = new DebugLog(null, echoToConsole: false);
-        var prefs = new PreferencesStore(run.DataDirectory, log);
+        var prefs = StoredPrefs(game);
         Assert.Equal(1, prefs.GetInt("First"));
         Assert.True(prefs.HasKey("Sound"));
         Assert.Equal(0f, prefs.GetFloat("Sound"));
@@ -59,21 +58,49 @@ public class MenuWindowTests
         Assert.Equal(0, prefs.GetInt("Level"));
     }
 
-    [Fact]
+    [WindowFact]
     public void Cargo_route_from_the_mode_selection_through_the_tractor_menu_to_the_mission_scene()
     {
-        using var run = new WindowRun("cargo");
+        using var game = new GameProcess();
 
-        int exit = run.Play(CargoRoute, ("tractor-menu", 12.8), ("tractor-vehicles", 16.2));
+        var (exit, output, errors) = Play(game, CargoRoute, ("tractor-levels", 12.8), ("tractor-vehicles", 16.2));
 
-        Assert.True(exit == 0, $"exit {exit}:\n{run.Output}");
-        Assert.Contains("loading main scene", run.Log);
-        Assert.Contains("Scene loaded: Gameplay (2)", run.Log);
-        foreach (var shot in new[] { "tractor-menu", "tractor-vehicles" })
-            Assert.True(WindowRun.Detail(run.Shot(shot)) > 0.2, $"{shot} looks blank");
-        using var log = new DebugLog(null, echoToConsole: false);
-        var prefs = new PreferencesStore(run.DataDirectory, log);
+        Assert.True(exit == 0, $"exit code {exit}\n{output}\n{errors}");
+        Assert.Contains("loading main scene", output);
+        Assert.Contains("Scene loaded: Gameplay (2)", output);
+        AssertDrawn("tractor-levels", "tractor-vehicles");
+        var prefs = StoredPrefs(game);
         Assert.Equal(0, prefs.GetInt("CarNo"));
         Assert.Equal(1, prefs.GetInt("S1"));
     }
+
+    /// <summary>The screenshots stay in the test's output folder, to be looked at after the run.</summary>
+    private static string ShotFile(string name) => Path.Combine(AppContext.BaseDirectory, "screenshots", "menus", name + ".png");
+
+    private static Picture Shot(string name) => Picture.Load(ShotFile(name));
+
+    private static (int, string, string) Play(GameProcess game, string route, params (string Name, double AtSeconds)[] shots)
+    {
+        var args = new List<string> { "--script", game.WriteScript(route) };
+        foreach (var (name, at) in shots)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotFile(name))!);
+            File.Delete(ShotFile(name));
+            args.AddRange(new[] { "--screenshot", ShotFile(name), "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        }
+        return game.Run(args, VirtualDisplay.Get().Name, timeoutSeconds: 120);
+    }
+
+    private static void AssertDrawn(params string[] shots)
+    {
+        foreach (var name in shots)
+        {
+            var picture = Shot(name);
+            Assert.Equal((1280, 720), (picture.Width, picture.Height));
+            Assert.True(picture.DistinctColours >= 40, $"{name} looks blank ({picture.DistinctColours} colours)");
+        }
+    }
+
+    // Read back as the next launch would: a fresh store on the run's data folder.
+    private static PreferencesStore StoredPrefs(GameProcess game) => new(game.File("data"), new DebugLog(null, echoToConsole: false));
 }
