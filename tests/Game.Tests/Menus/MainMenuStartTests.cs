@@ -25,7 +25,7 @@ public class MainMenuStartTests
         Assert.False(play.Selected(MenuPlay.Settings + "Tilt"));
         Assert.False(play.Selected(MenuPlay.Settings + "Buttons"));
         // Written by the end of the first frame, so a crash right after start keeps them.
-        Assert.Contains("\"First\":1", play.PrefsFile());
+        Assert.Equal(1, play.StoredPrefs().GetInt(PrefKeys.First));
     }
 
     [Theory]
@@ -115,8 +115,7 @@ public class MainMenuStartTests
             return;
         }
         var lines = File.ReadAllLines(file);
-        Assert.Equal(2, lines.Length);
-        Assert.Contains($"\"event\":\"{AnalyticsEventNames.AppOpen}\"", lines[0]);
-        Assert.Contains("\"event\":\"GameStart\"", lines[1]);
+        var events = lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString());
+        Assert.Equal(new[] { AnalyticsEventNames.AppOpen, "GameStart" }, events);
     }
 }

@@ -91,7 +91,7 @@ public class MenuPanelTests
 
         Assert.Equal(235, play.Prefs.GetInt(PrefKeys.TotalCoins));
         Assert.All(play.Menu.TotalCoin, t => Assert.Equal("235", t.Text));
-        Assert.Contains("\"TotalCoins\":235", play.PrefsFile());
+        Assert.Equal(235, play.StoredPrefs().GetInt(PrefKeys.TotalCoins));
     }
 
     [Fact]

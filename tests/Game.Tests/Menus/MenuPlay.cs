@@ -103,6 +103,9 @@ internal sealed class MenuPlay : IDisposable
 
     public string Text(string path) => Find(path).GetComponent<UiText>()!.Text;
 
+    /// <summary>What the next launch would read: a fresh store on the data folder.</summary>
+    public PreferencesStore StoredPrefs() => new(DataDirectory, new Engine.Diagnostics.DebugLog(null, echoToConsole: false));
+
     /// <summary>The preferences file as written at the end of the last frame.</summary>
     public string PrefsFile() => File.Exists(Prefs.FilePath) ? File.ReadAllText(Prefs.FilePath) : "";
 

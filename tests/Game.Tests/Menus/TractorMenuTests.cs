@@ -40,7 +40,7 @@ public class TractorMenuTests
         play.TractorMenu.Sound(0.5f);
         play.Host.Frame();
         var prefsBefore = play.PrefsFile();
-        Assert.Contains("\"Sound\":0.5", prefsBefore);
+        Assert.Equal(0.5f, play.StoredPrefs().GetFloat(PrefKeys.Sound));
 
         play.TractorMenu.SetSound();
         play.Host.Frame();
