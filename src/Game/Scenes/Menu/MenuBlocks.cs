@@ -57,7 +57,7 @@ internal static class MenuBlocks
     public static SceneObject Arrow(SceneObject parent, string name, bool forward, UiRect rect, params Action[] onClick) =>
         MenuUi.Button(parent, name, forward ? ">" : "<", rect, MenuButtonStyle.Arrow, onClick);
 
-    /// <summary>A level tile: caption, number and (as the child <paramref name="lockFirst"/> says) a padlock first or second.</summary>
+    /// <summary>A level tile: a caption, the number and a padlock, the padlock first among its children when <paramref name="lockFirst"/> is set, else second.</summary>
     public static SceneObject LevelTile(SceneObject parent, int level, UiRect rect, bool lockFirst, bool unlocked, Action onClick)
     {
         var style = MenuButtonStyle.Level;
