@@ -1,5 +1,8 @@
 using System.Numerics;
+using Haybarrow.Engine;
 using Haybarrow.Engine.Core;
+using Haybarrow.Game.Core;
+using Haybarrow.Game.Menus;
 using Haybarrow.Engine.Rendering;
 using Haybarrow.Game.Content;
 using Haybarrow.Sdk.Vehicles;
@@ -17,6 +20,8 @@ public static class GameplayScene
 
     public static void Build()
     {
+        // The campaign picks the mission controller once the missions exist; for now it is only reported.
+        GameLog.Info($"Gameplay: {CampaignChoice.Current} campaign, level {Prefs.GetInt(PrefKeys.Level)}");
         TestCourse.Build();
 
         var player = PlayerVehicle.Build(new Vector3(0, PlayerVehicle.RideHeight, 0));
