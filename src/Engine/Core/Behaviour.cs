@@ -32,6 +32,7 @@ public abstract class Behaviour : Component
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }
     internal bool Destroyed { get; set; }
+    internal bool StartQueued { get; set; }
 
     protected Runtime Runtime => Owner.Runtime;
 

@@ -42,8 +42,11 @@ public sealed class SceneObject
     /// <summary>True when this object and every parent above it are active.</summary>
     public bool ActiveInHierarchy => activeSelf && (Parent == null || Parent.ActiveInHierarchy);
 
-    /// <summary>Set when the object has been destroyed (or its destroy is pending at the frame's end).</summary>
+    /// <summary>Set once the object has been destroyed; a destroy asked for this frame sets it at the frame's end.</summary>
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destroy was asked for; the object goes at the end of this frame.</summary>
+    public bool DestroyPending { get; internal set; }
 
     /// <summary>Survives scene loads; set through <see cref="KeepAlive"/> on the root.</summary>
     public bool KeptAlive { get; internal set; }
@@ -64,7 +67,8 @@ public sealed class SceneObject
 
     public void SetParent(SceneObject? parent, bool keepWorldPose = false)
     {
-        if (parent == this) throw new ArgumentException("An object cannot be its own parent.");
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new ArgumentException($"{Name} cannot go under {parent!.Name}: it would become its own ancestor.");
         var worldPos = Transform.Position;
         var worldRot = Transform.Rotation;
         bool wasActive = ActiveInHierarchy;

@@ -105,7 +105,7 @@ public sealed class Transform
             localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
         }
         PhysicsVersion = ++Version;
-        foreach (var child in Owner.Children) child.Transform.MarkChanged();
+        MarkChildrenChanged();
     }
 
     /// <summary>The version physics last wrote; a script moved the object when Version differs.</summary>
@@ -114,6 +114,13 @@ public sealed class Transform
     internal void MarkChanged()
     {
         Version++;
-        foreach (var child in Owner.Children) child.Transform.MarkChanged();
+        MarkChildrenChanged();
+    }
+
+    // Indexed, not foreach: the children list is exposed as an interface and its enumerator would
+    // be boxed on every physics write-back.
+    private void MarkChildrenChanged()
+    {
+        for (int i = 0; i < Owner.ChildCount; i++) Owner.GetChild(i).Transform.MarkChanged();
     }
 }

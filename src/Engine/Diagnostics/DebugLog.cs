@@ -1,14 +1,18 @@
 namespace Haybarrow.Engine.Diagnostics;
 
 /// <summary>
-/// The debug log: plain lines to standard output and to log.txt; errors also to standard error
-/// and marked "ERROR " in the file. Safe to call from any thread.
+/// The debug log: plain lines to standard output and to log.txt; errors go to standard error
+/// instead and are marked "ERROR " in the file. Safe to call from any thread, also after disposal
+/// (late lines from worker threads then reach the console only).
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
+    /// <summary>A log.txt larger than this is renamed to log.prev.txt when a run starts.</summary>
+    public const long RolloverBytes = 4 * 1024 * 1024;
+
     private readonly object gate = new();
-    private readonly StreamWriter? file;
     private readonly bool echo;
+    private StreamWriter? file;
 
     public DebugLog(string? filePath, bool echoToConsole = true)
     {
@@ -16,14 +20,11 @@ public sealed class DebugLog : IDisposable
         if (filePath == null) return;
         try
         {
-            var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            RollOver(filePath);
+            var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             file = new StreamWriter(stream) { AutoFlush = true };
         }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine($"ERROR cannot open log file {filePath}: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"ERROR cannot open log file {filePath}: {e.Message}");
         }
@@ -59,8 +60,21 @@ public sealed class DebugLog : IDisposable
         LineWritten?.Invoke(line, error);
     }
 
+    // Runs append to the same file; a file that has grown large starts over, its lines kept one run longer.
+    private static void RollOver(string filePath)
+    {
+        var info = new FileInfo(filePath);
+        if (!info.Exists || info.Length < RolloverBytes) return;
+        var previous = Path.Combine(info.DirectoryName ?? ".", Path.GetFileNameWithoutExtension(filePath) + ".prev" + info.Extension);
+        File.Move(filePath, previous, true);
+    }
+
     public void Dispose()
     {
-        lock (gate) file?.Dispose();
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
     }
 }

@@ -44,11 +44,14 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Frame();
     }
 
-    /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    /// <summary>
+    /// Runs the whole number of frames nearest to <paramref name="seconds"/> of real time (1.0 s is
+    /// 60 frames at the default rate), stopping early when the game quits.
+    /// </summary>
     public void Step(double seconds)
     {
-        long frames = (long)Math.Round(seconds / FrameSeconds);
-        for (long i = 0; i < frames && !Runtime.QuitRequested; i++) Frame();
+        double frames = Math.Round(seconds / FrameSeconds);
+        for (double i = 0; i < frames && !Runtime.QuitRequested; i++) Frame();
     }
 
     /// <summary>Runs frames until the condition holds or <paramref name="timeoutSeconds"/> of virtual time pass.</summary>

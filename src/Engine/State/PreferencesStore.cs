@@ -1,73 +1,214 @@
-using System.Text.Json;
 using Haybarrow.Engine.Diagnostics;
 
 namespace Haybarrow.Engine.State;
 
 /// <summary>
-/// Per key a 32-bit int or float, kept in prefs.json in the data folder. Writes are held in
-/// memory and flushed at the end of the frame they were made in.
+/// Per key a 32-bit int or float, kept in prefs.json in the data folder. Writes are held in memory
+/// and reach the disk at the end of the frame they were made in (<see cref="FlushIfDirty"/>), the
+/// previous generation kept as prefs.json.bak. A file that cannot be read is moved aside, logged
+/// as an error, and the previous generation is loaded instead (or nothing, when there is none).
 /// </summary>
 public sealed class PreferencesStore
 {
-    // NOTE: first cut; the durable write (temp file, flush, rename, backup) and recovery live in FlushIfDirty/Load.
-    private readonly Dictionary<string, int> ints = new();
-    private readonly Dictionary<string, float> floats = new();
+    public const string FileName = "prefs.json";
+
+    private readonly object gate = new();
+    private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     private readonly string path;
     private readonly DebugLog log;
     private bool dirty;
+    private bool failing;
 
     public PreferencesStore(string directory, DebugLog log)
     {
-        path = Path.Combine(directory, "prefs.json");
+        path = Path.Combine(directory, FileName);
         this.log = log;
         Load();
     }
 
     public string FilePath => path;
 
-    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <summary>Where the previous generation is kept.</summary>
+    public string BackupPath => path + ".bak";
 
-    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
-
-    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
-
-    public void SetInt(string key, int value)
+    /// <summary>True when a write has not reached the disk yet.</summary>
+    public bool IsDirty
     {
-        ints[key] = value;
-        dirty = true;
+        get
+        {
+            lock (gate) return dirty;
+        }
     }
 
-    public void SetFloat(string key, float value)
+    /// <summary>The int under the key; the default when it is absent or holds a float.</summary>
+    public int GetInt(string key, int defaultValue = 0)
     {
-        floats[key] = value;
-        dirty = true;
+        lock (gate) return values.TryGetValue(key, out var v) && !v.IsFloat ? v.Int : defaultValue;
     }
 
+    /// <summary>The float under the key; the default when it is absent or holds an int.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (gate) return values.TryGetValue(key, out var v) && v.IsFloat ? v.Float : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (gate) return values.ContainsKey(key);
+    }
+
+    /// <summary>Stores an int; the key holds an int from now on.</summary>
+    public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
+
+    /// <summary>Stores a float; the key holds a float from now on.</summary>
+    public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
+
+    private void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
+            values[key] = value;
+            dirty = true;
+        }
+    }
+
+    /// <summary>Writes the store durably if anything changed; the frame loop calls it at each frame's end.</summary>
     public void FlushIfDirty()
     {
-        if (!dirty) return;
-        dirty = false;
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write))
+        byte[] content;
+        lock (gate)
         {
-            JsonSerializer.Serialize(fs, new Dictionary<string, object> { ["ints"] = ints, ["floats"] = floats });
-            fs.Flush(true);
+            if (!dirty) return;
+            content = PreferencesFile.Serialize(values);
+            dirty = false;
         }
-        File.Move(tmp, path, true);
+        try
+        {
+            DurableFile.Replace(path, content, BackupPath);
+            if (failing) log.Info("Preferences saved again");
+            failing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keep the values and try again next frame; say so once, not every frame.
+            lock (gate) dirty = true;
+            if (!failing) log.Error($"Could not save preferences to {path}: {e.Message}");
+            failing = true;
+        }
     }
 
     private void Load()
     {
-        if (!File.Exists(path)) return;
+        // A temporary file is what a write left when the process died before its rename; the
+        // real file is still whole.
+        TryDelete(path + ".tmp");
+        var loaded = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        switch (Read(path, loaded, out var problem))
+        {
+            case ReadResult.Loaded:
+                Adopt(loaded, rewrite: false);
+                return;
+            case ReadResult.Missing:
+                // Only a fresh install has neither file; a lone backup is the last generation we have.
+                if (File.Exists(BackupPath)) FallBack($"{FileName} is missing", error: false);
+                return;
+        }
+        var aside = MoveAside(path);
+        var where = aside == null ? "it could not be moved aside" : $"moved aside as {Path.GetFileName(aside)}";
+        FallBack($"Preferences file {FileName} is unreadable: {problem}; {where}", error: true);
+    }
+
+    private void FallBack(string what, bool error)
+    {
+        var loaded = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        var backup = Read(BackupPath, loaded, out var backupProblem);
+        if (backup == ReadResult.Loaded)
+        {
+            var line = $"{what}; loaded the previous generation from {FileName}.bak";
+            if (error) log.Error(line);
+            else log.Warning(line);
+            Adopt(loaded, rewrite: true);
+            return;
+        }
+        if (backup == ReadResult.Unreadable)
+        {
+            var backupAside = MoveAside(BackupPath);
+            log.Error($"Preferences backup {FileName}.bak is unreadable too: {backupProblem}; " +
+                      (backupAside == null ? "it could not be moved aside" : $"moved aside as {Path.GetFileName(backupAside)}"));
+        }
+        log.Error($"{what}; starting with empty preferences");
+    }
+
+    private void Adopt(Dictionary<string, PrefValue> loaded, bool rewrite)
+    {
+        foreach (var (k, v) in loaded) values[k] = v;
+        // After a fallback the main file is rewritten at the first frame's end, not at the next change.
+        dirty = rewrite;
+    }
+
+    private enum ReadResult { Loaded, Missing, Unreadable }
+
+    private static ReadResult Read(string file, Dictionary<string, PrefValue> into, out string problem)
+    {
+        byte[] content;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            foreach (var p in doc.RootElement.GetProperty("ints").EnumerateObject()) ints[p.Name] = p.Value.GetInt32();
-            foreach (var p in doc.RootElement.GetProperty("floats").EnumerateObject()) floats[p.Name] = p.Value.GetSingle();
+            var info = new FileInfo(file);
+            if (!info.Exists)
+            {
+                problem = "it does not exist";
+                return ReadResult.Missing;
+            }
+            if (info.Length > PreferencesFile.MaxBytes)
+            {
+                problem = $"it is {info.Length} bytes long";
+                return ReadResult.Unreadable;
+            }
+            content = File.ReadAllBytes(file);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Preferences file unreadable: {e.Message}");
+            problem = $"it cannot be read ({e.Message})";
+            return ReadResult.Unreadable;
+        }
+        return PreferencesFile.TryParse(content, into, out problem) ? ReadResult.Loaded : ReadResult.Unreadable;
+    }
+
+    /// <summary>Renames the file to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" so nothing is lost; null when that fails.</summary>
+    private static string? MoveAside(string file)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 0; n < 100; n++)
+        {
+            var target = $"{file}.corrupt-{stamp}" + (n == 0 ? "" : $"-{n}");
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(file, target);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // taken meanwhile: try the next name
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 }

@@ -5,7 +5,8 @@ namespace Haybarrow.Engine.Threading;
 
 /// <summary>
 /// Work posted from any thread, run on the main thread in step 5 of the frame. A drain runs only
-/// what was queued before it began, in order; an item that throws is logged and the rest still run.
+/// what was queued before it began, in arrival order (work queued meanwhile runs next frame); an
+/// item that throws is logged as an error and the rest still run. Posting never blocks.
 /// </summary>
 public sealed class MainThreadQueue
 {
@@ -16,10 +17,16 @@ public sealed class MainThreadQueue
 
     public int Count => queue.Count;
 
-    public void Post(Action work) => queue.Enqueue(work);
+    public void Post(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        queue.Enqueue(work);
+    }
 
     internal void Drain()
     {
+        if (queue.IsEmpty) return;
+        // The queue is first-in first-out, so the first Count items are exactly those already queued.
         int count = queue.Count;
         for (int i = 0; i < count && queue.TryDequeue(out var work); i++)
         {

@@ -11,20 +11,31 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
-    public int Count => running.Count;
+    /// <summary>How many routines are still running.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var h in running)
+                if (h.IsRunning) n++;
+            return n;
+        }
+    }
 
     internal RoutineHandle Start(Behaviour owner, IEnumerator body, string? name)
     {
-        if (!owner.IsAttached || !owner.Owner.ActiveInHierarchy || owner.Owner.IsDestroyed)
+        var handle = new RoutineHandle(owner, body, name);
+        if (!owner.IsAttached || !owner.Owner.ActiveInHierarchy || owner.Owner.IsDestroyed || owner.Destroyed)
         {
             runtime.Log.Warning($"Routine {name ?? "(unnamed)"} of {owner.GetType().Name} not started: its object is inactive.");
-            var dead = new RoutineHandle(owner, body, name);
-            dead.Stop();
-            return dead;
+            handle.Stop();
+            return handle;
         }
-        var handle = new RoutineHandle(owner, body, name);
-        // The first segment runs now, as callers expect.
-        if (handle.Advance(runtime)) running.Add(handle);
+        // Listed before its first segment runs, so a stop by name inside that segment finds it.
+        running.Add(handle);
+        handle.Advance(runtime);
+        if (!handle.IsRunning && running.Count > 0 && running[^1] == handle) running.RemoveAt(running.Count - 1);
         return handle;
     }
 
@@ -40,22 +51,17 @@ public sealed class RoutineScheduler
             if (h.Owner == owner) h.Stop();
     }
 
-    internal void StopAllOn(SceneObject obj)
-    {
-        foreach (var h in running)
-            if (h.Owner.Owner == obj) h.Stop();
-    }
-
     /// <summary>Resumes every routine whose wait is over. Routines started meanwhile wait for the next frame.</summary>
     internal void Resume()
     {
         int count = running.Count;
+        bool anyEnded = false;
         for (int i = 0; i < count; i++)
         {
             var h = running[i];
-            if (!h.IsRunning || !h.IsReady(runtime)) continue;
-            h.Advance(runtime);
+            if (h.IsRunning && h.IsReady(runtime)) h.Advance(runtime);
+            if (!h.IsRunning) anyEnded = true;
         }
-        running.RemoveAll(static h => !h.IsRunning);
+        if (anyEnded) running.RemoveAll(static h => !h.IsRunning);
     }
 }

@@ -1,0 +1,11 @@
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Web;
+
+namespace Haybarrow.Engine;
+
+/// <summary>Web downloads for scripts: start one, yield it from a routine, then read its outcome.</summary>
+public static class WebDownloads
+{
+    public static WebDownload Get(string url, DownloadKind kind = DownloadKind.Text) =>
+        (Runtime.Current ?? throw new InvalidOperationException("No runtime is current.")).Web.Get(url, kind);
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Haybarrow.Engine.Physics;
+
+/// <summary>
+/// Turns the library's contact begin and end events into collision enter: once when two bodies
+/// start touching, however many of their shapes touch. Events are gathered during the step and
+/// delivered after it.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly PhysicsWorld world;
+    private readonly Action<Arbiter> onBegin;
+    private readonly Action<Arbiter> onEnd;
+    // Shape pair -> body pair of every contact that has begun and not ended.
+    private readonly Dictionary<(ulong, ulong), (ulong, ulong)> open = new();
+    private readonly Dictionary<(ulong, ulong), int> touching = new();
+    private List<Pending> pending = new();
+    private List<Pending> delivering = new();
+    private readonly List<(ulong, ulong)> scratch = new();
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        this.world = world;
+        onBegin = Begin;
+        onEnd = End;
+    }
+
+    public void Watch(BodyLink link)
+    {
+        link.Body.BeginCollide += onBegin;
+        link.Body.EndCollide += onEnd;
+    }
+
+    private void Begin(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var shapes = (data.Key.Key1, data.Key.Key2);
+        // Both bodies raise the event for the same contact; count it once.
+        if (open.ContainsKey(shapes)) return;
+        var bodies = Order(arbiter.Body1.RigidBodyId, arbiter.Body2.RigidBodyId);
+        open[shapes] = bodies;
+        int count = touching.GetValueOrDefault(bodies) + 1;
+        touching[bodies] = count;
+        if (count != 1) return;
+        var a = world.ColliderOf(shapes.Key1);
+        var b = world.ColliderOf(shapes.Key2);
+        if (a == null || b == null) return;
+        var contact = data.Contact0;
+        Vector3 point = (Vector3)arbiter.Body1.Position + (Vector3)contact.RelativePosition1;
+        pending.Add(new Pending(a, b, point, contact.Normal));
+    }
+
+    private void End(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (!open.Remove((data.Key.Key1, data.Key.Key2), out var bodies)) return;
+        Release(bodies);
+    }
+
+    private void Release((ulong, ulong) bodies)
+    {
+        int count = touching.GetValueOrDefault(bodies) - 1;
+        if (count <= 0) touching.Remove(bodies);
+        else touching[bodies] = count;
+    }
+
+    public void Dispatch()
+    {
+        if (pending.Count == 0) return;
+        // A script's reaction may start new contacts (a query rebuilds bodies); they wait for the next step.
+        (pending, delivering) = (delivering, pending);
+        foreach (var p in delivering)
+        {
+            // The library's normal pushes B away from A.
+            CallbackDelivery.Collision(p.A, new Collision(p.B, p.Point, -p.Normal));
+            CallbackDelivery.Collision(p.B, new Collision(p.A, p.Point, p.Normal));
+        }
+        delivering.Clear();
+    }
+
+    /// <summary>Removed shapes and bodies end their contacts without an end event; close them here.</summary>
+    public void ForgetShape(ulong shapeId)
+    {
+        scratch.Clear();
+        foreach (var (shapes, _) in open)
+            if (shapes.Item1 == shapeId || shapes.Item2 == shapeId) scratch.Add(shapes);
+        foreach (var shapes in scratch)
+            if (open.Remove(shapes, out var bodies)) Release(bodies);
+    }
+
+    public void Forget(BodyLink link)
+    {
+        ulong id = link.Body.RigidBodyId;
+        scratch.Clear();
+        foreach (var (shapes, bodies) in open)
+            if (bodies.Item1 == id || bodies.Item2 == id) scratch.Add(shapes);
+        foreach (var shapes in scratch)
+            if (open.Remove(shapes, out var bodies)) Release(bodies);
+    }
+
+    private static (ulong, ulong) Order(ulong x, ulong y) => x <= y ? (x, y) : (y, x);
+
+    private readonly record struct Pending(Collider A, Collider B, Vector3 Point, Vector3 Normal);
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Haybarrow.Engine.Core;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Haybarrow.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime: made when the first body or collider attaches, stepped in the
+/// runtime's fixed steps. Each step: bodies take the poses scripts gave their objects, wheels and
+/// characters push, the library steps, objects take the bodies' poses, then trigger and collision
+/// callbacks run.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private static readonly ConditionalWeakTable<Runtime, PhysicsWorld> Worlds = new();
+
+    private readonly Runtime runtime;
+    private readonly World world;
+    private readonly List<BodyLink> bodies = new();
+    private readonly List<BodyLink> moving = new();
+    // Insertion order, not hash order: bodies are made in the same order every run, so runs repeat.
+    private readonly List<Component> dirty = new();
+    private readonly HashSet<Component> dirtySet = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly List<Wheel> wheels = new();
+    private readonly List<BallJoint> joints = new();
+    private readonly TriggerTracker triggers;
+    private readonly ContactTracker contacts;
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private BodyLink? rayIgnore;
+    private bool rayHitsTriggers;
+    private bool disposed;
+
+    private PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        world = new World();
+        triggers = new TriggerTracker(this, world.NarrowPhaseFilter);
+        world.NarrowPhaseFilter = triggers;
+        contacts = new ContactTracker(this);
+        rayFilter = AcceptRayCandidate;
+        runtime.PhysicsStep += Step;
+        runtime.Disposing += Dispose;
+    }
+
+    /// <summary>The physics world of a runtime, made on first use.</summary>
+    public static PhysicsWorld For(Runtime runtime) => Worlds.GetValue(runtime, static r => new PhysicsWorld(r));
+
+    /// <summary>The world of the current runtime.</summary>
+    public static PhysicsWorld Current =>
+        For(Runtime.Current ?? throw new InvalidOperationException("No runtime is current."));
+
+    public Vector3 Gravity { get => world.Gravity; set => world.Gravity = value; }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Bodies in the world, static ones included.</summary>
+    public int BodyCount => bodies.Count;
+
+    internal World Library => world;
+
+    internal Runtime Runtime => runtime;
+
+    /// <summary>The nearest collider along a ray, triggers skipped unless asked for.</summary>
+    public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, bool hitTriggers = false) =>
+        CastRay(origin, direction, maxDistance, null, hitTriggers, out hit);
+
+    internal bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, BodyLink? ignore, bool hitTriggers, out RayHit hit)
+    {
+        hit = default;
+        if (disposed) return false;
+        Rebuild();
+        float length = direction.Length();
+        if (length < 1e-6f || maxDistance <= 0f) return false;
+        var dir = direction / length;
+        rayIgnore = ignore;
+        rayHitsTriggers = hitTriggers;
+        bool found = world.DynamicTree.RayCast(origin, dir, maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda);
+        rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var collider)) return false;
+        hit = new RayHit(origin + dir * lambda, normal, lambda, collider);
+        return true;
+    }
+
+    private bool AcceptRayCandidate(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var collider)) return false;
+        if (collider.IsTrigger && !rayHitsTriggers) return false;
+        return rayIgnore == null || collider.Link != rayIgnore;
+    }
+
+    internal Collider? ColliderOf(RigidBodyShape shape) => shapeOwners.GetValueOrDefault(shape.ShapeId);
+
+    internal Collider? ColliderOf(ulong shapeId) => shapeOwners.GetValueOrDefault(shapeId);
+
+    internal void MarkDirty(Component component)
+    {
+        if (!disposed && dirtySet.Add(component)) dirty.Add(component);
+    }
+
+    internal void Step(float dt)
+    {
+        if (disposed) return;
+        Rebuild();
+        SyncFromTransforms();
+        for (int i = 0; i < moving.Count; i++) moving[i].Component?.FlushForces(dt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare(this, dt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Apply();
+        for (int i = 0; i < moving.Count; i++) moving[i].Character?.BeforeStep();
+        world.Step(dt, false);
+        WriteBack();
+        StepCount++;
+        triggers.AfterStep();
+        contacts.Dispatch();
+    }
+
+    private void SyncFromTransforms()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var link = bodies[i];
+            var t = link.Owner.Transform;
+            if (t.Version == t.PhysicsVersion) continue;
+            t.PhysicsVersion = t.Version;
+            var position = t.Position;
+            if (link.Character != null)
+            {
+                // A character turns by script every frame; only a move of its position is a teleport.
+                if (Vector3.DistanceSquared(position, link.Body.Position) > 1e-8f) link.Body.Position = position;
+                continue;
+            }
+            link.Body.Position = position;
+            link.Body.Orientation = t.Rotation;
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var link = moving[i];
+            var body = link.Body;
+            if (body.MotionType != MotionType.Dynamic || !body.IsActive) continue;
+            var t = link.Owner.Transform;
+            var rotation = link.Character != null ? t.Rotation : (Quaternion)body.Orientation;
+            t.SetWorldPoseFromPhysics(body.Position, rotation);
+        }
+    }
+
+    private void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        runtime.PhysicsStep -= Step;
+        runtime.Disposing -= Dispose;
+        Worlds.Remove(runtime);
+        world.Dispose();
+    }
+}

@@ -1,0 +1,84 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Haybarrow.Engine.Physics;
+
+/// <summary>
+/// The world's narrow-phase filter. A pair that involves a trigger is recorded as an overlap and its
+/// contact discarded, so triggers report without pushing; every other pair goes to the library's
+/// own filter unchanged. After each step the overlaps are compared with the previous step's to
+/// raise enter, stay and exit.
+/// </summary>
+internal sealed class TriggerTracker : INarrowPhaseFilter
+{
+    private readonly PhysicsWorld world;
+    private readonly INarrowPhaseFilter? inner;
+    private HashSet<ColliderPair> current = new();
+    private HashSet<ColliderPair> previous = new();
+    private readonly List<(ColliderPair Pair, CallbackDelivery.Kind Kind)> events = new();
+
+    public TriggerTracker(PhysicsWorld world, INarrowPhaseFilter? inner)
+    {
+        this.world = world;
+        this.inner = inner;
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        var a = world.ColliderOf(shapeA);
+        var b = world.ColliderOf(shapeB);
+        if (a != null && b != null && (a.IsTrigger || b.IsTrigger))
+        {
+            // The narrow phase also reports pairs a hair apart (speculative contacts); only a real
+            // overlap counts as inside.
+            if (penetration >= 0f) current.Add(ColliderPair.Of(a, b));
+            return false;
+        }
+        return inner == null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
+
+    public void AfterStep()
+    {
+        // The narrow phase skips pairs whose bodies both sleep or are static; such a pair cannot
+        // have moved apart, so it is still inside.
+        foreach (var pair in previous)
+            if (!current.Contains(pair) && Resting(pair)) current.Add(pair);
+
+        events.Clear();
+        foreach (var pair in previous)
+            if (!current.Contains(pair)) events.Add((pair, CallbackDelivery.Kind.TriggerExit));
+        foreach (var pair in current)
+            events.Add((pair, previous.Contains(pair) ? CallbackDelivery.Kind.TriggerStay : CallbackDelivery.Kind.TriggerEnter));
+
+        (previous, current) = (current, previous);
+        current.Clear();
+
+        // Scripts may destroy, move or raycast from here on; the sets are settled already.
+        for (int i = 0; i < events.Count; i++)
+        {
+            var (pair, kind) = events[i];
+            CallbackDelivery.Trigger(pair.A, pair.B, kind);
+            CallbackDelivery.Trigger(pair.B, pair.A, kind);
+        }
+        events.Clear();
+    }
+
+    /// <summary>Drops every overlap of a collider that left the world; no exit is raised for it.</summary>
+    public void Forget(Collider collider)
+    {
+        if (previous.Count > 0) previous.RemoveWhere(p => p.Involves(collider));
+        if (current.Count > 0) current.RemoveWhere(p => p.Involves(collider));
+    }
+
+    private static bool Resting(ColliderPair pair)
+    {
+        var a = pair.A.Link?.Body;
+        var b = pair.B.Link?.Body;
+        if (a == null || b == null || !pair.A.IsLive || !pair.B.IsLive) return false;
+        return !Moving(a) && !Moving(b);
+    }
+
+    private static bool Moving(RigidBody body) => body.MotionType != MotionType.Static && body.IsActive;
+}

@@ -1,0 +1,54 @@
+using System.Runtime.InteropServices;
+
+namespace Haybarrow.Engine.State;
+
+/// <summary>
+/// Replaces a file so that, whenever the process dies, the path holds either the old content or
+/// the new, complete and on disk: write a temporary file, flush it to the disk, keep the old file
+/// as the backup, rename the new one over it, then flush the folder so the rename itself lasts.
+/// </summary>
+internal static class DurableFile
+{
+    public static void Replace(string path, byte[] content, string backupPath)
+    {
+        var temp = path + ".tmp";
+        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(content);
+            fs.Flush(flushToDisk: true);
+        }
+        // File.Replace links (or copies) the old file to the backup, then renames the temporary
+        // file over it: at no moment is the path missing or half written.
+        if (File.Exists(path)) File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
+        else File.Move(temp, path);
+        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    private static void SyncFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return; // NTFS journals renames; there is no folder handle to flush
+        try
+        {
+            int fd = Native.open(folder, 0);
+            if (fd < 0) return;
+            Native.fsync(fd);
+            Native.close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the C library the rename still lands; only a power cut could undo it.
+        }
+    }
+
+    private static class Native
+    {
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int close(int fd);
+    }
+}

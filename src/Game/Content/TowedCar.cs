@@ -1,0 +1,45 @@
+using System.Numerics;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Physics;
+using Haybarrow.Engine.Rendering;
+using static Haybarrow.Game.Content.VehicleParts;
+
+namespace Haybarrow.Game.Content;
+
+/// <summary>A small car on a tow bar, hitched behind a vehicle: it rolls freely and follows through a ball joint.</summary>
+public static class TowedCar
+{
+    public const float Mass = 650f;
+
+    /// <summary>The end of the tow bar, in the car's local units.</summary>
+    public static readonly Vector3 TowBar = new(0f, 0f, 2.4f);
+
+    /// <summary>Builds the car with its tow bar on <paramref name="hitch"/> (a point of <paramref name="tower"/>, local).</summary>
+    public static SceneObject Build(SceneObject tower, Vector3 hitch)
+    {
+        var car = new SceneObject("TowedCar") { Tag = "JoinCar" };
+        var rotation = tower.Transform.Rotation;
+        var hitchWorld = tower.Transform.TransformPoint(hitch);
+        car.Transform.Position = hitchWorld - Vector3.Transform(TowBar, rotation);
+        car.Transform.Rotation = rotation;
+        var body = car.AddComponent(new PhysicsBody { Mass = Mass });
+        body.Damping = (0.001f, 0.02f);
+
+        Part(car, "Body", PrimitiveMesh.Box, new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 3.6f), CoursePalette.TowedBody);
+        Part(car, "Roof", PrimitiveMesh.Box, new Vector3(0, 0.85f, -0.2f), new Vector3(1.4f, 0.5f, 1.8f), CoursePalette.TowedBody);
+        Part(car, "Glass", PrimitiveMesh.Box, new Vector3(0, 0.85f, 0.72f), new Vector3(1.3f, 0.4f, 0.04f), CoursePalette.Glass, solid: false);
+        Part(car, "TowBar", PrimitiveMesh.Box, new Vector3(0, 0.05f, 2.1f), new Vector3(0.08f, 0.08f, 0.6f), CoursePalette.Metal, solid: false);
+
+        var setup = WheelSetup.For(Mass, radius: 0.35f);
+        foreach (var (name, x, z) in new[] { ("WheelFL", -0.75f, 1.2f), ("WheelFR", 0.75f, 1.2f), ("WheelRL", -0.75f, -1.2f), ("WheelRR", 0.75f, -1.2f) })
+        {
+            var wheel = Wheel(car, name, new Vector3(x, -0.15f, z), setup);
+            wheel.BrakeTorque = 0f;
+            wheel.RollingResistance = 15f;
+        }
+
+        var hitchJoint = car.AddComponent(new BallJoint { Anchor = TowBar, MaxBendDegrees = 70f });
+        hitchJoint.ConnectedBody = tower.GetComponent<PhysicsBody>();
+        return car;
+    }
+}

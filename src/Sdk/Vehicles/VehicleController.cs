@@ -1,0 +1,137 @@
+using System.Numerics;
+using Haybarrow.Engine;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Physics;
+
+namespace Haybarrow.Sdk.Vehicles;
+
+/// <summary>
+/// Drives a vehicle made of a rigid body and four wheel colliders. Input arrives as plain values
+/// set before a step — <see cref="Throttle"/>, <see cref="Steer"/>, <see cref="Brake"/> — from
+/// <see cref="VehicleInput"/>, a test or a script. Throttle against the direction of travel brakes
+/// first and reverses once the vehicle has stopped; steering narrows with speed so a keyboard tap
+/// at speed does not spin the car.
+/// </summary>
+public sealed class VehicleController : Behaviour
+{
+    private float steerAngle;
+
+    public Wheel? FrontLeft { get; set; }
+    public Wheel? FrontRight { get; set; }
+    public Wheel? RearLeft { get; set; }
+    public Wheel? RearRight { get; set; }
+
+    /// <summary>-1 full reverse to 1 full forward.</summary>
+    public float Throttle { get; set; }
+
+    /// <summary>-1 full left to 1 full right.</summary>
+    public float Steer { get; set; }
+
+    /// <summary>0 to 1.</summary>
+    public float Brake { get; set; }
+
+    /// <summary>Total drive torque in newton-metres at full throttle.</summary>
+    public float MaxMotorTorque { get; set; } = 2400f;
+
+    /// <summary>Brake torque per wheel in newton-metres at full brake.</summary>
+    public float MaxBrakeTorque { get; set; } = 2500f;
+
+    /// <summary>Brake torque per wheel while coasting, so the car slows without input.</summary>
+    public float CoastBrakeTorque { get; set; } = 60f;
+
+    /// <summary>Top speed forwards in units per second.</summary>
+    public float TopSpeed { get; set; } = 20f;
+
+    public float ReverseTopSpeed { get; set; } = 6f;
+
+    /// <summary>Front-wheel lock at a standstill and at top speed, in degrees.</summary>
+    public float MaxSteerAngle { get; set; } = 32f;
+    public float TopSpeedSteerAngle { get; set; } = 12f;
+
+    /// <summary>How fast the front wheels turn towards the wanted angle, degrees per second.</summary>
+    public float SteerSpeed { get; set; } = 160f;
+
+    /// <summary>Drive all four wheels instead of the rear two.</summary>
+    public bool AllWheelDrive { get; set; }
+
+    /// <summary>Keeps the body level in turns: newtons per unit of compression difference across an axle.</summary>
+    public float AntiRoll { get; set; } = 9000f;
+
+    /// <summary>The vehicle's body, found on its object.</summary>
+    public PhysicsBody? Body => GetComponent<PhysicsBody>();
+
+    /// <summary>Signed speed along the vehicle's forward axis, units per second.</summary>
+    public float ForwardSpeed => Body is { } rb ? Vector3.Dot(rb.Velocity, Transform.Forward) : 0f;
+
+    public float SpeedKmh => MathF.Abs(ForwardSpeed) * 3.6f;
+
+    /// <summary>The current front-wheel angle in degrees.</summary>
+    public float SteeringAngle => steerAngle;
+
+    protected override void FixedStep()
+    {
+        if (Body is not { } rb) return;
+        float dt = GameTime.FixedDelta;
+        float speed = ForwardSpeed;
+        float throttle = Math.Clamp(Throttle, -1f, 1f);
+        float brake = MathUtil.Clamp01(Brake);
+
+        float lockAngle = MathUtil.Lerp(MaxSteerAngle, TopSpeedSteerAngle, MathF.Abs(speed) / TopSpeed);
+        steerAngle = MathUtil.MoveTowards(steerAngle, Math.Clamp(Steer, -1f, 1f) * lockAngle, SteerSpeed * dt);
+        SetSteer(FrontLeft, steerAngle);
+        SetSteer(FrontRight, steerAngle);
+
+        float motor = 0f;
+        float brakeTorque = brake * MaxBrakeTorque;
+        if (throttle > 0.01f)
+        {
+            if (speed < -0.5f) brakeTorque = MathF.Max(brakeTorque, throttle * MaxBrakeTorque);
+            else motor = throttle * MaxMotorTorque * Fade(speed, TopSpeed);
+        }
+        else if (throttle < -0.01f)
+        {
+            if (speed > 0.5f) brakeTorque = MathF.Max(brakeTorque, -throttle * MaxBrakeTorque);
+            else motor = throttle * MaxMotorTorque * 0.7f * Fade(-speed, ReverseTopSpeed);
+        }
+        else
+        {
+            brakeTorque = MathF.Max(brakeTorque, CoastBrakeTorque);
+        }
+        if (brake > 0.01f) motor = 0f;
+
+        float perWheel = AllWheelDrive ? motor / 4f : motor / 2f;
+        SetDrive(FrontLeft, AllWheelDrive ? perWheel : 0f, brakeTorque);
+        SetDrive(FrontRight, AllWheelDrive ? perWheel : 0f, brakeTorque);
+        SetDrive(RearLeft, perWheel, brakeTorque);
+        SetDrive(RearRight, perWheel, brakeTorque);
+
+        AntiRollBar(rb, FrontLeft, FrontRight);
+        AntiRollBar(rb, RearLeft, RearRight);
+    }
+
+    /// <summary>Full torque up to 90 % of the limit, fading to none at the limit.</summary>
+    private static float Fade(float speed, float limit) => MathUtil.Clamp01((limit - speed) / (limit * 0.1f));
+
+    private static void SetSteer(Wheel? wheel, float angle)
+    {
+        if (wheel != null) wheel.SteeringAngle = angle;
+    }
+
+    private static void SetDrive(Wheel? wheel, float motor, float brake)
+    {
+        if (wheel == null) return;
+        wheel.DriveTorque = motor;
+        wheel.BrakeTorque = brake;
+    }
+
+    // Pushes the more compressed side up and the other down, as a bar joining the two wheels would.
+    private void AntiRollBar(PhysicsBody rb, Wheel? left, Wheel? right)
+    {
+        if (left == null || right == null || AntiRoll <= 0f) return;
+        if (!left.OnGround && !right.OnGround) return;
+        float force = (left.Compression - right.Compression) * AntiRoll;
+        var up = Transform.Up;
+        if (left.OnGround) rb.AddForceAt(up * force, left.Transform.Position);
+        if (right.OnGround) rb.AddForceAt(-up * force, right.Transform.Position);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Collections;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Tests.Support;
+
+namespace Haybarrow.Engine.Tests.Core;
+
+public class FrameOrderTests
+{
+    /// <summary>Records one frame's worth of every kind of callback the frame loop makes.</summary>
+    private sealed class Everything : Probe
+    {
+        protected override void Start()
+        {
+            base.Start();
+            StartRoutine(EveryFrame());
+        }
+
+        protected override void FrameUpdate()
+        {
+            base.FrameUpdate();
+            if (GameTime.FrameCount != 2) return;
+            CallLater(nameof(Called), 0f);
+            MainThread.Post(() => Note("queued"));
+            SceneObject.Destroy(Owner);
+        }
+
+        private IEnumerator EveryFrame()
+        {
+            Note("routine");
+            while (true)
+            {
+                yield return null;
+                Note("routine");
+            }
+        }
+
+        private void Called() => Note("call");
+    }
+
+    [Fact]
+    public void A_frame_runs_load_fixed_steps_starts_updates_routines_calls_late_queue_then_destroys()
+    {
+        var journal = new Journal();
+        // One fixed step of 0.02 s per frame.
+        using var game = new TestGame(0.02f, () => new SceneObject("x").AddComponent(new Everything { Journal = journal }));
+        game.Runtime.PhysicsStep += _ => journal.Add("physics");
+
+        game.Launched();
+        // The load frame: the scene wakes and enables before the fixed step; the unstarted script gets no fixed update.
+        Assert.Equal(["x:wake", "x:enabled", "physics", "x:start", "x:routine", "x:update", "x:late"], journal.TakeNew());
+
+        game.Frame();
+        Assert.Equal(["x:fixed", "physics", "x:update", "x:routine", "x:call", "x:late", "x:queued", "x:disabled", "x:destroyed"],
+            journal.TakeNew());
+
+        game.Frame();
+        Assert.Equal(["physics"], journal.TakeNew());
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Game_delta_is_real_delta_times_scale_and_at_most_a_third_of_a_second()
+    {
+        using var game = new TestGame(1f, () => { }).Launched();
+        Assert.Equal(1f / 3f, game.Runtime.DeltaTime, 6);
+        Assert.Equal(1f, game.Runtime.RealDeltaTime, 6);
+        Assert.Contains(game.Lines, l => l.StartsWith("Slow frame: 1 s of game time cut to 0.333 s", StringComparison.Ordinal));
+
+        game.Runtime.TimeScale = 0.25f;
+        game.Frame();
+        Assert.Equal(0.25f, game.Runtime.DeltaTime, 6);
+        Assert.Equal(1.0 / 3 + 0.25, game.Runtime.GameTime, 5);
+        Assert.Equal(2.0, game.Runtime.RealTime, 6);
+
+        game.Runtime.TimeScale = -1f;
+        Assert.Equal(0f, game.Runtime.TimeScale);
+    }
+
+    [Fact]
+    public void Fixed_steps_follow_game_time_so_a_tiny_time_scale_all_but_stops_them()
+    {
+        int steps = 0;
+        using var game = new TestGame(() => { }).Launched();
+        game.Runtime.PhysicsStep += _ => steps++;
+        game.AdvanceRealSeconds(1.0);
+        Assert.InRange(steps, 49, 51);
+
+        steps = 0;
+        game.Runtime.TimeScale = 0.0001f;
+        game.AdvanceRealSeconds(100.0);
+        Assert.InRange(steps, 0, 1); // 100 real seconds are 0.01 s of game time: half a step, plus what was left over
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Physics;
+
+namespace Haybarrow.Engine.Tests.Physics;
+
+public class TriggerAndContactTests
+{
+    // A ball gliding along x at 5 units/s without gravity, and a 2-unit trigger gate at x = 5.
+    private static (SceneObject Ball, ContactRecorder OnBall, ContactRecorder OnGate, PhysicsBody Body) GateAndBall(PhysicsFixture f)
+    {
+        var gate = new SceneObject("Gate");
+        gate.Transform.Position = new Vector3(5, 1, 0);
+        gate.Transform.LocalScale = new Vector3(2, 2, 2);
+        gate.AddComponent<CollisionBox>().IsTrigger = true;
+        var onGate = gate.AddComponent<ContactRecorder>();
+
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = new Vector3(0, 1, 0);
+        ball.AddComponent<CollisionSphere>().Radius = 0.25f;
+        var body = ball.AddComponent<PhysicsBody>();
+        body.AffectedByGravity = false;
+        body.Damping = (0f, 0f);
+        body.Velocity = new Vector3(5, 0, 0);
+        var onBall = ball.AddComponent<ContactRecorder>();
+        return (ball, onBall, onGate, body);
+    }
+
+    [Fact]
+    public void Trigger_reports_enter_once_stay_every_step_inside_and_exit_once_to_both_objects()
+    {
+        using var f = new PhysicsFixture();
+        var (_, onBall, onGate, body) = GateAndBall(f);
+
+        // The ball overlaps the gate from x = 3.75 to 6.25: 2.5 units, 0.5 s, 25 steps.
+        f.Seconds(2f);
+
+        foreach (var rec in new[] { onBall, onGate })
+        {
+            string other = rec == onBall ? "Gate" : "Ball";
+            Assert.Equal(1, rec.Count("enter:" + other));
+            Assert.Equal(1, rec.Count("exit:" + other));
+            Assert.InRange(rec.Count("stay:" + other), 23, 25);
+            Assert.Equal("enter:" + other, rec.Events.First());
+            Assert.Equal("exit:" + other, rec.Events.Last());
+        }
+        // A trigger pushes nothing.
+        Assert.Equal(5f, body.Velocity.X, 0.001f);
+    }
+
+    [Fact]
+    public void Every_new_entry_reports_enter_again()
+    {
+        using var f = new PhysicsFixture();
+        var (ball, onBall, _, _) = GateAndBall(f);
+        f.Seconds(2f);
+
+        ball.Transform.Position = new Vector3(0, 1, 0);
+        f.Seconds(2f);
+
+        Assert.Equal(2, onBall.Count("enter:Gate"));
+        Assert.Equal(2, onBall.Count("exit:Gate"));
+    }
+
+    [Fact]
+    public void Resting_body_inside_a_trigger_keeps_getting_stay()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var zone = new SceneObject("Bus_Park");
+        zone.Transform.Position = new Vector3(0, 1, 0);
+        zone.Transform.LocalScale = new Vector3(4, 2, 4);
+        zone.AddComponent<CollisionBox>().IsTrigger = true;
+        var crate = f.Box("Crate", new Vector3(0, 0.5f, 0));
+        var onCrate = crate.AddComponent<ContactRecorder>();
+
+        // Long enough for the crate to fall asleep on the ground.
+        f.Seconds(4f);
+        int stays = onCrate.Count("stay:Bus_Park");
+        f.Seconds(1f);
+
+        Assert.Equal(1, onCrate.Count("enter:Bus_Park"));
+        Assert.Equal(stays + 50, onCrate.Count("stay:Bus_Park"));
+        Assert.Equal(0, onCrate.Count("exit:Bus_Park"));
+    }
+
+    [Fact]
+    public void Collision_enter_reports_the_other_objects_tag_once_per_touch()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground(tag: "Water");
+        var onGround = ground.AddComponent<ContactRecorder>();
+        var crate = f.Box("Crate", new Vector3(0, 2, 0));
+        crate.Tag = "Cargo";
+        var onCrate = crate.AddComponent<ContactRecorder>();
+
+        f.Seconds(3f);
+
+        Assert.Equal(new[] { "hit:Water" }, onCrate.Events);
+        Assert.Equal(new[] { "hit:Cargo" }, onGround.Events);
+
+        // Lifted and dropped again: a second touch.
+        crate.Transform.Position = new Vector3(0, 2, 0);
+        f.Seconds(2f);
+        Assert.Equal(2, onCrate.Count("hit:Water"));
+    }
+
+    [Fact]
+    public void Collision_on_a_child_collider_reaches_the_body_object_and_the_child()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground(tag: "Road");
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0, 2, 0);
+        car.AddComponent<PhysicsBody>().Mass = 100f;
+        var onCar = car.AddComponent<ContactRecorder>();
+        var chassis = new SceneObject("Chassis", car);
+        chassis.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        chassis.AddComponent<CollisionBox>();
+        var onChassis = chassis.AddComponent<ContactRecorder>();
+
+        f.Seconds(2f);
+
+        Assert.Equal(new[] { "hit:Road" }, onCar.Events);
+        Assert.Equal(new[] { "hit:Road" }, onChassis.Events);
+        Assert.Equal(1f, car.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_script_that_throws_in_a_callback_is_logged_and_the_world_goes_on()
+    {
+        using var f = new PhysicsFixture();
+        var (ball, onBall, _, _) = GateAndBall(f);
+        ball.AddComponent<Thrower>();
+
+        f.Seconds(2f);
+
+        Assert.Equal(1, onBall.Count("exit:Gate"));
+        Assert.Contains("Thrower on Ball failed", File.ReadAllText(Path.Combine(f.Host.Runtime.DataDirectory, "log.txt")));
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void TriggerEntered(Collider other) => throw new InvalidOperationException("boom");
+    }
+}
