@@ -51,13 +51,15 @@ internal static unsafe class LatheMesh
         return rows.ToArray();
     }
 
+    private static bool OnAxis(Row row) => row.Radius < 1e-5f;
+
     private static Mesh Build(Row[] profile)
     {
         int columns = Slices + 1;
-        int quads = 0;
+        int triangles = 0;
         for (int r = 0; r < profile.Length - 1; r++)
-            if (profile[r].JoinNext) quads += Slices;
-        var mesh = new Mesh { VertexCount = profile.Length * columns, TriangleCount = quads * 2 };
+            if (profile[r].JoinNext) triangles += Slices * (OnAxis(profile[r]) || OnAxis(profile[r + 1]) ? 1 : 2);
+        var mesh = new Mesh { VertexCount = profile.Length * columns, TriangleCount = triangles };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 2 * sizeof(float)));
@@ -87,9 +89,10 @@ internal static unsafe class LatheMesh
             for (int c = 0; c < Slices; c++)
             {
                 ushort a = (ushort)(r * columns + c), b = (ushort)(a + columns), cc = (ushort)(b + 1), d = (ushort)(a + 1);
-                // The profile runs from the top down the outside, so this order is counter-clockwise seen from outside.
-                mesh.Indices[i++] = a; mesh.Indices[i++] = cc; mesh.Indices[i++] = b;
-                mesh.Indices[i++] = a; mesh.Indices[i++] = d; mesh.Indices[i++] = cc;
+                // The profile runs from the top down the outside, so this order is counter-clockwise seen
+                // from outside. At a pole one of the two triangles has no area and is left out.
+                if (!OnAxis(profile[r + 1])) { mesh.Indices[i++] = a; mesh.Indices[i++] = cc; mesh.Indices[i++] = b; }
+                if (!OnAxis(profile[r])) { mesh.Indices[i++] = a; mesh.Indices[i++] = d; mesh.Indices[i++] = cc; }
             }
         }
         Raylib.UploadMesh(ref mesh, false);

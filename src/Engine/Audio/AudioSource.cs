@@ -2,8 +2,12 @@ using Haybarrow.Engine.Core;
 
 namespace Haybarrow.Engine.Audio;
 
-/// <summary>Plays clips; what it plays is heard at its volume times the master volume.</summary>
-public sealed class AudioSource : Component
+/// <summary>
+/// Plays clips; what it plays is heard at its volume times the master volume. It is enabled and
+/// disabled with its object, like a script, so a play-on-enable source in a scene plays once the
+/// scene is built, and only if it is shown.
+/// </summary>
+public sealed class AudioSource : Behaviour
 {
     private double playStartedAt;
     private bool playing;
@@ -37,16 +41,12 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once on top of whatever the source is playing.</summary>
     public void PlayOneShot(AudioClip clip) => AudioMixer.Request(this, clip, false);
 
-    protected internal override void OnAttached()
+    protected override void OnEnabled()
     {
-        if (PlayOnEnable && Owner.ActiveInHierarchy) Play();
+        if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnActiveChanged(bool activeInHierarchy)
-    {
-        if (!activeInHierarchy) Stop();
-        else if (PlayOnEnable) Play();
-    }
+    protected override void OnDisabled() => Stop();
 
-    protected internal override void OnDetached() => Stop();
+    protected override void OnDestroyed() => Stop();
 }

@@ -6,6 +6,6 @@ namespace Haybarrow.Engine.Ui;
 /// </summary>
 public interface IScreenOverlay
 {
-    /// <summary>The overlay's UI tree, or null while it shows nothing.</summary>
+    /// <summary>The overlay's UI tree; it shows while its object is active. Null when it has none.</summary>
     UiCanvas? Canvas { get; }
 }

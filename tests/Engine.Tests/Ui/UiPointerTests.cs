@@ -28,6 +28,36 @@ public class UiPointerTests
         Assert.Equal(new[] { "Over", "Under", "Over", "PopupButton" }, ui.Clicks);
     }
 
+    private sealed class TestAd : IScreenOverlay
+    {
+        public UiCanvas? Canvas { get; set; }
+    }
+
+    [Fact]
+    public void An_overlay_draws_above_every_scene_canvas_and_takes_presses_first_while_it_shows()
+    {
+        var ad = new TestAd();
+        using var ui = new UiHost(ui =>
+        {
+            // Built first and with the lowest sort order, yet on top, because it is an overlay.
+            var overlay = UiHost.Canvas("TestAd", sortOrder: -10);
+            SceneObject.KeepAlive(overlay);
+            ui.Button("Close", overlay, UiHost.Box(0, 0, 1280, 720));
+            ad.Canvas = overlay.GetComponent<UiCanvas>();
+            var menu = UiHost.Canvas("Menu", sortOrder: 50);
+            ui.Button("Play", menu, UiHost.Box(100, 100, 200, 100));
+        });
+        ui.Runtime.Ui.AddOverlay(ad);
+
+        ui.ClickAt(150, 150);
+        Assert.Equal("TestAd", ui.Runtime.Ui.DrawList[^2].Owner.Name);
+        ad.Canvas!.Owner.SetActive(false); // the ad closed
+        ui.ClickAt(150, 150);
+
+        Assert.Equal(new[] { "Close", "Play" }, ui.Clicks);
+        Assert.DoesNotContain(ui.Runtime.Ui.DrawList, e => e.Owner.Name == "Close");
+    }
+
     [Fact]
     public void A_blocking_panel_stops_presses_while_text_and_a_buttons_own_icon_let_them_through()
     {
