@@ -1,6 +1,12 @@
 using Haybarrow.Desktop;
 using Haybarrow.Desktop.Window;
 
+if (args.Any(a => a is "--help" or "-h"))
+{
+    Console.WriteLine(LaunchOptions.Usage);
+    return 0;
+}
+
 try
 {
     var options = LaunchOptions.Parse(args);

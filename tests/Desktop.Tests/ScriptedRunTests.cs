@@ -17,4 +17,18 @@ public class ScriptedRunTests
         Assert.True(exit == exitCode, $"exit code {exit}\n{output}\n{errors}");
         Assert.Contains(said, output + errors);
     }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, 0, "usage: Haybarrow")]
+    [InlineData(new[] { "--headless", "--seconds", "soon" }, 2, "--seconds needs a number")]
+    [InlineData(new[] { "--fly" }, 2, "unknown option '--fly'")]
+    public void Options_print_usage_and_exit_with_their_code(string[] args, int exitCode, string said)
+    {
+        using var game = new GameProcess();
+
+        var (exit, output, errors) = game.Run(args);
+
+        Assert.True(exit == exitCode, $"exit code {exit}\n{output}\n{errors}");
+        Assert.Contains(said, output + errors);
+    }
 }
