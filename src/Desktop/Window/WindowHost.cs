@@ -25,6 +25,13 @@ public static class WindowHost
 
     public static int Run(LaunchOptions options, PlayScript? script)
     {
+        // The native window layer crashes the process instead of failing when there is no display at all.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Haybarrow: no display to open a window on (run under a desktop or xvfb-run, or use --headless)");
+            return 1;
+        }
         // Keep running while minimised, so the game notices it and sends app pause.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
