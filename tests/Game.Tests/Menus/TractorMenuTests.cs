@@ -198,6 +198,36 @@ public class TractorMenuTests
     }
 
     [Fact]
+    public void The_click_of_leaving_is_heard_in_full()
+    {
+        using var play = new MenuPlay();
+        play.OpenTractorMenu();
+        var player = new ClickPlayer();
+        AudioMixer.Player = player;
+        try
+        {
+            play.Press(MenuPlay.Tractor + "main/Card/BackButton");
+        }
+        finally
+        {
+            AudioMixer.Player = null;
+        }
+        // The tractor menu's own source goes with it, so the click must come from one that stays.
+        var click = Assert.Single(player.Played);
+        Assert.DoesNotContain(click, player.Stopped);
+    }
+
+    private sealed class ClickPlayer : AudioMixer.IPlayer
+    {
+        public List<AudioSource> Played { get; } = new();
+        public List<AudioSource> Stopped { get; } = new();
+
+        public void Play(AudioSource source, AudioClip clip, bool loop, float volume) => Played.Add(source);
+
+        public void Stop(AudioSource source) => Stopped.Add(source);
+    }
+
+    [Fact]
     public void Leaving_returns_to_the_campaign_choice_and_a_new_visit_starts_afresh()
     {
         using var play = new MenuPlay();

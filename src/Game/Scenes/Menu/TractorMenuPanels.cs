@@ -25,7 +25,8 @@ internal static class TractorMenuPanels
         menu.SoundOn = MenuBlocks.StackButton(card, 2, "SoundOn", MenuTexts.SoundOnToggle, MenuButtonStyle.Neutral, menu.SetSound, menu.PlayAudio);
         menu.SoundOff = MenuBlocks.StackButton(card, 2, "SoundOff", MenuTexts.SoundOffToggle, MenuButtonStyle.Neutral, menu.SetSound, menu.PlayAudio);
         menu.SoundOff.SetActive(false);
-        MenuBlocks.StackButton(card, 3, "BackButton", MenuTexts.Back, MenuButtonStyle.Danger, menu.PlayAudio, leave);
+        // No click of its own here: this menu's source goes with the menu, so leaving clicks through the main menu.
+        MenuBlocks.StackButton(card, 3, "BackButton", MenuTexts.Back, MenuButtonStyle.Danger, leave);
     }
 
     public static void BuildMission(SceneObject canvas, levelSelection menu)

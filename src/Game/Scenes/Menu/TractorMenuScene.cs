@@ -38,10 +38,11 @@ internal static class TractorMenuScene
         return root;
     }
 
-    // Back to the campaign choice. The main menu's sound buttons are brought in line with a
-    // volume the tractor menu may have toggled.
+    // Back to the campaign choice, with the main menu's click. The main menu's sound buttons are
+    // brought in line with a volume the tractor menu may have toggled.
     private static void Leave(SceneObject root, MianMenu mainMenu)
     {
+        mainMenu.Play_Sound();
         root.SetActive(false);
         SceneObject.Destroy(root);
         mainMenu.ModeSelection_Pannel.SetActive(true);
