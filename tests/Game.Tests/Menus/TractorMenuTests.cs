@@ -131,6 +131,23 @@ public class TractorMenuTests
     }
 
     [Fact]
+    public void Leaving_the_line_up_and_coming_back_shows_one_tractor()
+    {
+        using var play = AtTractors(missionCheck: 14);
+        play.Press(Vehicles + "Next");
+        play.Press(Vehicles + "Next");
+
+        play.Press(Vehicles + "BackButton");
+        play.Press(MenuPlay.Tractor + "levelsel/Page1/Level1");
+
+        Assert.Equal(new[] { true, false, false },
+            new[] { play.TractorMenu.Tractor1.ActiveSelf, play.TractorMenu.Tractor2.ActiveSelf, play.TractorMenu.Tractor3.ActiveSelf });
+        Assert.Equal(0, play.TractorMenu.num);
+        Assert.Equal(0, play.Prefs.GetInt(PrefKeys.CarNo));
+        Assert.False(play.Shown(Vehicles + "Back"));
+    }
+
+    [Fact]
     public void Without_browsing_the_stored_tractor_stays()
     {
         using var play = new MenuPlay(p => p.SetInt(PrefKeys.CarNo, 2));

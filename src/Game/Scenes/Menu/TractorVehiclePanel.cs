@@ -12,7 +12,9 @@ internal static class TractorVehiclePanel
     {
         var panel = MenuUi.Group(canvas, "VechilePannel", UiRect.Fill());
         menu.VechilePannel = panel;
-        MenuBlocks.BackButton(panel, menu.PlayAudio, menu.BackVechile);
+        // Leaving the line-up browses back to the first tractor first: picking a level shows the first
+        // tractor again, and without this the second or third would still stand beside it.
+        MenuBlocks.BackButton(panel, menu.PlayAudio, menu.BackCar, menu.BackCar, menu.BackVechile);
         MenuBlocks.Heading(panel, MenuTexts.CargoTitle, MenuTexts.TractorTitle);
         Fleet(panel);
 
