@@ -24,6 +24,7 @@ public sealed class GameView : IDisposable
 
     public GameView(string fontDirectory, DebugLog? log = null)
     {
+        NativeHeap.KeepFreedMemory();
         scene = new SceneRenderer(textures);
         fonts = new FontLibrary(fontDirectory, log);
         ui = new UiRenderer(fonts, textures);
