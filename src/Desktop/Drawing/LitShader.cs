@@ -31,15 +31,16 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    // The same surface with the model and normal matrices, colour and texture repeats coming per
-    // instance, so one call draws every copy of a shape; mvp then holds only view and projection.
+    // The same surface with the model matrix, colour and texture repeats coming per instance, so one
+    // call draws every copy of a shape; mvp then holds only view and projection. The normal matrix
+    // is the model's cofactor matrix: the inverse transpose up to a factor that normalising removes
+    // (its sign kept by the determinant), without a second matrix per instance.
     private const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceModel;
-        in mat3 instanceNormal;
         in vec4 instanceColor;
         in vec2 instanceUvScale;
         uniform mat4 mvp;
@@ -52,7 +53,10 @@ public sealed class LitShader : IDisposable
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * instanceUvScale;
-            fragNormal = normalize(instanceNormal * vertexNormal);
+            mat3 m = mat3(instanceModel);
+            vec3 x = cross(m[1], m[2]);
+            mat3 cofactor = mat3(x, cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = normalize(cofactor * vertexNormal * sign(dot(m[0], x)));
             colDiffuse = instanceColor;
             gl_Position = mvp * world;
         }

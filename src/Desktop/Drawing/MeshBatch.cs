@@ -19,7 +19,6 @@ public sealed unsafe class MeshBatch : IDisposable
     private struct Instance
     {
         public Matrix4x4 Model;
-        public Vector3 Normal0, Normal1, Normal2;
         public Vector4 Color;
         public Vector2 UvScale;
     }
@@ -27,7 +26,7 @@ public sealed unsafe class MeshBatch : IDisposable
     private readonly LitShader shader = new(instanced: true);
     private readonly MeshLibrary meshes;
     private readonly uint[] arrays;
-    private readonly uint modelLoc, normalLoc, colorLoc, uvScaleLoc;
+    private readonly uint modelLoc, colorLoc, uvScaleLoc;
     private readonly int mvpLoc;
     private readonly Dictionary<(PrimitiveMesh Shape, uint Texture), int> groupOf = new();
     private Instance[] gathered = new Instance[256];
@@ -46,7 +45,6 @@ public sealed unsafe class MeshBatch : IDisposable
         var program = shader.Shader;
         mvpLoc = Raylib.GetShaderLocation(program, "mvp");
         modelLoc = Attribute("instanceModel");
-        normalLoc = Attribute("instanceNormal");
         colorLoc = Attribute("instanceColor");
         uvScaleLoc = Attribute("instanceUvScale");
         int sampler = 0;
@@ -88,15 +86,9 @@ public sealed unsafe class MeshBatch : IDisposable
             Array.Resize(ref gathered, count * 2);
             Array.Resize(ref gatheredGroup, count * 2);
         }
-        // The normal matrix is the inverse transpose of the model matrix; as a column-major matrix
-        // for the shader its columns are the inverse's columns.
-        if (!Matrix4x4.Invert(world, out var inverse)) inverse = default;
         gathered[count] = new Instance
         {
             Model = world, // row-major rows are the column-major columns the shader expects
-            Normal0 = new Vector3(inverse.M11, inverse.M21, inverse.M31),
-            Normal1 = new Vector3(inverse.M12, inverse.M22, inverse.M32),
-            Normal2 = new Vector3(inverse.M13, inverse.M23, inverse.M33),
             Color = new Vector4(color.R, color.G, color.B, color.A) / 255f,
             UvScale = uvScale,
         };
@@ -163,9 +155,8 @@ public sealed unsafe class MeshBatch : IDisposable
     {
         int stride = sizeof(Instance);
         for (uint c = 0; c < 4; c++) Rlgl.SetVertexAttribute(modelLoc + c, 4, GlFloat, false, stride, offset + (int)c * 16);
-        for (uint c = 0; c < 3; c++) Rlgl.SetVertexAttribute(normalLoc + c, 3, GlFloat, false, stride, offset + 64 + (int)c * 12);
-        Rlgl.SetVertexAttribute(colorLoc, 4, GlFloat, false, stride, offset + 100);
-        Rlgl.SetVertexAttribute(uvScaleLoc, 2, GlFloat, false, stride, offset + 116);
+        Rlgl.SetVertexAttribute(colorLoc, 4, GlFloat, false, stride, offset + 64);
+        Rlgl.SetVertexAttribute(uvScaleLoc, 2, GlFloat, false, stride, offset + 80);
     }
 
     /// <summary>
@@ -181,7 +172,6 @@ public sealed unsafe class MeshBatch : IDisposable
         Bind(mesh.VboId[2], Attribute("vertexNormal"), 3);
         if (mesh.Indices != null) Rlgl.EnableVertexBufferElement(mesh.VboId[6]);
         for (uint c = 0; c < 4; c++) PerInstance(modelLoc + c);
-        for (uint c = 0; c < 3; c++) PerInstance(normalLoc + c);
         PerInstance(colorLoc);
         PerInstance(uvScaleLoc);
         Rlgl.DisableVertexArray();
