@@ -65,7 +65,7 @@ for (int i = -warmUp; i < frames; i++)
     gameTimes[i] = gameMs;
     bareTimes[i] = bareMs;
 }
-int gameDrawCalls = view.DrawCalls, culled = view.Scene.Culled;
+int gameDrawCalls = view.DrawCalls, meshesDrawn = view.Scene.MeshesDrawn, culled = view.Scene.Culled;
 if (screenshot != null)
 {
     Raylib.BeginDrawing();
@@ -79,7 +79,7 @@ if (screenshot != null)
 
 double game = Median(gameTimes), bareMedian = Median(bareTimes);
 Console.WriteLine($"Window frame benchmark, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, median of {frames} frames, no frame cap");
-Console.WriteLine($"  game frame  ({bare.Count} meshes + {BenchScene.UiElements} UI elements; {gameDrawCalls} draw calls, {culled} meshes outside the view): {game:0.00} ms ({1000 / game:0} FPS)");
+Console.WriteLine($"  game frame  ({bare.Count} meshes + {BenchScene.UiElements} UI elements; {gameDrawCalls} draw calls for {meshesDrawn} meshes with the terrain, and the interface; {culled} meshes outside the view): {game:0.00} ms ({1000 / game:0} FPS)");
 Console.WriteLine($"  bare loop   ({bare.Count} meshes, DrawMesh, same shader):              {bareMedian:0.00} ms ({1000 / bareMedian:0} FPS)");
 Console.WriteLine($"  ratio {game / bareMedian:0.00} (goal <= 1.25); game FPS goal >= 60: {(1000 / game >= 60 ? "met" : "missed")}");
 

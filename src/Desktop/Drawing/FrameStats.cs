@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Haybarrow.Desktop.Drawing;
 
-/// <summary>The F3 read-out: frame time and frames per second over the last half second, and draw calls.</summary>
+/// <summary>The F3 read-out: frame time and frames per second over the last half second, draw calls and meshes drawn.</summary>
 public sealed class FrameStats
 {
     private readonly Stopwatch watch = Stopwatch.StartNew();
@@ -15,7 +15,7 @@ public sealed class FrameStats
     private string line = "";
 
     /// <summary>Counts a frame; call once per frame, before drawing.</summary>
-    public void Tick(int drawCalls)
+    public void Tick(int drawCalls, int meshes)
     {
         double now = watch.Elapsed.TotalSeconds;
         worstMs = Math.Max(worstMs, (now - lastFrameAt) * 1000);
@@ -23,7 +23,7 @@ public sealed class FrameStats
         windowFrames++;
         if (now - windowStart < 0.5) return;
         double averageMs = (now - windowStart) * 1000 / windowFrames;
-        line = $"frame {averageMs:0.0} ms (worst {worstMs:0.0})   {1000 / averageMs:0} FPS   {drawCalls} draw calls";
+        line = $"frame {averageMs:0.0} ms (worst {worstMs:0.0})   {1000 / averageMs:0} FPS   {drawCalls} draw calls   {meshes} meshes";
         windowStart = now;
         windowFrames = 0;
         worstMs = 0;

@@ -24,6 +24,7 @@ public sealed class GameView : IDisposable
 
     public GameView(string fontDirectory, DebugLog? log = null)
     {
+        NativeHeap.KeepFreedMemory();
         scene = new SceneRenderer(textures);
         fonts = new FontLibrary(fontDirectory, log);
         ui = new UiRenderer(fonts, textures);
@@ -40,7 +41,7 @@ public sealed class GameView : IDisposable
     /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Runtime runtime)
     {
-        stats.Tick(DrawCalls);
+        stats.Tick(DrawCalls, scene.MeshesDrawn);
         var camera = Camera.Active(runtime);
         Raylib.ClearBackground(camera != null ? camera.Background.ToRaylib() : EmptyBackground);
         if (camera != null) scene.Draw(runtime, camera);

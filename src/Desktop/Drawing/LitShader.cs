@@ -5,7 +5,8 @@ namespace Haybarrow.Desktop.Drawing;
 
 /// <summary>
 /// The one shader of the 3D view: per-pixel diffuse and a soft highlight from one directional
-/// light, ambient light, squared-exponential fog, and texture repeats per material.
+/// light, ambient light, squared-exponential fog, and texture repeats per material; drawing one
+/// mesh per call, or many instances of one mesh.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -30,13 +31,44 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    // The same surface with the model matrix, colour and texture repeats coming per instance, so one
+    // call draws every copy of a shape; mvp then holds only view and projection. The normal matrix
+    // is the model's cofactor matrix: the inverse transpose up to a factor that normalising removes
+    // (its sign kept by the determinant), without a second matrix per instance.
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceModel;
+        in vec4 instanceColor;
+        in vec2 instanceUvScale;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        flat out vec4 colDiffuse;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * instanceUvScale;
+            mat3 m = mat3(instanceModel);
+            vec3 x = cross(m[1], m[2]);
+            mat3 cofactor = mat3(x, cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = normalize(cofactor * vertexNormal * sign(dot(m[0], x)));
+            colDiffuse = instanceColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private static string FragmentSource(string colourInput) => $$"""
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+        {{colourInput}}
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -62,9 +94,12 @@ public sealed class LitShader : IDisposable
     private readonly int uvScaleLoc, lightDirectionLoc, lightColorLoc, ambientLoc, viewPositionLoc, fogColorLoc, fogDensityLoc;
     private Vector2 uvScale = new(float.NaN);
 
-    public LitShader()
+    /// <param name="instanced">Whether the shader draws instances (see <see cref="MeshBatch"/>) rather than one mesh per call.</param>
+    public LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = instanced
+            ? Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource("flat in vec4 colDiffuse;"))
+            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource("uniform vec4 colDiffuse;"));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile.");
         uvScaleLoc = Raylib.GetShaderLocation(Shader, "uvScale");
         lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");

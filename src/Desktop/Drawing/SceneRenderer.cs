@@ -9,8 +9,9 @@ namespace Haybarrow.Desktop.Drawing;
 
 /// <summary>
 /// Draws the render model from a camera: every enabled mesh renderer and terrain on an active
-/// object, with the shared uploaded meshes, one lit shader and one material whose colour and
-/// texture change per draw.
+/// object, with the shared uploaded meshes and one lit shader. Terrain is drawn first, then the
+/// opaque meshes in one instanced call per shape and texture, then the see-through ones (alpha
+/// below 1) one by one from the farthest to the nearest, so what lies behind them shows through.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -26,7 +27,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly LitShader shader = new();
     private readonly MeshLibrary meshes = new();
+    private readonly MeshBatch opaque;
     private readonly TextureCache textures;
+    private SeeThrough[] seeThrough = new SeeThrough[16];
+    private int seeThroughCount;
     private Material material;
     private Texture2D white;
     private ViewFrustum frustum;
@@ -34,6 +38,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         this.textures = textures;
+        opaque = new MeshBatch(meshes);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
@@ -41,19 +46,24 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes left out of the last frame because they lay outside the view.</summary>
     public int Culled { get; private set; }
 
-    /// <summary>Meshes drawn in the last frame.</summary>
+    /// <summary>Draw calls of the last frame; an instanced call draws many meshes.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes and terrains drawn in the last frame.</summary>
+    public int MeshesDrawn { get; private set; }
 
     public LitShader Shader => shader;
 
     public MeshLibrary Meshes => meshes;
 
     /// <summary>For a frame without a camera: nothing drawn.</summary>
-    public void ResetCount() => DrawCalls = Culled = 0;
+    public void ResetCount() => DrawCalls = MeshesDrawn = Culled = 0;
 
     public void Draw(Runtime runtime, Camera camera)
     {
-        DrawCalls = Culled = 0;
+        ResetCount();
+        opaque.Clear();
+        seeThroughCount = 0;
         white = TextureCache.White;
         var eye = camera.Transform.Position;
         var view = new Camera3D
@@ -78,10 +88,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             var components = obj.Components;
             for (int c = 0; c < components.Count; c++)
             {
-                if (components[c] is MeshRenderer { Enabled: true } renderer) DrawRenderer(renderer);
+                if (components[c] is MeshRenderer { Enabled: true } renderer) Gather(renderer, view.Position);
                 else if (components[c] is Terrain terrain) DrawTerrain(terrain);
             }
         }
+        DrawCalls += opaque.Draw();
+        MeshesDrawn += opaque.Count;
+        DrawSeeThrough();
         Raylib.EndMode3D();
         shader.SetUvScale(Vector2.One);
     }
@@ -93,13 +106,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (obj.ActiveInHierarchy && obj.GetComponent<SceneLight>() is { } l) { light = l; break; }
         var direction = light != null ? light.Transform.Forward : DefaultLightDirection;
         light ??= new SceneLight();
-        shader.SetFrame(ToView(Vector3.Normalize(direction)), light.Color.ToVector3(light.Intensity), light.Ambient.ToVector3(),
-            ToView(eye), light.FogColor.ToVector3(), light.FogDensity);
+        foreach (var lit in (ReadOnlySpan<LitShader>)[shader, opaque.Shader])
+            lit.SetFrame(ToView(Vector3.Normalize(direction)), light.Color.ToVector3(light.Intensity), light.Ambient.ToVector3(),
+                ToView(eye), light.FogColor.ToVector3(), light.FogDensity);
     }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    /// <summary>Queues a renderer in view: opaque ones for the batch, see-through ones for sorting.</summary>
+    private void Gather(MeshRenderer renderer, Vector3 eye)
     {
-        var surface = renderer.Materials.Length > 0 ? renderer.Materials[0] : null;
         var world = MirrorZ * renderer.Transform.WorldMatrix * MirrorZ;
         float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
@@ -108,8 +122,29 @@ public sealed unsafe class SceneRenderer : IDisposable
             Culled++;
             return;
         }
-        float repeat = surface?.TextureScale ?? 1f;
-        Submit(meshes[renderer.Mesh], world, surface?.Color ?? Engine.Rendering.Color.White, surface?.MainTexture, new Vector2(repeat, repeat));
+        var surface = renderer.Materials.Length > 0 ? renderer.Materials[0] : null;
+        var color = (surface?.Color ?? Engine.Rendering.Color.White).ToRaylib();
+        if (color.A == 255)
+        {
+            float repeat = surface?.TextureScale ?? 1f;
+            opaque.Add(renderer.Mesh, TextureOf(surface?.MainTexture).Id, world, color, new Vector2(repeat, repeat));
+            return;
+        }
+        if (seeThroughCount == seeThrough.Length) Array.Resize(ref seeThrough, seeThroughCount * 2);
+        seeThrough[seeThroughCount] = new SeeThrough(Vector3.DistanceSquared(world.Translation, eye), seeThroughCount, renderer, world);
+        seeThroughCount++;
+    }
+
+    private void DrawSeeThrough()
+    {
+        Array.Sort(seeThrough, 0, seeThroughCount);
+        for (int i = 0; i < seeThroughCount; i++)
+        {
+            var item = seeThrough[i];
+            var surface = item.Renderer.Materials[0];
+            Submit(meshes[item.Renderer.Mesh], item.World, surface.Color, surface.MainTexture, new Vector2(surface.TextureScale, surface.TextureScale));
+            seeThrough[i] = default; // drop the renderer reference until the next frame
+        }
     }
 
     private void DrawTerrain(Terrain terrain)
@@ -124,17 +159,21 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void Submit(Mesh mesh, Matrix4x4 world, Engine.Rendering.Color color, Engine.Rendering.Texture? texture, Vector2 repeat)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture != null ? textures.Get(texture, mipmaps: true) : white;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(texture);
         shader.SetUvScale(repeat);
         // The library takes column-major matrices; ours are row-major.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
         DrawCalls++;
+        MeshesDrawn++;
     }
+
+    private Texture2D TextureOf(Engine.Rendering.Texture? texture) => texture != null ? textures.Get(texture, mipmaps: true) : white;
 
     private static Vector3 ToView(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     public void Dispose()
     {
+        opaque.Dispose();
         meshes.Dispose();
         shader.Dispose();
         // The material's maps were allocated by the library; its shader is ours and already gone.

@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace Haybarrow.Desktop.Drawing;
+
+/// <summary>
+/// The software rasteriser allocates its per-frame triangle bins in many large blocks and frees
+/// them at the end of every frame. With the C heap's default trimming that memory goes back to the
+/// system each frame and returns as fresh pages the kernel must fault in and zero, which costs a
+/// few milliseconds a frame on the drawing thread. Keeping freed memory in the heap avoids that.
+/// </summary>
+internal static partial class NativeHeap
+{
+    private const int TrimThreshold = -1, TopPad = -2;
+
+    public static void KeepFreedMemory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            Mallopt(TrimThreshold, 256 << 20);
+            Mallopt(TopPad, 64 << 20);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its defaults stay.
+        }
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
+    private static partial int Mallopt(int parameter, int value);
+}
