@@ -38,7 +38,9 @@ public sealed partial class PhysicsWorld
     private PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
-        world = new World();
+        // The library's default solver order differs from one process to the next (the same scene
+        // drifts apart by the second step), so a run would not repeat; this mode sorts it.
+        world = new World { SolveMode = SolveMode.Deterministic };
         triggers = new TriggerTracker(this, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggers;
         contacts = new ContactTracker(this);

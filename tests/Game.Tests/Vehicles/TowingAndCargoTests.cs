@@ -39,6 +39,31 @@ public class TowingAndCargoTests
     }
 
     [Fact]
+    public void A_cargo_run_repeats_exactly_whatever_ran_before_it()
+    {
+        var first = GentleCurvePoses();
+        using (var other = new DrivingFixture())
+        {
+            // An unrelated world first: more bodies, shapes and contacts made and dropped in this process.
+            TowedCar.Build(other.Vehicle, PlayerVehicle.Hitch);
+            CargoLoad.Build(other.Vehicle, 5);
+            other.Cruise(6f, 0.5f, 1f);
+        }
+        var second = GentleCurvePoses();
+
+        Assert.Equal(first, second);
+    }
+
+    private static List<(Vector3, Quaternion)> GentleCurvePoses()
+    {
+        using var f = new DrivingFixture();
+        var crates = CargoLoad.Build(f.Vehicle, 14);
+        f.Settle();
+        f.Cruise(8f, 0.3f, 3f);
+        return crates.Prepend(f.Vehicle).Select(o => (o.Transform.Position, o.Transform.Rotation)).ToList();
+    }
+
+    [Fact]
     public void Cargo_falls_off_in_a_hard_turn_at_speed()
     {
         using var f = new DrivingFixture();
