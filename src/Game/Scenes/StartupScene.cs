@@ -56,8 +56,9 @@ public static class StartupScene
         new SceneObject("Background", splash).AddComponent(new UiImage { Color = Backdrop });
         new SceneObject("Title", splash).AddComponent(new UiText
         {
-            Text = "Haybarrow",
-            FontSize = 96,
+            Text = "HAYBARROW",
+            FontSize = 104,
+            Bold = true,
             Color = Straw,
             Rect = UiRect.At(UiRect.Center, new Vector2(0, -90), new Vector2(900, 140)),
         });
@@ -66,6 +67,13 @@ public static class StartupScene
             Text = "Rickshaws, tractors and a long road home",
             FontSize = 30,
             Rect = UiRect.At(UiRect.Center, new Vector2(0, 0), new Vector2(900, 50)),
+        });
+        new SceneObject("Caption", splash).AddComponent(new UiText
+        {
+            Text = "Warming up the engine…",
+            FontSize = 24,
+            Color = Straw.WithAlpha(0.8f),
+            Rect = UiRect.At(UiRect.BottomCenter, new Vector2(0, -130), new Vector2(640, 40)),
         });
         var bar = new SceneObject("ProgressBar", splash);
         bar.AddComponent(new UiImage
