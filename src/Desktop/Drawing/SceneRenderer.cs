@@ -22,6 +22,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
 
+    // A scene without a light is lit with the light's defaults; one shared instance, not one per frame.
+    private static readonly SceneLight DefaultLight = new();
+
     // Radii of the spheres around the unit shapes, in the order of PrimitiveMesh.
     private static readonly float[] BoundingRadius = { 0.867f, 0.708f, 0.708f, 0.5f, 0.708f, 1.0f };
 
@@ -105,7 +108,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var obj in runtime.Objects)
             if (obj.ActiveInHierarchy && obj.GetComponent<SceneLight>() is { } l) { light = l; break; }
         var direction = light != null ? light.Transform.Forward : DefaultLightDirection;
-        light ??= new SceneLight();
+        light ??= DefaultLight;
         foreach (var lit in (ReadOnlySpan<LitShader>)[shader, opaque.Shader])
             lit.SetFrame(ToView(Vector3.Normalize(direction)), light.Color.ToVector3(light.Intensity), light.Ambient.ToVector3(),
                 ToView(eye), light.FogColor.ToVector3(), light.FogDensity);

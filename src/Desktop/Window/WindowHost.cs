@@ -23,13 +23,15 @@ public static class WindowHost
     /// <summary>Where the shipped fonts are, beside the program.</summary>
     public static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
+    private const string NoWindow = "Haybarrow: no window could be opened (run under a desktop or xvfb-run, or use --headless)";
+
     public static int Run(LaunchOptions options, PlayScript? script)
     {
         // The native window layer crashes the process instead of failing when there is no display at all.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            Console.Error.WriteLine("Haybarrow: no display to open a window on (run under a desktop or xvfb-run, or use --headless)");
+            Console.Error.WriteLine(NoWindow);
             return 1;
         }
         // Keep running while minimised, so the game notices it and sends app pause.
@@ -38,7 +40,7 @@ public static class WindowHost
         Raylib.InitWindow(Width, Height, "Haybarrow");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Haybarrow: no window could be opened (is there a display? try --headless)");
+            Console.Error.WriteLine(NoWindow);
             return 1;
         }
         try
