@@ -63,7 +63,7 @@ public sealed class GameRun : IDisposable
     {
         Constantss.ResetForNewRun();
         AdmobAdsManager.ResetForNewRun();
-        Menus.CampaignChoice.Reset();
+        Game.Menus.CampaignChoice.Reset();
     }
 }
 
