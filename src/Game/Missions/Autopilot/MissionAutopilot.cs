@@ -51,7 +51,7 @@ public sealed class MissionAutopilot : Behaviour
             Goal = goals.Next,
             Style = DrivingStyle.Gentle,
         });
-        Lift = Owner.AddComponent(new LiftOperator { Finished = () => !cargo.fail });
+        Lift = Owner.AddComponent(new LiftOperator { Finished = () => GamePlay1.StopCo || !cargo.fail });
         GameLog.Info($"Autopilot: level {cargo.LevelCheck}, route of {route?.Length ?? 0:0} m, {container?.ChildCount ?? 0} checkpoints");
         return true;
     }

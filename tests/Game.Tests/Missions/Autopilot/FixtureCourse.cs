@@ -28,8 +28,8 @@ internal sealed class FixtureCourse : IDisposable
 
         Checkpoints = new SceneObject("CheckPoints");
         var path = new RoutePath(Route);
-        for (float d = 30f; d < path.Length - 25f; d += 45f) Gate("CheckPoints", path, d, new Vector3(9f, 4f, 1f));
-        if (parkAtEnd) Gate("Bus_Park", path, path.Length - 8f, new Vector3(4f, 3f, 7f));
+        for (float d = 30f; d < path.Length - 25f; d += 45f) Gate(Checkpoints, "CheckPoints", path, d, new Vector3(9f, 4f, 1f));
+        if (parkAtEnd) Gate(Checkpoints, "Bus_Park", path, path.Length - 8f, new Vector3(4f, 3f, 7f));
         for (int k = 1; k < Checkpoints.ChildCount; k++) Checkpoints.GetChild(k).SetActive(false);
 
         var start = Route[0];
@@ -88,11 +88,12 @@ internal sealed class FixtureCourse : IDisposable
 
     private static Vector3 Dir(float heading) => new(MathF.Sin(heading), 0f, MathF.Cos(heading));
 
-    private void Gate(string tag, RoutePath path, float distance, Vector3 size)
+    /// <summary>A trigger box across the route at <paramref name="distance"/>, named by its tag and place among its parent's children.</summary>
+    public static void Gate(SceneObject parent, string tag, RoutePath path, float distance, Vector3 size)
     {
         var p = path.PointAt(distance);
         var d = path.DirectionAt(distance);
-        var gate = new SceneObject(tag + Checkpoints.ChildCount, Checkpoints) { Tag = tag };
+        var gate = new SceneObject(tag + parent.ChildCount, parent) { Tag = tag };
         gate.Transform.Position = new Vector3(p.X, size.Y / 2f, p.Y);
         gate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Y));
         gate.Transform.LocalScale = size;
