@@ -76,7 +76,4 @@ public static class PassengerLevels
         Bus(12, 205, 8, [0, 0, 0, 130, 110, 200, 110, 320, 0, 400, -110, 470, -110, 600, 0, 680, 120, 700], seed: 1313, rivers: [2], lastGateStopsArrow: true),
         Tow(13, 225, 9, [0, 0, 0, 140, 100, 220, 220, 180, 320, 260, 320, 400, 200, 480, 80, 440, -40, 520, -40, 660, 60, 740], seed: 1414, rivers: [4], ponds: [7]),
     };
-
-    /// <summary>The time limit of each level number, in seconds.</summary>
-    public static int[] TimeLimits() => Levels.Select(l => l.TimeLimitSeconds).ToArray();
 }

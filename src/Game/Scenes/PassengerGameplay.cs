@@ -21,28 +21,31 @@ namespace Haybarrow.Game.Scenes;
 /// </summary>
 public static class PassengerGameplay
 {
-    public static void Build()
+    public static void Build() => Build(PassengerLevels.Levels);
+
+    /// <summary>The scene for a table of levels; tests hand in small ones, and may leave the scenery out.</summary>
+    public static void Build(IReadOnlyList<PassengerLevels.Level> levels, bool scenery = true)
     {
-        int level = Math.Clamp(Prefs.GetInt(PrefKeys.Level), 0, PassengerLevels.Count - 1);
-        var plan = PassengerLevels.Levels[level];
+        int level = Math.Clamp(Prefs.GetInt(PrefKeys.Level), 0, levels.Count - 1);
+        var plan = levels[level];
         AddSun();
 
-        var roots = new SceneObject[PassengerLevels.Count];
-        var starts = new Transform[PassengerLevels.Count];
-        var parked = new Transform[PassengerLevels.Count];
+        var roots = new SceneObject[levels.Count];
+        var starts = new Transform[levels.Count];
+        var parked = new Transform[levels.Count];
         BuiltCourse? course = null;
-        for (int k = 0; k < PassengerLevels.Count; k++)
+        for (int k = 0; k < levels.Count; k++)
         {
             roots[k] = new SceneObject("Level" + (k + 1));
             if (k == level)
             {
-                course = CourseBuilder.Build(roots[k], plan.Plan);
+                course = CourseBuilder.Build(roots[k], plan.Plan, scenery);
                 starts[k] = course.StartPose;
                 parked[k] = course.ParkedPose;
             }
             else
             {
-                (starts[k], parked[k]) = BarePoses(roots[k], PassengerLevels.Levels[k]);
+                (starts[k], parked[k]) = BarePoses(roots[k], levels[k]);
             }
             roots[k].SetActive(false);
         }
@@ -53,7 +56,7 @@ public static class PassengerGameplay
         mission.Level = roots;
         mission.PlayerStartingPoint = starts;
         mission.TruckSetPos = parked;
-        mission.SetLevelTime = PassengerLevels.TimeLimits();
+        mission.SetLevelTime = levels.Select(l => l.TimeLimitSeconds).ToArray();
         mission.JoinCars = JoinCars(roots, level, player);
         mission.join2 = PlayerRickshaw.TowBar(player);
         mission.join2.SetActive(false);
@@ -106,7 +109,7 @@ public static class PassengerGameplay
     // hidden until the controller shows it; the others are empty stand-ins in bare roots.
     private static SceneObject[] JoinCars(SceneObject[] roots, int level, SceneObject player)
     {
-        var cars = new SceneObject[PassengerLevels.Count / 2];
+        var cars = new SceneObject[roots.Length / 2];
         for (int k = 0; k < cars.Length; k++)
         {
             int carLevel = 2 * k + 1;

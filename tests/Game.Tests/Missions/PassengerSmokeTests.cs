@@ -25,5 +25,8 @@ public class PassengerSmokeTests(ITestOutputHelper output)
         run.Host.Step(2.0);
         foreach (var l in run.LogLines) output.WriteLine(l);
         Assert.NotNull(SceneObject.Find("P1"));
+        var arrow = SceneObject.Find("Arrow")!;
+        var car = SceneObject.Find("PlayerVehicle")!;
+        output.WriteLine($"arrow {arrow.Transform.Position} car {car.Transform.Position} head {arrow.FindChild("Head")!.Transform.Position}");
     }
 }

@@ -12,10 +12,10 @@ internal static class CourseLook
 
     public static readonly Material GateGlow = new(Color.FromBytes(255, 210, 40, 90), name: "GateGlow");
     public static readonly Material GatePost = new(Color.FromBytes(255, 196, 30), name: "GatePost");
-    public static readonly Material GateBeam = new(Color.FromBytes(255, 236, 120, 70), name: "GateBeam");
+    public static readonly Material GateBeam = new(Color.FromBytes(255, 214, 40, 130), name: "GateBeam");
     public static readonly Material GoalGlow = new(Color.FromBytes(60, 230, 120, 100), name: "GoalGlow");
     public static readonly Material GoalPost = new(Color.FromBytes(40, 200, 100), name: "GoalPost");
-    public static readonly Material GoalBeam = new(Color.FromBytes(120, 255, 170, 70), name: "GoalBeam");
+    public static readonly Material GoalBeam = new(Color.FromBytes(60, 240, 120, 130), name: "GoalBeam");
     public static readonly Material ParkPaint = new(Color.FromBytes(250, 210, 40), name: "ParkPaint");
     public static readonly Material ChequerBlack = new(Color.FromBytes(30, 30, 30), name: "ChequerBlack");
     public static readonly Material ChequerWhite = new(Color.FromBytes(240, 240, 240), name: "ChequerWhite");
