@@ -62,6 +62,8 @@ public sealed class GameRun : IDisposable
     private static void ResetStatics()
     {
         Constantss.ResetForNewRun();
+        Game.Menus.CampaignChoice.Reset();
+        Game.Menus.RickshawChoice.Reset();
         AdmobAdsManager.ResetForNewRun();
     }
 }
