@@ -24,5 +24,14 @@ app.Lifetime.ApplicationStarted.Register(() =>
         Console.WriteLine($"Promotion descriptor: {url.TrimEnd('/')}{PromoCatalog.DescriptorPath}");
     Console.WriteLine($"Version {catalog.Version}, {catalog.AppCount} apps; descriptor {catalog.Descriptor}, icons {catalog.Icons}. Ctrl+C stops.");
 });
-app.Run();
+try
+{
+    app.Run();
+}
+catch (IOException e)
+{
+    // Most often the port is taken: say so in one line, not a trace.
+    Console.Error.WriteLine("PromoServer: " + e.Message);
+    return 1;
+}
 return 0;

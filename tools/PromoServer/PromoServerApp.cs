@@ -36,6 +36,7 @@ public static class PromoServerApp
         if (!rest.Contains("--urls") && Environment.GetEnvironmentVariable("ASPNETCORE_URLS") == null)
             builder.WebHost.UseUrls(DefaultUrl);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None); // a failed start is reported in one line
         var app = builder.Build();
         Map(app, catalog);
         return app;
