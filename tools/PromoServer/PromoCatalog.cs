@@ -24,6 +24,7 @@ public sealed class PromoCatalog
 
     private readonly object gate = new();
     private readonly Dictionary<int, byte[]> icons = new();
+    private int descriptorRequests;
 
     public PromoCatalog(int version = 1, int appCount = 6)
     {
@@ -42,6 +43,16 @@ public sealed class PromoCatalog
     public Misbehaviour Descriptor { get; set; }
 
     public Misbehaviour Icons { get; set; }
+
+    /// <summary>How many times the descriptor was asked for.</summary>
+    public int DescriptorRequests => Volatile.Read(ref descriptorRequests);
+
+    /// <summary>How many times each icon was asked for.</summary>
+    public System.Collections.Concurrent.ConcurrentDictionary<int, int> IconRequests { get; } = new();
+
+    internal void CountDescriptorRequest() => Interlocked.Increment(ref descriptorRequests);
+
+    internal void CountIconRequest(int index) => IconRequests.AddOrUpdate(index, 1, (_, n) => n + 1);
 
     /// <summary>Icon positions answered with 404, to fail some icons only.</summary>
     public HashSet<int> MissingIcons { get; } = new();

@@ -45,12 +45,13 @@ public static class PromoServerApp
     private static void Map(WebApplication app, PromoCatalog catalog)
     {
         app.MapGet(PromoCatalog.DescriptorPath, (Delegate)((HttpContext http) =>
-            Answer(http, catalog.Descriptor, "application/json", () => catalog.Descriptor == Misbehaviour.BadJson
+            Counted(catalog.CountDescriptorRequest, Answer(http, catalog.Descriptor, "application/json", () => catalog.Descriptor == Misbehaviour.BadJson
                 ? Encoding.UTF8.GetBytes("{\"Version\": " + catalog.Version + ", \"AppsList-Android\": [ oops")
-                : Encoding.UTF8.GetBytes(catalog.DescriptorJson(http.Request.Scheme + "://" + http.Request.Host)))));
+                : Encoding.UTF8.GetBytes(catalog.DescriptorJson(http.Request.Scheme + "://" + http.Request.Host))))));
 
         app.MapGet("/promo/icons/{index:int}.png", (HttpContext http, int index) =>
         {
+            catalog.CountIconRequest(index);
             if (catalog.MissingIcons.Contains(index) || index < 0 || index >= PromoCatalog.MaxApps)
                 return Task.FromResult(Results.NotFound());
             return Answer(http, catalog.Icons, "image/png",
@@ -75,6 +76,12 @@ public static class PromoServerApp
             if (icons != null) catalog.Icons = ModeOf(icons);
             return Results.Text($"version {catalog.Version}, {catalog.AppCount} apps, descriptor {catalog.Descriptor}, icons {catalog.Icons}\n");
         });
+    }
+
+    private static T Counted<T>(Action count, T answer)
+    {
+        count();
+        return answer;
     }
 
     // One answer, well or badly behaved.
