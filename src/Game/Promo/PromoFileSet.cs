@@ -49,20 +49,7 @@ public sealed class PromoFileSet
         MainThread.RunInBackground<Texture?>(() => PngImage.TryDecode(png, name, out var error) ?? throw new InvalidDataException(error));
 
     /// <summary>Moves a settings file that no longer reads aside, as name.corrupt-time; returns the new path, or null.</summary>
-    public string? SetAsideSettingsFile()
-    {
-        var path = GetSettingsFilePath();
-        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssfff", CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    public string? SetAsideSettingsFile() => Engine.State.DurableFile.SetAside(GetSettingsFilePath());
 
     private static Texture? TryLoadPng(string filePath, out string error)
     {

@@ -66,6 +66,7 @@ public sealed class GameRun : IDisposable
         // No promotion server is asked: a developer's running one must not change what a test sees.
         Promo.PromoRig.ResetRun();
         Game.Promo.PromoSettings.DescriptorUrl = "";
+        Game.Menus.CampaignChoice.Reset();
     }
 }
 
