@@ -216,6 +216,7 @@ public sealed partial class Runtime : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (suspended) Audio.AudioMixer.Paused = false;
         Disposing?.Invoke();
         Web.Dispose();
         Prefs.FlushIfDirty();
