@@ -39,7 +39,9 @@ public static class MainScene
         LevelPickerPanel.Build(canvas, menu, coinTexts);
         GaragePanel.Build(canvas, menu, coinTexts);
         MainPanels.BuildLoading(canvas, menu);
+        Promo.MainMenuPromotions.Build(canvas, menu);
         menu.TotalCoin = coinTexts.ToArray();
+        FarmyardWalkBuilder.Build(stage, canvas, menu.Main_Pannel, menu.Play_Sound);
     }
 
     // The first rickshaw stands on the turntable from the start, so the main menu shows it too.

@@ -65,6 +65,10 @@ public sealed class GameRun : IDisposable
         Game.Menus.CampaignChoice.Reset();
         Game.Menus.RickshawChoice.Reset();
         AdmobAdsManager.ResetForNewRun();
+        // No promotion server is asked: a developer's running one must not change what a test sees.
+        Promo.PromoRig.ResetRun();
+        Game.Promo.PromoSettings.DescriptorUrl = "";
+        Game.Menus.CampaignChoice.Reset();
     }
 }
 
