@@ -1,0 +1,83 @@
+using Haybarrow.Engine.Core;
+using Haybarrow.Game.Menus;
+
+namespace Haybarrow.Game.Missions.Autopilot;
+
+/// <summary>
+/// Follows one level of either campaign from outside, as a referee would: finds the mission
+/// controller of the scene, notes the seconds left when the level ends (the countdown stops
+/// then), and says when the end panel is up and which one. Reads the mission's state, never
+/// changes it.
+/// </summary>
+public sealed class MissionWatch
+{
+    private readonly Runtime runtime;
+    private GamePlay? passenger;
+    private GamePlay1? cargo;
+    private int? secondsLeft;
+
+    public MissionWatch(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Whether a mission controller has been found in the current scene.</summary>
+    public bool Found => passenger != null || cargo != null;
+
+    public Campaign Campaign => cargo != null ? Campaign.Cargo : Campaign.Passenger;
+
+    public SceneObject? Vehicle => passenger?.Owner ?? cargo?.Owner;
+
+    public int Level => passenger?.LevelCheck ?? cargo?.LevelCheck ?? -1;
+
+    public int TimeLimitSeconds => passenger != null ? Limit(passenger.SetLevelTime, passenger.LevelCheck)
+        : cargo != null ? Limit(cargo.SetLevelTime, cargo.LevelCheck) : 0;
+
+    /// <summary>Seconds on the clock when the level ended, or now while it runs.</summary>
+    public int SecondsLeft => secondsLeft ?? passenger?.LevelTime ?? cargo?.LevelTime ?? 0;
+
+    public int Checks => passenger?.counter ?? cargo?.counter ?? 0;
+
+    public int CheckTotal => passenger?.count ?? cargo?.count ?? 0;
+
+    public bool Completed => (passenger?.LevelCompletePanel ?? cargo?.LevelCompletePanel)?.ActiveInHierarchy == true;
+
+    public bool Failed => (passenger?.GameOverPanel ?? cargo?.LevelFailPanel)?.ActiveInHierarchy == true;
+
+    /// <summary>A cargo level whose load touched the ground: the one-shot flag is spent.</summary>
+    public bool CargoDropped => cargo != null && !GamePlay1.CargoFail;
+
+    /// <summary>The end panel is up.</summary>
+    public bool Ended => Completed || Failed;
+
+    public MissionAutopilot? Autopilot => Vehicle?.GetComponent<MissionAutopilot>();
+
+    /// <summary>Call once a frame; true once the end panel is up.</summary>
+    public bool Update()
+    {
+        if (passenger is { Owner.IsDestroyed: true } || cargo is { Owner.IsDestroyed: true }) Forget();
+        if (!Found) Find();
+        if (!Found) return false;
+        bool stopped = passenger != null ? GamePlay.StopCo : GamePlay1.StopCo;
+        if (stopped && secondsLeft == null) secondsLeft = passenger?.LevelTime ?? cargo!.LevelTime;
+        return Ended;
+    }
+
+    /// <summary>Starts over for the next scene.</summary>
+    public void Forget()
+    {
+        passenger = null;
+        cargo = null;
+        secondsLeft = null;
+    }
+
+    private void Find()
+    {
+        var objects = runtime.Objects;
+        for (int k = 0; k < objects.Count && !Found; k++)
+        {
+            if (objects[k].IsDestroyed) continue;
+            passenger = objects[k].GetComponent<GamePlay>();
+            cargo = passenger == null ? objects[k].GetComponent<GamePlay1>() : null;
+        }
+    }
+
+    private static int Limit(int[] limits, int level) => level >= 0 && level < limits.Length ? limits[level] : 0;
+}
