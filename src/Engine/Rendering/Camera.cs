@@ -16,11 +16,15 @@ public sealed class Camera : Component
     public static Camera? Active(Runtime runtime)
     {
         Camera? best = null;
-        foreach (var o in runtime.Objects)
+        // Indexed: the lists are interfaces, whose enumerators would be allocated every frame.
+        var objects = runtime.Objects;
+        for (int k = 0; k < objects.Count; k++)
         {
+            var o = objects[k];
             if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c is Camera cam && cam.Enabled && (best == null || cam.Depth > best.Depth)) best = cam;
+            var components = o.Components;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is Camera cam && cam.Enabled && (best == null || cam.Depth > best.Depth)) best = cam;
         }
         return best;
     }

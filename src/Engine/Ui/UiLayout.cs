@@ -35,8 +35,12 @@ internal sealed class UiLayout
         foreach (var o in overlays)
             if (o.Canvas != null) (overlayCanvases ??= new()).Add(o.Canvas);
         int order = 0;
-        foreach (var obj in runtime.Objects)
+        // Indexed loops here and below: the lists are exposed as interfaces, whose enumerators would
+        // be allocated on every layout, that is every frame.
+        var objects = runtime.Objects;
+        for (int k = 0; k < objects.Count; k++)
         {
+            var obj = objects[k];
             if (obj.GetComponent<UiCanvas>() is not { } canvas || !canvas.Visible || HasCanvasAbove(obj)) continue;
             if (overlayCanvases?.Contains(canvas) == true) continue;
             canvases.Add((canvas, order++));
@@ -75,15 +79,18 @@ internal sealed class UiLayout
             return;
         }
         var childViewport = element as UiScrollList;
-        foreach (var child in obj.Children) Visit(child, rect, clip, dimmed, childViewport, null);
+        var children = obj.Children;
+        for (int k = 0; k < children.Count; k++) Visit(children[k], rect, clip, dimmed, childViewport, null);
     }
 
     private static UiScreenRect PlaceContent(SceneObject obj, UiListContent content, UiScreenRect parent, UiScrollList? viewport)
     {
         float height = 2 * content.PaddingVertical;
         int rows = 0;
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (int k = 0; k < children.Count; k++)
         {
+            var child = children[k];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             height += content.RowHeight(child.GetComponent<UiElement>()) + (rows > 0 ? content.Spacing : 0);
             rows++;
@@ -103,8 +110,10 @@ internal sealed class UiLayout
     private void StackRows(SceneObject obj, UiListContent content, UiScreenRect rect, UiScreenRect clip, bool dimmed)
     {
         float y = rect.Y + content.PaddingVertical;
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (int k = 0; k < children.Count; k++)
         {
+            var child = children[k];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             float h = content.RowHeight(child.GetComponent<UiElement>());
             var row = new UiScreenRect(rect.X + content.PaddingHorizontal, y, rect.Width - 2 * content.PaddingHorizontal, h);
