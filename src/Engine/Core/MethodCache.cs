@@ -12,8 +12,11 @@ namespace Haybarrow.Engine.Core;
 internal static class MethodCache
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type, string), Entry> Entries = new();
+    private static readonly ConcurrentDictionary<(Type, string), Entry?> Entries = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour, float>?> FloatEntries = new();
+    private static readonly Type[] FloatParameter = [typeof(float)];
     private static readonly MethodInfo BindMethod = typeof(MethodCache).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo BindFloatMethod = typeof(MethodCache).GetMethod(nameof(BindFloat), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     /// <summary>A bound method: a routine when <see cref="Routine"/> is set, otherwise a plain call.</summary>
     internal sealed class Entry(string name, Action<Behaviour>? call, Func<Behaviour, IEnumerator>? routine)
@@ -39,15 +42,39 @@ internal static class MethodCache
         else entry.Call!(target);
     }
 
-    public static Entry Find(Type type, string name) => Entries.GetOrAdd((type, name), static key =>
+    public static Entry Find(Type type, string name) =>
+        TryFind(type, name) ?? throw new MissingMethodException(type.Name, name);
+
+    /// <summary>The parameterless method of that name, or null when the type has none.</summary>
+    public static Entry? TryFind(Type type, string name) => Entries.GetOrAdd((type, name), static key =>
     {
-        for (var t = key.Item1; t != null; t = t.BaseType)
-        {
-            var m = t.GetMethod(key.Item2, Flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m != null) return (Entry)BindMethod.MakeGenericMethod(key.Item1).Invoke(null, [m, key.Item2])!;
-        }
-        throw new MissingMethodException(key.Item1.Name, key.Item2);
+        var m = Lookup(key.Item1, key.Item2, Type.EmptyTypes);
+        return m == null ? null : (Entry)BindMethod.MakeGenericMethod(key.Item1).Invoke(null, [m, key.Item2])!;
     });
+
+    /// <summary>The method of that name that takes one float and returns nothing, or null when there is none.</summary>
+    public static Action<Behaviour, float>? TryFindWithFloat(Type type, string name) => FloatEntries.GetOrAdd((type, name), static key =>
+    {
+        var m = Lookup(key.Item1, key.Item2, FloatParameter);
+        if (m == null || m.ReturnType != typeof(void)) return null;
+        return (Action<Behaviour, float>)BindFloatMethod.MakeGenericMethod(key.Item1).Invoke(null, [m])!;
+    });
+
+    private static MethodInfo? Lookup(Type type, string name, Type[] parameters)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, Flags | BindingFlags.DeclaredOnly, parameters);
+            if (m != null) return m;
+        }
+        return null;
+    }
+
+    private static Action<Behaviour, float> BindFloat<T>(MethodInfo m) where T : Behaviour
+    {
+        var call = m.CreateDelegate<Action<T, float>>();
+        return (b, value) => call((T)b, value);
+    }
 
     private static Entry Bind<T>(MethodInfo m, string name) where T : Behaviour
     {

@@ -125,6 +125,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Runs one frame in the documented order.</summary>
     public void Frame()
     {
+        if (RunSuspendedFrame()) return;
         AdvanceClocks();
         Input.BeginFrame(RealDeltaTime);
 

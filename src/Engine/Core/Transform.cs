@@ -90,6 +90,25 @@ public sealed class Transform
 
     public void Translate(Vector3 delta) => Position += delta;
 
+    /// <summary>Turns the object so its forward (z) points at <paramref name="worldTarget"/>, its up kept towards world up.</summary>
+    public void LookAt(Vector3 worldTarget)
+    {
+        var dir = worldTarget - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        dir = Vector3.Normalize(dir);
+        float yaw = MathF.Atan2(dir.X, dir.Z) * MathUtil.Rad2Deg;
+        float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        EulerAngles = new Vector3(pitch, yaw, 0f);
+    }
+
+    /// <summary>Turns the object about a world axis through a world point: its position orbits, its rotation turns with it.</summary>
+    public void RotateAround(Vector3 worldPoint, Vector3 axis, float degrees)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathUtil.Deg2Rad * degrees);
+        var position = worldPoint + Vector3.Transform(Position - worldPoint, q);
+        SetPositionAndRotation(position, q * Rotation);
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);

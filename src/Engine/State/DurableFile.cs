@@ -7,7 +7,7 @@ namespace Haybarrow.Engine.State;
 /// the new, complete and on disk: write a temporary file, flush it to the disk, keep the old file
 /// as the backup, rename the new one over it, then flush the folder so the rename itself lasts.
 /// </summary>
-internal static class DurableFile
+public static class DurableFile
 {
     public static void Replace(string path, byte[] content, string backupPath)
     {
@@ -22,6 +22,31 @@ internal static class DurableFile
         if (File.Exists(path)) File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
         else File.Move(temp, path);
         SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>Renames the file to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" so nothing is lost; null when that fails.</summary>
+    public static string? SetAside(string file)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 0; n < 100; n++)
+        {
+            var target = $"{file}.corrupt-{stamp}" + (n == 0 ? "" : $"-{n}");
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(file, target);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // taken meanwhile: try the next name
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
     }
 
     private static void SyncFolder(string folder)

@@ -1,0 +1,132 @@
+using System.Collections;
+using Haybarrow.Engine;
+using Haybarrow.Engine.Audio;
+using Haybarrow.Engine.Timing;
+using Haybarrow.Game.Core;
+using Haybarrow.Sdk.Analytics;
+
+namespace Haybarrow.Game.Missions;
+
+// The timed routines: countdown, ad break, completion, failure and the fade completion.
+public sealed partial class GamePlay1
+{
+    public const float FirstAdBreakSeconds = 40f;
+    public const float NextAdBreakSeconds = 50f;
+
+    private IEnumerator TimerCo()
+    {
+        while (true)
+        {
+            if (LevelTime <= 0)
+            {
+                OnGameOver();
+                yield break;
+            }
+            yield return new WaitGameSeconds(1f);
+            if (Timmer_Flag)
+            {
+                if (TimerText != null) TimerText.Text = LevelTime.ToString();
+                LevelTime--;
+            }
+        }
+    }
+
+    private IEnumerator AdBreak()
+    {
+        Timmer_Flag = false;
+        AdBreak_Pannel?.SetActive(true);
+        yield return new WaitGameSeconds(2f);
+        LoadADs?.SetActive(true);
+        AudioMixer.MasterVolume = 0f;
+        Freeze();
+        yield return new WaitGameSeconds(2f);
+        Ads?.ShowInterstitial();
+        yield return new WaitGameSeconds(1f);
+        AudioMixer.MasterVolume = Prefs.GetFloat(PrefKeys.Sound);
+        Unfreeze();
+        AdBreak_Pannel?.SetActive(false);
+        LoadADs?.SetActive(false);
+        Timmer_Flag = true;
+        CallLater(nameof(SetAdTimmer), NextAdBreakSeconds);
+    }
+
+    private IEnumerator Complete()
+    {
+        CancelCall(nameof(SetAdTimmer));
+        AudioMixer.MasterVolume = 0f;
+        Freeze();
+        Arrow?.SetActive(false);
+        StopCo = true;
+        StopRoutine(nameof(TimerCo));
+        int level = Prefs.GetInt(PrefKeys.Level);
+        Prefs.SetInt(PrefKeys.TotalCoins, Prefs.GetInt(PrefKeys.TotalCoins) + 100 * (level + 1));
+        yield return new WaitGameSeconds(1.5f);
+
+        if (Prefs.GetInt(PrefKeys.Level) == 13) NextBtn?.SetActive(false);
+        Progress.CompleteCurrentLevel();
+        yield return new WaitGameSeconds(1f);
+
+        LoadADs?.SetActive(true);
+        LevelCompletePanel?.SetActive(true);
+        Ads?.ShowBottomRightLargeBanner();
+        yield return new WaitGameSeconds(2f);
+
+        Ads?.ShowInterstitial();
+        yield return new WaitGameSeconds(0.5f);
+
+        LoadADs?.SetActive(false);
+        if (App.IsNetworkReachable)
+        {
+            int n = Prefs.GetInt(PrefKeys.Level) + 1;
+            AnalyticsService.LogEvent(AnalyticsEventNames.LevelUp);
+            AnalyticsService.LogEvent("LevelComplete", "Level " + n, 1);
+            AnalyticsService.LogEvent("GameComplete " + n);
+        }
+        GameTime.Scale = 0.0001f;
+    }
+
+    private IEnumerator Failed()
+    {
+        CancelCall(nameof(SetAdTimmer));
+        AudioMixer.MasterVolume = 0f;
+        StopCo = true;
+        yield return new WaitGameSeconds(0.5f);
+
+        Freeze();
+        yield return new WaitGameSeconds(1f);
+
+        LoadADs?.SetActive(true);
+        LevelFailPanel?.SetActive(true);
+        Ads?.ShowBottomRightLargeBanner();
+        yield return new WaitGameSeconds(2f);
+
+        Ads?.ShowInterstitial();
+        yield return new WaitGameSeconds(0.5f);
+
+        LoadADs?.SetActive(false);
+        if (App.IsNetworkReachable)
+        {
+            int n = Prefs.GetInt(PrefKeys.Level) + 1;
+            AnalyticsService.LogEvent(AnalyticsEventNames.LevelEnd);
+            AnalyticsService.LogEvent("LevelFail", "Level " + n, 1);
+            AnalyticsService.LogEvent("GameFail " + n);
+        }
+        AudioMixer.MasterVolume = 0f;
+        GameTime.Scale = 0.0001f;
+    }
+
+    /// <summary>A completion through a fade; nothing in the shipped scene starts it.</summary>
+    public IEnumerator Fadded()
+    {
+        CancelCall(nameof(SetAdTimmer));
+        GameLog.Info("faded");
+        StopRoutine(nameof(TimerCo));
+        Progress.CompleteCurrentLevel();
+        yield return new WaitGameSeconds(2f);
+
+        Item(Cargo, CargoNum)?.SetActive(true);
+        Freeze();
+        yield return new WaitGameSeconds(1f);
+        OnGameComplete();
+    }
+}
