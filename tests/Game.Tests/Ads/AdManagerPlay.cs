@@ -106,7 +106,7 @@ internal sealed class AdManagerPlay : IDisposable
 
     /// <summary>The manager's lines of one format since the last mark, response texts shortened to "{response}".</summary>
     public List<string> Lines(AdLines format) =>
-        Run.LogLines.Skip(mark).Where(format.Matches).Select(l => Response.Replace(l, "{response}")).ToList();
+        Run.LogLines.Skip(mark).Where(l => AdLines.All.Matches(l) && format.Matches(l)).Select(l => Response.Replace(l, "{response}")).ToList();
 
     private static readonly Regex Response = new(@"\{ResponseId: [^}]*\}");
 
