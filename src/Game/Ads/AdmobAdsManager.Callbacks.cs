@@ -15,9 +15,9 @@ public partial class AdmobAdsManager
     private bool IsGone => !IsAttached || Owner.IsDestroyed;
 
     /// <summary>A callback for the SDK that runs <paramref name="work"/> on the main thread.</summary>
-    private Action OnMain(Action work) => () => Post(work);
+    internal Action OnMain(Action work) => () => Post(work);
 
-    private Action<T> OnMain<T>(Action<T> work) => a => Post(() => work(a));
+    internal Action<T> OnMain<T>(Action<T> work) => a => Post(() => work(a));
 
     private Action<T1, T2> OnMain<T1, T2>(Action<T1, T2> work) => (a, b) => Post(() => work(a, b));
 

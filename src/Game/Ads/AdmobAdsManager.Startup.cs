@@ -29,7 +29,11 @@ public partial class AdmobAdsManager
                 TestDeviceHashedIds = new List<string> { ConsentTestDeviceHashedId },
             },
         };
-        ConsentInformation.Update(request, OnMain<FormError?>(OnConsentInfoUpdated));
+        var once = new AdCallbackGuard("consent update");
+        ConsentInformation.Update(request, OnMain<FormError?>(error =>
+        {
+            if (once.First("done", "completion")) OnConsentInfoUpdated(error);
+        }));
         // Consent never holds the ads back: the SDK starts at once.
         Init();
     }
@@ -44,7 +48,14 @@ public partial class AdmobAdsManager
         if (ConsentInformation.IsConsentFormAvailable()) LoadConsentForm();
     }
 
-    private void LoadConsentForm() => ConsentForm.Load(OnMain<ConsentForm?, FormError?>(OnLoadConsentForm));
+    private void LoadConsentForm()
+    {
+        var once = new AdCallbackGuard("consent form load");
+        ConsentForm.Load(OnMain<ConsentForm?, FormError?>((form, error) =>
+        {
+            if (once.First("done", "completion")) OnLoadConsentForm(form, error);
+        }));
+    }
 
     private void OnLoadConsentForm(ConsentForm? form, FormError? error)
     {
@@ -54,7 +65,12 @@ public partial class AdmobAdsManager
             return;
         }
         _consentForm = form;
-        if (ConsentInformation.ConsentStatus == ConsentStatus.Required) _consentForm?.Show(OnMain<FormError?>(OnShowForm));
+        if (ConsentInformation.ConsentStatus != ConsentStatus.Required) return;
+        var once = new AdCallbackGuard("consent form");
+        _consentForm?.Show(OnMain<FormError?>(dismissed =>
+        {
+            if (once.First("dismissed", "dismissal")) OnShowForm(dismissed);
+        }));
     }
 
     // Loading again shows the form again for as long as the answer is still required.
@@ -73,7 +89,11 @@ public partial class AdmobAdsManager
     public void Init()
     {
         Report(AdmobGAEvents.Initializing);
-        MobileAds.Initialize(OnMain<InitializationStatus>(OnInitialized));
+        var once = new AdCallbackGuard("ads SDK start-up");
+        MobileAds.Initialize(OnMain<InitializationStatus>(status =>
+        {
+            if (once.First("done", "completion")) OnInitialized(status);
+        }));
     }
 
     private void OnInitialized(InitializationStatus status)
