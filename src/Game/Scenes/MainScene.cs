@@ -40,6 +40,7 @@ public static class MainScene
         GaragePanel.Build(canvas, menu, coinTexts);
         MainPanels.BuildLoading(canvas, menu);
         menu.TotalCoin = coinTexts.ToArray();
+        FarmyardWalkBuilder.Build(stage, canvas, menu.Main_Pannel, menu.Play_Sound);
     }
 
     // The first rickshaw stands on the turntable from the start, so the main menu shows it too.

@@ -69,6 +69,7 @@ public sealed class GameRun : IDisposable
     {
         Constantss.ResetForNewRun();
         AdmobAdsManager.ResetForNewRun();
+        Game.Menus.CampaignChoice.Reset();
     }
 }
 
