@@ -68,7 +68,7 @@ public sealed class BannerPainter : IDisposable
         Raylib.DrawRectangleLinesEx(new Rectangle(0, 0, width, height), border, Edge);
         var lines = view.Size.IsAnchoredAdaptive || height < 120 * scale
             ? new[] { view.Label }
-            : new[] { "TEST AD", view.Label.Replace("TEST AD · ", ""), $"{view.Size.Width} × {view.Size.Height}" };
+            : new[] { "TEST AD", view.FormatLabel, $"tier: {view.Unit.TierLabel}", $"{view.Size.Width} × {view.Size.Height}" };
         float size = Math.Clamp(height / (lines.Length * 2.2f), 10, 30 * scale);
         float y = (height - lines.Length * size * 1.25f) / 2;
         foreach (var line in lines)

@@ -48,8 +48,11 @@ public sealed class BannerView
     /// <summary>The response that served the view's ad, or null before one did.</summary>
     public ResponseInfo? ResponseInfo { get; private set; }
 
-    /// <summary>A short mark for the drawn banner: its format and tier.</summary>
-    public string Label => $"TEST AD · {(Size.IsAnchoredAdaptive ? "Adaptive banner" : Size == AdSize.MediumRectangle ? "Medium rectangle" : "Banner")} · {Unit.TierLabel}";
+    /// <summary>The format's name as the drawn banner shows it.</summary>
+    public string FormatLabel => Size.IsAnchoredAdaptive ? "Adaptive banner" : Size == AdSize.MediumRectangle ? "Medium rectangle" : "Banner";
+
+    /// <summary>A one-line mark for the drawn banner: a test ad, its format and tier.</summary>
+    public string Label => $"TEST AD · {FormatLabel} · tier: {Unit.TierLabel}";
 
     public event Action? AdLoaded;
 
