@@ -45,6 +45,9 @@ public sealed class BannerView
     /// <summary>The host clock's seconds when the view's ad arrived (NaN before).</summary>
     public double LoadedAtSeconds { get; private set; } = double.NaN;
 
+    /// <summary>Why the last load came back empty, if it did (set on the main thread).</summary>
+    public LoadAdError? LastLoadError { get; private set; }
+
     /// <summary>The response that served the view's ad, or null before one did.</summary>
     public ResponseInfo? ResponseInfo { get; private set; }
 
@@ -80,7 +83,11 @@ public sealed class BannerView
                 sdk.Runtime.Queue.Post(() => Fill(info));
                 AdLoaded?.Invoke();
             }
-            else AdLoadFailed?.Invoke(error!);
+            else
+            {
+                sdk.Runtime.Queue.Post(() => LastLoadError = error);
+                AdLoadFailed?.Invoke(error!);
+            }
         });
     }
 
@@ -121,6 +128,7 @@ public sealed class BannerView
     {
         if (IsDestroyed) return;
         ResponseInfo = info;
+        LastLoadError = null;
         IsLoaded = true;
         LoadedAtSeconds = sdk.Now;
         SendImpressionIfSeen();
