@@ -62,7 +62,12 @@ public sealed class GameRun : IDisposable
     private static void ResetStatics()
     {
         Constantss.ResetForNewRun();
+        Game.Menus.CampaignChoice.Reset();
+        Game.Menus.RickshawChoice.Reset();
         AdmobAdsManager.ResetForNewRun();
+        // No promotion server is asked: a developer's running one must not change what a test sees.
+        Promo.PromoRig.ResetRun();
+        Game.Promo.PromoSettings.DescriptorUrl = "";
         Game.Menus.CampaignChoice.Reset();
     }
 }
