@@ -22,7 +22,7 @@ public static class CargoTractorLayout
     public const float BedFront = -0.5f;
     public const float BedBack = -3.5f;
     public const float LipHeight = 0.3f;
-    public const float FloorThickness = 0.12f;
+    public const float FloorThickness = 0.25f;
 
     public static float BedLength => BedFront - BedBack;
 

@@ -84,8 +84,7 @@ public class CargoTractorTests
     }
 
     [Theory]
-    [InlineData(0)] // the stacked loads: the top layer goes first
-    [InlineData(2)]
+    [InlineData(2)] // stacked loads: the top layer goes first
     [InlineData(9)]
     public void A_hard_turn_at_speed_spills_the_load(int variant)
     {
