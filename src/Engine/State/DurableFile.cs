@@ -7,9 +7,10 @@ namespace Haybarrow.Engine.State;
 /// the new, complete and on disk: write a temporary file, flush it to the disk, keep the old file
 /// as the backup, rename the new one over it, then flush the folder so the rename itself lasts.
 /// </summary>
-internal static class DurableFile
+public static class DurableFile
 {
-    public static void Replace(string path, byte[] content, string backupPath)
+    /// <param name="backupPath">Where the old file goes; null drops it.</param>
+    public static void Replace(string path, ReadOnlySpan<byte> content, string? backupPath)
     {
         var temp = path + ".tmp";
         using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -19,9 +20,53 @@ internal static class DurableFile
         }
         // File.Replace links (or copies) the old file to the backup, then renames the temporary
         // file over it: at no moment is the path missing or half written.
-        if (File.Exists(path)) File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
-        else File.Move(temp, path);
+        try
+        {
+            if (backupPath != null && File.Exists(path)) File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
+            else File.Move(temp, path, overwrite: true); // a rename: the old file or the new one, never half
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
         SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>Renames the file to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" so nothing is lost; null when that fails.</summary>
+    public static string? SetAside(string file)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 0; n < 100; n++)
+        {
+            var target = $"{file}.corrupt-{stamp}" + (n == 0 ? "" : $"-{n}");
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(file, target);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // taken meanwhile: try the next name
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
     }
 
     private static void SyncFolder(string folder)

@@ -176,30 +176,7 @@ public sealed class PreferencesStore
         return PreferencesFile.TryParse(content, into, out problem) ? ReadResult.Loaded : ReadResult.Unreadable;
     }
 
-    /// <summary>Renames the file to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" so nothing is lost; null when that fails.</summary>
-    private static string? MoveAside(string file)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        for (int n = 0; n < 100; n++)
-        {
-            var target = $"{file}.corrupt-{stamp}" + (n == 0 ? "" : $"-{n}");
-            if (File.Exists(target)) continue;
-            try
-            {
-                File.Move(file, target);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // taken meanwhile: try the next name
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
-        return null;
-    }
+    private static string? MoveAside(string file) => DurableFile.SetAside(file);
 
     private static void TryDelete(string file)
     {

@@ -1,0 +1,103 @@
+using System.Runtime.CompilerServices;
+using Haybarrow.Engine.Core;
+
+namespace Haybarrow.Sdk.Simulation;
+
+/// <summary>
+/// The timing and threading the SDK stand-ins share in one game: timers on the host's clock, run
+/// on the main thread at the start of a frame, and callbacks raised on the SDKs' own thread. What
+/// is raised during a frame is released at the start of the next, in order.
+/// </summary>
+internal sealed class SdkCallbacks
+{
+    private static readonly ConditionalWeakTable<Runtime, SdkCallbacks> ByRuntime = new();
+
+    private readonly Runtime runtime;
+    private readonly object outboxGate = new();
+    private List<Action> outbox = new();
+    private List<Action> followUps = new();
+    private readonly List<(double Due, long Order, Action Work)> timers = new();
+    private long timerOrder;
+    private readonly CallbackThread thread;
+
+    private SdkCallbacks(Runtime runtime)
+    {
+        this.runtime = runtime;
+        thread = new CallbackThread(runtime);
+        runtime.FrameStarting += Tick;
+        runtime.Disposing += thread.Dispose;
+    }
+
+    public static SdkCallbacks For(Runtime runtime) => ByRuntime.GetValue(runtime, static r => new SdkCallbacks(r));
+
+    /// <summary>Whether a batch is raised from several threads at once (a fault for tests); read as each batch goes.</summary>
+    public Func<bool> Concurrent { get; set; } = static () => false;
+
+    /// <summary>Whether a frame waits until the callbacks it released ran, so seeded runs repeat frame for frame.</summary>
+    public Func<bool> WaitEachFrame { get; set; } = static () => true;
+
+    /// <summary>Work for the main thread at every frame start, before the timers (the stand-ins' own upkeep).</summary>
+    public event Action<double>? Ticking;
+
+    public double Now => runtime.ClockSeconds;
+
+    public void At(double dueSeconds, Action work)
+    {
+        lock (timers) timers.Add((dueSeconds, timerOrder++, work));
+    }
+
+    public void Raise(Action callback, bool twice = false)
+    {
+        lock (outboxGate)
+        {
+            outbox.Add(callback);
+            if (twice) outbox.Add(callback);
+        }
+    }
+
+    public void AfterCallbacks(Action followUp)
+    {
+        lock (outboxGate) followUps.Add(followUp);
+    }
+
+    public bool WaitIdle(double seconds) => thread.WaitIdle(TimeSpan.FromSeconds(seconds));
+
+    private void Tick(double now)
+    {
+        Ticking?.Invoke(now);
+        RunDueTimers(now);
+        Flush();
+    }
+
+    private void RunDueTimers(double now)
+    {
+        List<(double Due, long Order, Action Work)> ready;
+        lock (timers)
+        {
+            if (timers.Count == 0) return;
+            timers.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+            int due = 0;
+            while (due < timers.Count && timers[due].Due <= now) due++;
+            if (due == 0) return;
+            ready = timers.GetRange(0, due);
+            timers.RemoveRange(0, due);
+        }
+        foreach (var (_, _, work) in ready) work();
+    }
+
+    private void Flush()
+    {
+        List<Action> released, after;
+        lock (outboxGate)
+        {
+            if (outbox.Count == 0 && followUps.Count == 0) return;
+            released = outbox;
+            after = followUps;
+            outbox = new List<Action>();
+            followUps = new List<Action>();
+        }
+        thread.Release(new CallbackThread.Batch(released, after, Concurrent()));
+        if (WaitEachFrame() && !thread.WaitIdle(TimeSpan.FromSeconds(2)))
+            runtime.Log.Warning("SDK callbacks are taking over two seconds; the frame goes on without them");
+    }
+}
