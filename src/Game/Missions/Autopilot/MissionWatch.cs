@@ -1,4 +1,6 @@
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Physics;
+using Haybarrow.Game.Content;
 using Haybarrow.Game.Menus;
 
 namespace Haybarrow.Game.Missions.Autopilot;
@@ -15,6 +17,7 @@ public sealed class MissionWatch
     private GamePlay? passenger;
     private GamePlay1? cargo;
     private int? secondsLeft;
+    private int? cargoAtGoal;
 
     public MissionWatch(Runtime runtime) => this.runtime = runtime;
 
@@ -44,6 +47,15 @@ public sealed class MissionWatch
     /// <summary>A cargo level whose load touched the ground: the one-shot flag is spent.</summary>
     public bool CargoDropped => cargo != null && !GamePlay1.CargoFail;
 
+    /// <summary>Pieces of the level's load that lie on the trolley's bed now (0 on a passenger level).</summary>
+    public int CargoOnBoard => CountLoad(onBed: true);
+
+    /// <summary>Pieces in the level's load.</summary>
+    public int CargoTotal => CountLoad(onBed: false);
+
+    /// <summary>Pieces on board when the tractor reached its goal (the gate or the unloading bay), or now before that.</summary>
+    public int CargoAtGoal => cargoAtGoal ?? CargoOnBoard;
+
     /// <summary>The end panel is up.</summary>
     public bool Ended => Completed || Failed;
 
@@ -57,6 +69,9 @@ public sealed class MissionWatch
         if (!Found) return false;
         bool stopped = passenger != null ? GamePlay.StopCo : GamePlay1.StopCo;
         if (stopped && secondsLeft == null) secondsLeft = passenger?.LevelTime ?? cargo!.LevelTime;
+        // At the bay the tractor is held (frozen, not made kinematic as in an ad break) before it tips the load out.
+        bool held = cargo?.GetComponent<PhysicsBody>() is { Frozen: not FrozenAxes.None, Kinematic: false };
+        if (cargo != null && cargoAtGoal == null && (stopped || held)) cargoAtGoal = CargoOnBoard;
         return Ended;
     }
 
@@ -66,6 +81,24 @@ public sealed class MissionWatch
         passenger = null;
         cargo = null;
         secondsLeft = null;
+        cargoAtGoal = null;
+    }
+
+    private int CountLoad(bool onBed)
+    {
+        if (cargo == null) return 0;
+        int n = 0;
+        for (int k = 0; k < cargo.Cargo.Length; k++)
+        {
+            if (cargo.Cargo[k] is not { ActiveInHierarchy: true } load) continue;
+            for (int j = 0; j < load.ChildCount; j++)
+            {
+                var piece = load.GetChild(j);
+                if (piece.GetComponent<PhysicsBody>() == null) continue;
+                if (!onBed || CargoTractorLayout.IsOnBed(cargo.Owner, piece.Transform.Position)) n++;
+            }
+        }
+        return n;
     }
 
     private void Find()
