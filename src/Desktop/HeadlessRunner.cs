@@ -12,6 +12,7 @@ public static class HeadlessRunner
         using var host = new HeadlessHost(BuildList.Create(), options.ResolveDataDirectory(), offline: options.Offline,
             echoLog: true, randomSeed: options.Ads.Seed ?? Environment.TickCount);
         options.Ads.ApplyTo(host.Runtime, headless: true);
+        options.ApplyPlayChoices(host.Runtime);
         host.Launch();
         var player = script != null ? new ScriptPlayer(script, host.Runtime) : null;
         long frames = options.Seconds is double seconds ? (long)Math.Round(seconds / host.FrameSeconds) : long.MaxValue;

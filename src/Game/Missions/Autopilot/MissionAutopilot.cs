@@ -20,6 +20,8 @@ public sealed class MissionAutopilot : Behaviour
 
     private bool ready;
     private CourseGoals? goals;
+    private MissionWatch? watch;
+    private bool reported;
 
     /// <summary>Real seconds the instruction panel stays up before the autopilot closes it.</summary>
     public float InstructionSeconds { get; set; } = 1f;
@@ -35,6 +37,12 @@ public sealed class MissionAutopilot : Behaviour
     {
         // Set up on the first frame: by then the controller's start has chosen the level.
         if (!ready) ready = Setup();
+        watch ??= new MissionWatch(Runtime);
+        if (!reported && watch.Update())
+        {
+            reported = true;
+            GameLog.Info("Autopilot: " + watch.Summary(Driver?.Rescues ?? 0));
+        }
     }
 
     private bool Setup()

@@ -61,6 +61,19 @@ public sealed class MissionWatch
 
     public MissionAutopilot? Autopilot => Vehicle?.GetComponent<MissionAutopilot>();
 
+    /// <summary>
+    /// One line on the level: "cargo level 3 completed, 41 s of 120 s left (34%), checks 6/6, 0 rescues",
+    /// with the load on board at the goal on a cargo level.
+    /// </summary>
+    public string Summary(int rescues)
+    {
+        int limit = TimeLimitSeconds;
+        string outcome = Completed ? "completed" : Failed ? "failed" : "not finished";
+        string load = cargo != null ? $", cargo {CargoAtGoal}/{CargoTotal} on board{(CargoDropped ? ", cargo dropped" : "")}" : "";
+        return $"{Campaign.ToString().ToLowerInvariant()} level {Level} {outcome}, {SecondsLeft} s of {limit} s left " +
+            $"({(limit > 0 ? 100.0 * SecondsLeft / limit : 0):0}%), checks {Checks}/{CheckTotal}{load}, {rescues} rescues";
+    }
+
     /// <summary>Call once a frame; true once the end panel is up.</summary>
     public bool Update()
     {

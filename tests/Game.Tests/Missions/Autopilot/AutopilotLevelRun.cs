@@ -23,15 +23,8 @@ internal sealed class AutopilotLevelRun : IDisposable
     /// <summary>Plays until the end panel shows or the time runs out; true if it showed.</summary>
     public bool PlayToEnd(double timeoutSeconds) => Run.Host.RunUntil(Watch.Update, timeoutSeconds);
 
-    /// <summary>One line for the test output: the outcome, the time left and the rescues.</summary>
-    public string Summary()
-    {
-        var w = Watch;
-        int limit = w.TimeLimitSeconds;
-        return $"{w.Campaign} level {w.Level}: {(w.Completed ? "completed" : w.Failed ? "FAILED" : "not finished")}, " +
-            $"{w.SecondsLeft} s of {limit} s left ({(limit > 0 ? 100.0 * w.SecondsLeft / limit : 0):0}%), " +
-            $"checks {w.Checks}/{w.CheckTotal}, rescues {w.Autopilot?.Driver?.Rescues}";
-    }
+    /// <summary>One line for the test output: the outcome, the time left, the load and the rescues.</summary>
+    public string Summary() => Watch.Summary(Watch.Autopilot?.Driver?.Rescues ?? 0);
 
     public void Dispose() => Run.Dispose();
 }
