@@ -19,16 +19,17 @@ namespace Haybarrow.Game.Scenes;
 /// <para>
 /// <see cref="Build"/> makes all of it, inactive and with both animators disabled, and puts the
 /// <see cref="LevelComplete"/> on the rickshaw (reusing one that is there). From the animators'
-/// enabling the last passenger boards after about <see cref="Seconds"/> and the bag arrives
-/// 0.6 s later.
+/// enabling of join1's animator, the last passenger boards after <see cref="Boarding.Seconds"/>
+/// (about 4 s with the stop 4 m from the parked rickshaw) and the bag is in 0.6 s later. Put the
+/// stop a few metres beside the parking spot: the passengers walk straight at 1.6 m/s.
 /// </para>
 /// </summary>
 public static class BoardingSequence
 {
-    /// <summary>The delay after the first child's animator starts that the controller leaves (1.5 s).</summary>
+    /// <summary>Game seconds the controller leaves between enabling join1's animator and its first child's.</summary>
     public const float SecondChildDelay = 1.5f;
 
-    /// <summary>What <see cref="Build"/> made.</summary>
+    /// <summary>What <see cref="Build"/> made; <c>Seconds</c> is when the last passenger boards, from join1's animator's start.</summary>
     public sealed record Boarding(SceneObject Join1, Animator WalkAnimator, Animator LuggageAnimator,
         IReadOnlyList<Passanger> Passengers, SceneObject Marker, LevelComplete Finish, float Seconds);
 
@@ -89,7 +90,7 @@ public static class BoardingSequence
         var from = lastStand + BagOffset;
         var to = door + BagOffset;
         float start = Math.Max(0f, lastCue - SecondChildDelay);
-        float atDoor = boarded - SecondChildDelay;
+        float atDoor = Math.Max(start + 0.1f, boarded - SecondChildDelay);
         bag.Track(marker.Name, AnimatedProperty.Position).Key(0, from).Key(start, from).Key(atDoor, to).Key(atDoor + BagRide, seat, Ease.InOut);
 
         var walkAnimator = new Animator { Enabled = false };
