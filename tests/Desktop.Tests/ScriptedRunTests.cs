@@ -19,9 +19,10 @@ public class ScriptedRunTests
     }
 
     [Theory]
-    [InlineData(new[] { "--help" }, 0, "usage: Haybarrow")]
+    [InlineData(new[] { "--help" }, 0, "Haybarrow [options]")]
     [InlineData(new[] { "--headless", "--seconds", "soon" }, 2, "--seconds needs a number")]
     [InlineData(new[] { "--fly" }, 2, "unknown option '--fly'")]
+    [InlineData(new[] { "--window", "320x200" }, 2, "Haybarrow: --window needs at least 640x360, not '320x200'")]
     public void Options_print_usage_and_exit_with_their_code(string[] args, int exitCode, string said)
     {
         using var game = new GameProcess();

@@ -5,13 +5,14 @@ using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Input;
 using Haybarrow.Engine.Scripting;
 using Haybarrow.Engine.Timing;
+using Haybarrow.Game.Ads.Inspection;
 using Haybarrow.Game.Scenes;
 using Raylib_cs;
 
 namespace Haybarrow.Desktop.Window;
 
 /// <summary>
-/// The game in a window: 1280×720, resizable, at most 60 frames a second. Each frame feeds input
+/// The game in a window: 1280×720 unless --window or --fullscreen say otherwise, resizable, at most 60 frames a second. Each frame feeds input
 /// (and scripted steps) to the runtime, runs the runtime's frame, then draws it and saves any
 /// screenshot that is due.
 /// </summary>
@@ -37,7 +38,8 @@ public static class WindowHost
         // Keep running while minimised, so the game notices it and sends app pause.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Haybarrow");
+        var size = options.Window ?? new WindowSize(Width, Height);
+        Raylib.InitWindow(size.Width, size.Height, "Haybarrow");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoWindow);
@@ -46,6 +48,7 @@ public static class WindowHost
         try
         {
             Raylib.SetWindowMinSize(480, 270);
+            if (options.Fullscreen) GoFullscreen();
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             Raylib.SetTargetFPS(60);
             return Loop(options, script);
@@ -54,6 +57,14 @@ public static class WindowHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Fills the monitor the window is on, at the monitor's own resolution.</summary>
+    private static void GoFullscreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
     }
 
     private static int Loop(LaunchOptions options, PlayScript? script)
@@ -67,15 +78,26 @@ public static class WindowHost
             Scenes = BuildList.Create(),
             Offline = options.Offline,
             EchoLogToConsole = true,
+            RandomSeed = options.Ads.Seed ?? Environment.TickCount,
         });
         runtime.MakeCurrent();
+        options.Ads.ApplyTo(runtime, headless: false);
         using var view = new GameView(FontDirectory, runtime.Log);
         using var speakers = SpeakerPlayer.Open(runtime.Log);
         var input = new WindowInput();
         var focus = new FocusWatcher();
         var shots = new ScreenshotSchedule(options.Screenshots);
         var player = script != null ? new ScriptPlayer(script, runtime) : null;
+        var inspector = new WaterfallInspector(runtime);
+        if (options.Ads.Inspector) inspector.Open();
         runtime.Scenes.Load(BuildList.StartupIndex);
+        // A press on a drawn banner is the banner's: it reports a click and the game never sees it.
+        bool ClickBanner(Vector2 at)
+        {
+            if (BannerPainter.At(runtime, at, runtime.Ui.ScreenSize, runtime.Ui.Scale) is not { } banner) return false;
+            banner.Click();
+            return true;
+        }
 
         while (!runtime.QuitRequested)
         {
@@ -85,16 +107,23 @@ public static class WindowHost
                 break;
             }
             focus.Update(runtime);
-            input.Feed(runtime.Input);
+            input.Feed(runtime.Input, ClickBanner);
             double now = clock.NowSeconds;
+            if (now >= options.Seconds)
+            {
+                runtime.Quit();
+                break;
+            }
             if (player?.Advance(now) == ScriptOutcome.Failed)
             {
                 Console.Error.WriteLine(player.FailureMessage);
                 return ScriptPlayer.FailureExitCode;
             }
             if (runtime.Input.WasKeyPressed(Key.F3)) view.ShowStats = !view.ShowStats;
+            if (runtime.Input.WasKeyPressed(Key.F2)) inspector.Toggle();
             runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Frame();
+            inspector.Refresh();
             input.ApplyPointerLock(runtime.Input);
             speakers?.Update();
 

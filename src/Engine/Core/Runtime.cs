@@ -35,7 +35,8 @@ public sealed partial class Runtime : IDisposable
         lastClock = clock.NowSeconds;
         DataDirectory = options.DataDirectory;
         Directory.CreateDirectory(DataDirectory);
-        Log = new DebugLog(Path.Combine(DataDirectory, "log.txt"), options.EchoLogToConsole);
+        Log = new DebugLog(Path.Combine(DataDirectory, "log.txt"), options.EchoLogToConsole, () => clock.NowSeconds);
+        Log.BeginRun(DateTime.UtcNow, Version, options.CommandLine);
         Prefs = new PreferencesStore(DataDirectory, Log);
         Routines = new RoutineScheduler(this);
         Calls = new DelayedCalls(this);
@@ -46,6 +47,19 @@ public sealed partial class Runtime : IDisposable
         Opener = options.Opener ?? new AddressOpener(Log);
         Web = new WebService(Queue, Network);
         Ui = new Ui.UiEventSystem(this);
+    }
+
+    /// <summary>The game's version: the program's informational version, its commit cut to seven characters.</summary>
+    public static string Version { get; } = ReadVersion();
+
+    private static string ReadVersion()
+    {
+        var assembly = System.Reflection.Assembly.GetEntryAssembly() ?? typeof(Runtime).Assembly;
+        var version = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString() ?? "?";
+        int plus = version.IndexOf('+');
+        return plus >= 0 && version.Length > plus + 8 ? version[..(plus + 8)] : version;
     }
 
     /// <summary>The runtime that scripts and engine facades act on.</summary>
@@ -216,6 +230,7 @@ public sealed partial class Runtime : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (suspended) Audio.AudioMixer.Paused = false;
         Disposing?.Invoke();
         Web.Dispose();
         Prefs.FlushIfDirty();

@@ -22,4 +22,7 @@ public sealed class RuntimeOptions
     public bool EchoLogToConsole { get; init; } = true;
 
     public AddressOpener? Opener { get; init; }
+
+    /// <summary>The options the program was started with, for the line that opens the run in log.txt.</summary>
+    public IReadOnlyList<string> CommandLine { get; init; } = Environment.GetCommandLineArgs().Skip(1).ToArray();
 }

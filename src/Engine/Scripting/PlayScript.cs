@@ -8,6 +8,9 @@ public sealed class PlayScript
 
     public IReadOnlyList<ScriptStep> Steps { get; }
 
+    /// <summary>This script with more steps; at the same time, this script's steps run first.</summary>
+    public PlayScript With(IEnumerable<ScriptStep> more) => new(Steps.Concat(more));
+
     /// <summary>Whether the script ends the run itself.</summary>
     public bool Quits => Steps.Any(s => s.Action == ScriptAction.Quit);
 }

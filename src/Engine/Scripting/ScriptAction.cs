@@ -11,5 +11,6 @@ public enum ScriptAction
     Release,
     Slide,
     Expect,
+    List,
     Quit,
 }

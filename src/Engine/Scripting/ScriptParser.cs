@@ -15,6 +15,7 @@ namespace Haybarrow.Engine.Scripting;
 /// at SECONDS release [left|right|middle]  pointer button up
 /// at SECONDS slide PATH VALUE        drag the slider at PATH to VALUE (pointer down, value, pointer up)
 /// at SECONDS expect PATH             the run fails unless the object at PATH is there and active
+/// at SECONDS list                    print the path of every active button, slider and text
 /// at SECONDS quit                    end the run
 /// </code>
 /// SECONDS count from launch on the real clock; PATH is a path of object names, quoted when it
@@ -79,11 +80,14 @@ public static class ScriptParser
                     Action = verb == "press" ? ScriptAction.Press : ScriptAction.Release,
                     Button = args.Count == 0 ? 0 : ParseButton(args[0], line),
                 };
+            case "list":
+                Arity(0, 0, "list");
+                return step with { Action = ScriptAction.List };
             case "quit":
                 Arity(0, 0, "quit");
                 return step;
             default:
-                throw new ScriptFormatException(line, $"unknown action '{verb}' (click, key, move, press, release, slide, expect, quit)");
+                throw new ScriptFormatException(line, $"unknown action '{verb}' (click, key, move, press, release, slide, expect, list, quit)");
         }
     }
 

@@ -49,6 +49,9 @@ public sealed class ScriptPlayer
             case ScriptAction.Click: Click(step); break;
             case ScriptAction.Slide: Slide(step); break;
             case ScriptAction.Expect: Find(step); break;
+            case ScriptAction.List:
+                foreach (var line in UiPath.List(runtime)) runtime.Log.Info($"UI: {line}");
+                break;
             case ScriptAction.KeyDown: input.SetKey(step.Key, true); break;
             case ScriptAction.KeyUp: input.SetKey(step.Key, false); break;
             case ScriptAction.Move: input.MovePointerTo(step.Point); break;

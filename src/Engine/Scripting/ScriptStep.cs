@@ -20,5 +20,8 @@ public sealed record ScriptStep(int LineNumber, double AtSeconds, ScriptAction A
     /// <summary>The slider value for slide.</summary>
     public float Value { get; init; }
 
-    public override string ToString() => $"line {LineNumber} (at {AtSeconds:0.###} s, {Action.ToString().ToLowerInvariant()}{(Path.Length > 0 ? $" \"{Path}\"" : "")})";
+    /// <summary>Where a step that did not come from a script line came from, e.g. "--list-ui".</summary>
+    public string? Origin { get; init; }
+
+    public override string ToString() => $"{Origin ?? $"line {LineNumber}"} (at {AtSeconds:0.###} s, {Action.ToString().ToLowerInvariant()}{(Path.Length > 0 ? $" \"{Path}\"" : "")})";
 }

@@ -34,4 +34,27 @@ public static class UiPath
     {
         return path.AsSpan(path.LastIndexOf('/') + 1).SequenceEqual(o.Name);
     }
+
+    /// <summary>
+    /// One line per active button, slider and text, in creation order: its kind, its path and, for a text,
+    /// what it says (cut short), so a script writer can find the names to use.
+    /// </summary>
+    public static IReadOnlyList<string> List(Runtime runtime)
+    {
+        var lines = new List<string>();
+        foreach (var o in runtime.Objects)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            if (o.GetComponent<UiButton>() != null) lines.Add($"button {o.Path}");
+            if (o.GetComponent<UiSlider>() is { } slider) lines.Add($"slider {o.Path} = {slider.Value:0.###}");
+            if (o.GetComponent<UiText>() is { } text) lines.Add($"text {o.Path} \"{Shorten(text.Text)}\"");
+        }
+        return lines;
+    }
+
+    private static string Shorten(string text)
+    {
+        var oneLine = text.ReplaceLineEndings(" ");
+        return oneLine.Length <= 40 ? oneLine : oneLine[..39] + "…";
+    }
 }

@@ -7,7 +7,8 @@ namespace Haybarrow.Sdk.Analytics;
 /// <summary>
 /// The analytics service as the game sees it: a dependency check that completes on a worker
 /// thread, and fire-and-forget events with at most one integer parameter. Every event is written
-/// to the debug log and appended as one JSON line to analytics.jsonl in the data folder.
+/// to the debug log and appended as one JSON line to analytics.jsonl in the data folder, with the
+/// game-clock seconds and the UTC time.
 /// </summary>
 public static class AnalyticsService
 {
@@ -67,6 +68,7 @@ public static class AnalyticsService
         {
             json.WriteStartObject();
             json.WriteNumber("realSeconds", Math.Round(realSeconds, 3));
+            json.WriteString("utc", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
             json.WriteString("event", name);
             if (parameterName != null)
             {

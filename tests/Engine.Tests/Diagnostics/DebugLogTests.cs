@@ -57,5 +57,48 @@ public class DebugLogTests
         Assert.Equal(DebugLog.RolloverBytes, new FileInfo(folder.File("log.prev.txt")).Length);
     }
 
+    [Fact]
+    public void With_a_clock_each_run_opens_with_a_separator_and_every_file_line_carries_the_time_but_the_console_does_not()
+    {
+        using var folder = new TempFolder();
+        double now = 0;
+        var stdout = new StringWriter();
+        var oldOut = Console.Out;
+        Console.SetOut(stdout);
+        try
+        {
+            using var log = new DebugLog(folder.File("log.txt"), clock: () => now);
+            log.BeginRun(new DateTime(2026, 12, 24, 4, 31, 7, DateTimeKind.Utc), "1.0.0+abc1234", ["--headless", "--data-dir", "my saves"]);
+            now = 7.5174;
+            log.Info("Scene loaded: Main (1)");
+            now = 1234.5;
+            log.Warning("Slow frame");
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+        }
+
+        Assert.Equal(["Scene loaded: Main (1)", "Slow frame"], Lines(stdout.ToString()));
+        Assert.Equal(
+            [
+                "[  0.000] ===== 2026-12-24 04:31:07 UTC | Haybarrow 1.0.0+abc1234 | --headless --data-dir \"my saves\" =====",
+                "[  7.517] Scene loaded: Main (1)",
+                "[1234.500] WARNING Slow frame",
+            ],
+            File.ReadAllLines(folder.File("log.txt")));
+    }
+
+    [Fact]
+    public void A_game_run_opens_its_log_with_the_version_and_options()
+    {
+        using var folder = new TempFolder();
+        using (var game = new Engine.Hosts.HeadlessHost([], folder.Path))
+            game.Step(0.5);
+
+        var first = File.ReadAllLines(folder.File("log.txt"))[0];
+        Assert.Matches(@"^\[  0\.000\] ===== \d{4}-\d\d-\d\d \d\d:\d\d:\d\d UTC \| Haybarrow \S+ \| .* =====$", first);
+    }
+
     private static string[] Lines(string text) => text.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
 }

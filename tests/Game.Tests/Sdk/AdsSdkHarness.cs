@@ -19,9 +19,9 @@ internal sealed class AdsSdkHarness : IDisposable
         Host = new HeadlessHost(new[] { new SceneDefinition("Probe", () => Probe = new SceneObject("Probe").AddComponent<ProbeScript>()) },
             DataDirectory);
         Runtime.Network.Force(online);
-        Runtime.Log.LineWritten += (line, _) =>
+        Runtime.Log.LineWritten += (line, error) =>
         {
-            lock (Lines) Lines.Add(line);
+            lock (Lines) Lines.Add(error ? "ERROR " + line : line);
         };
         Ads = SimulatedAds.For(Runtime);
         Host.Launch();
@@ -38,6 +38,7 @@ internal sealed class AdsSdkHarness : IDisposable
 
     public ProbeScript Probe { get; private set; } = null!;
 
+    /// <summary>Every debug-log line so far; error lines start with "ERROR ".</summary>
     public List<string> Lines { get; } = new();
 
     public void Step(double seconds) => Host.Step(seconds);

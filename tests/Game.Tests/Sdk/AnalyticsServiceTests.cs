@@ -22,6 +22,10 @@ public class AnalyticsServiceTests
         Assert.Equal(new[] { "level_start", "level_up", "GameComplete 3" }, json.Select(e => e.GetProperty("event").GetString()));
         Assert.False(json[0].TryGetProperty("parameter", out _));
         Assert.Equal(3, json[1].GetProperty("parameter").GetProperty("level").GetInt32());
+        var utc = DateTime.Parse(json[0].GetProperty("utc").GetString()!, System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal);
+        Assert.InRange(utc, DateTime.UtcNow.AddMinutes(-5), DateTime.UtcNow.AddMinutes(1));
+        Assert.EndsWith("Z", json[0].GetProperty("utc").GetString());
         Assert.Equal(new[] { "Analytics event: level_start", "Analytics event: level_up (level=3)", "Analytics event: GameComplete 3" }, lines);
     }
 
