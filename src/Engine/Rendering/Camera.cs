@@ -15,16 +15,16 @@ public sealed class Camera : Component
     /// <summary>The camera the window draws from now, or null.</summary>
     public static Camera? Active(Runtime runtime)
     {
+        // Index loops: the lists come as interfaces, whose enumerators would be boxed every frame.
         Camera? best = null;
-        // Indexed: the lists are interfaces, whose enumerators would be allocated every frame.
         var objects = runtime.Objects;
-        for (int k = 0; k < objects.Count; k++)
+        for (int i = 0; i < objects.Count; i++)
         {
-            var o = objects[k];
+            var o = objects[i];
             if (!o.ActiveInHierarchy) continue;
             var components = o.Components;
-            for (int j = 0; j < components.Count; j++)
-                if (components[j] is Camera cam && cam.Enabled && (best == null || cam.Depth > best.Depth)) best = cam;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Camera cam && cam.Enabled && (best == null || cam.Depth > best.Depth)) best = cam;
         }
         return best;
     }
