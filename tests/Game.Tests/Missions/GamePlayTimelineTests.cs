@@ -148,6 +148,7 @@ public class GamePlayTimelineTests
         play.Advance(1.1);
         Assert.Equal(0.0001f, play.Run.Runtime.TimeScale);
         Assert.Equal("3 / 3", play.Mission.CheckText.Text);
+        Assert.Equal(new[] { "chechpointCount 3", "6 is the next mission " }, MissionLines(play));
     }
 
     [Fact]
@@ -282,7 +283,7 @@ public class GamePlayTimelineTests
         Assert.True(mission.ArrowOn);
         Assert.True(play.Vehicle.GetComponent<PhysicsBody>()!.Kinematic);
         Assert.True(Vector3.Distance(mission.TruckSetPos[4].Position, play.Vehicle.Transform.Position) < 0.05f);
-        Assert.Contains("AllCollected", play.Run.LogLines);
+        Assert.Equal(new[] { "chechpointCount 3", "AllCollected" }, MissionLines(play));
         Assert.False(mission.join1.ActiveSelf);
         play.Advance(2.0);
         Assert.True(mission.join1.ActiveSelf);
@@ -362,6 +363,11 @@ public class GamePlayTimelineTests
         Assert.True(play.Shown(Hud + "ster"));
         Assert.Equal(MobileControllerMode.SteeringWheel, MobileController.Mode);
     }
+
+    // The controller's own debug lines, in the order written.
+    private static List<string> MissionLines(PassengerPlay play) => play.Run.LogLines
+        .Where(l => l.StartsWith("chechpointCount ") || l == "AllCollected" || l.EndsWith(" is the next mission "))
+        .ToList();
 
     private static int[] Limits(int each) => Enumerable.Repeat(each, 14).ToArray();
 }
