@@ -291,6 +291,28 @@ public class GamePlayTimelineTests
     }
 
     [Fact]
+    public void After_parking_the_passengers_board_and_their_bag_completes_the_level()
+    {
+        using var play = new PassengerPlay(level: 4, missionCheck: 4);
+        play.CloseInstruction();
+        play.DriveThroughGates();
+        play.DriveInto(play.Goal);
+        play.Advance(2.1);
+        var passengers = play.Mission.join1.GetComponentsInChildren<Passanger>().ToList();
+        Assert.NotEmpty(passengers);
+
+        bool done = play.Run.Host.RunUntil(() => play.Shown(Hud + "LevelCompletePanel"), 20);
+
+        Assert.True(done, "the completion panel never showed");
+        Assert.All(passengers, p => Assert.False(p.Owner.ActiveSelf));
+        Assert.Equal(5, play.Prefs.GetInt("MissionCheck"));
+        Assert.True(GamePlay.StopCo);
+        Assert.Contains("in trigger check", play.Run.LogLines);
+        play.Advance(1.1);
+        Assert.Equal(0.0001f, play.Run.Runtime.TimeScale);
+    }
+
+    [Fact]
     public void A_second_parking_spot_is_taken_at_once()
     {
         SceneObject? first = null;
