@@ -10,6 +10,7 @@ internal sealed class UiLayout
 {
     private readonly List<UiElement> drawList = new();
     private readonly List<(UiCanvas Canvas, int Order)> canvases = new();
+    private readonly HashSet<UiCanvas> overlayCanvases = new(ReferenceEqualityComparer.Instance);
     private float scale = 1f;
 
     public IReadOnlyList<UiElement> DrawList => drawList;
@@ -31,19 +32,23 @@ internal sealed class UiLayout
 
     private void CollectCanvases(Runtime runtime, IReadOnlyList<IScreenOverlay> overlays)
     {
-        HashSet<UiCanvas>? overlayCanvases = null;
-        foreach (var o in overlays)
-            if (o.Canvas != null) (overlayCanvases ??= new()).Add(o.Canvas);
+        // Kept between layouts, so the SDK overlays cost no allocation per frame.
+        overlayCanvases.Clear();
+        for (int i = 0; i < overlays.Count; i++)
+            if (overlays[i].Canvas is { } overlay) overlayCanvases.Add(overlay);
         int order = 0;
-        foreach (var obj in runtime.Objects)
+        // Index loops: enumerating through the read-only list interface would allocate every frame.
+        var objects = runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (obj.GetComponent<UiCanvas>() is not { } canvas || !canvas.Visible || HasCanvasAbove(obj)) continue;
-            if (overlayCanvases?.Contains(canvas) == true) continue;
+            if (overlayCanvases.Contains(canvas)) continue;
             canvases.Add((canvas, order++));
         }
         canvases.Sort(static (a, b) => a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Order.CompareTo(b.Order));
-        foreach (var o in overlays)
-            if (o.Canvas is { Visible: true } c) canvases.Add((c, order++));
+        for (int i = 0; i < overlays.Count; i++)
+            if (overlays[i].Canvas is { Visible: true } c) canvases.Add((c, order++));
     }
 
     private static bool HasCanvasAbove(SceneObject obj)
@@ -75,15 +80,18 @@ internal sealed class UiLayout
             return;
         }
         var childViewport = element as UiScrollList;
-        foreach (var child in obj.Children) Visit(child, rect, clip, dimmed, childViewport, null);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], rect, clip, dimmed, childViewport, null);
     }
 
     private static UiScreenRect PlaceContent(SceneObject obj, UiListContent content, UiScreenRect parent, UiScrollList? viewport)
     {
         float height = 2 * content.PaddingVertical;
         int rows = 0;
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             height += content.RowHeight(child.GetComponent<UiElement>()) + (rows > 0 ? content.Spacing : 0);
             rows++;
@@ -103,8 +111,10 @@ internal sealed class UiLayout
     private void StackRows(SceneObject obj, UiListContent content, UiScreenRect rect, UiScreenRect clip, bool dimmed)
     {
         float y = rect.Y + content.PaddingVertical;
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             float h = content.RowHeight(child.GetComponent<UiElement>());
             var row = new UiScreenRect(rect.X + content.PaddingHorizontal, y, rect.Width - 2 * content.PaddingHorizontal, h);
