@@ -82,6 +82,7 @@ public static class WindowHost
         });
         runtime.MakeCurrent();
         options.Ads.ApplyTo(runtime, headless: false);
+        options.ApplyPlayChoices(runtime);
         using var view = new GameView(FontDirectory, runtime.Log);
         using var speakers = SpeakerPlayer.Open(runtime.Log);
         var input = new WindowInput();

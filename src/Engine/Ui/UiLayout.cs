@@ -32,12 +32,12 @@ internal sealed class UiLayout
 
     private void CollectCanvases(Runtime runtime, IReadOnlyList<IScreenOverlay> overlays)
     {
-        // Kept between layouts, so the SDK overlays cost no allocation per frame.
+        // Index loops: the overlays come as an interface, whose enumerator would be boxed every frame.
+        // The set is kept between layouts, so the SDK overlays cost no allocation per frame.
         overlayCanvases.Clear();
         for (int i = 0; i < overlays.Count; i++)
-            if (overlays[i].Canvas is { } overlay) overlayCanvases.Add(overlay);
+            if (overlays[i].Canvas is { } overlayCanvas) overlayCanvases.Add(overlayCanvas);
         int order = 0;
-        // Index loops: enumerating through the read-only list interface would allocate every frame.
         var objects = runtime.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -80,18 +80,16 @@ internal sealed class UiLayout
             return;
         }
         var childViewport = element as UiScrollList;
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], rect, clip, dimmed, childViewport, null);
+        for (int i = 0; i < obj.ChildCount; i++) Visit(obj.GetChild(i), rect, clip, dimmed, childViewport, null);
     }
 
     private static UiScreenRect PlaceContent(SceneObject obj, UiListContent content, UiScreenRect parent, UiScrollList? viewport)
     {
         float height = 2 * content.PaddingVertical;
         int rows = 0;
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < obj.ChildCount; i++)
         {
-            var child = children[i];
+            var child = obj.GetChild(i);
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             height += content.RowHeight(child.GetComponent<UiElement>()) + (rows > 0 ? content.Spacing : 0);
             rows++;
@@ -111,10 +109,9 @@ internal sealed class UiLayout
     private void StackRows(SceneObject obj, UiListContent content, UiScreenRect rect, UiScreenRect clip, bool dimmed)
     {
         float y = rect.Y + content.PaddingVertical;
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < obj.ChildCount; i++)
         {
-            var child = children[i];
+            var child = obj.GetChild(i);
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             float h = content.RowHeight(child.GetComponent<UiElement>());
             var row = new UiScreenRect(rect.X + content.PaddingHorizontal, y, rect.Width - 2 * content.PaddingHorizontal, h);
