@@ -10,7 +10,8 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options, PlayScript? script = null)
     {
         using var host = new HeadlessHost(BuildList.Create(), options.ResolveDataDirectory(), offline: options.Offline,
-            echoLog: true, randomSeed: Environment.TickCount);
+            echoLog: true, randomSeed: options.Ads.Seed ?? Environment.TickCount);
+        options.Ads.ApplyTo(host.Runtime, headless: true);
         host.Launch();
         var player = script != null ? new ScriptPlayer(script, host.Runtime) : null;
         long frames = options.Seconds is double seconds ? (long)Math.Round(seconds / host.FrameSeconds) : long.MaxValue;

@@ -14,6 +14,7 @@ public sealed unsafe class SpeakerPlayer : AudioMixer.IPlayer, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> voices = new();
+    private bool paused;
 
     private sealed record Voice(AudioSource Source, Sound Sound, bool Loop);
 
@@ -54,6 +55,14 @@ public sealed unsafe class SpeakerPlayer : AudioMixer.IPlayer, IDisposable
     /// <summary>Applies volumes, restarts loops and lets go of finished voices; once per frame.</summary>
     public void Update()
     {
+        if (AudioMixer.Paused != paused)
+        {
+            paused = AudioMixer.Paused;
+            foreach (var v in voices)
+                if (paused) Raylib.PauseSound(v.Sound);
+                else Raylib.ResumeSound(v.Sound);
+        }
+        if (paused) return;
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];

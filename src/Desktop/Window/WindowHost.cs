@@ -77,8 +77,10 @@ public static class WindowHost
             Scenes = BuildList.Create(),
             Offline = options.Offline,
             EchoLogToConsole = true,
+            RandomSeed = options.Ads.Seed ?? Environment.TickCount,
         });
         runtime.MakeCurrent();
+        options.Ads.ApplyTo(runtime, headless: false);
         using var view = new GameView(FontDirectory, runtime.Log);
         using var speakers = SpeakerPlayer.Open(runtime.Log);
         var input = new WindowInput();

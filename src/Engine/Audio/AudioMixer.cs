@@ -17,6 +17,9 @@ public static class AudioMixer
 
     public static IPlayer? Player { get; set; }
 
+    /// <summary>True while the app is in the background (a full-screen ad covers it): the player holds every voice.</summary>
+    public static bool Paused { get; set; }
+
     /// <summary>Every request since the last reset; tests read it.</summary>
     public static int PlayRequests { get; private set; }
 

@@ -58,6 +58,7 @@ public sealed partial class Runtime
             suspendPending = false;
             suspended = true;
             Input.ReleaseAll();
+            Audio.AudioMixer.Paused = true;
             SendAppPause(true);
         }
         if (!suspended) return false;
@@ -67,6 +68,7 @@ public sealed partial class Runtime
         {
             resumeRequested = false;
             suspended = false;
+            Audio.AudioMixer.Paused = false;
             Queue.Drain();
             SendAppPause(false);
             return false;

@@ -230,6 +230,7 @@ public sealed partial class Runtime : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (suspended) Audio.AudioMixer.Paused = false;
         Disposing?.Invoke();
         Web.Dispose();
         Prefs.FlushIfDirty();

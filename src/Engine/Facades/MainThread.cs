@@ -1,4 +1,5 @@
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Threading;
 
 namespace Haybarrow.Engine;
 
@@ -7,4 +8,8 @@ public static class MainThread
 {
     public static void Post(Action work) =>
         (Runtime.Current ?? throw new InvalidOperationException("No runtime is current.")).Queue.Post(work);
+
+    /// <summary>Runs <paramref name="work"/> on a worker thread; yield the job, then read its result on the main thread.</summary>
+    public static BackgroundJob<T> RunInBackground<T>(Func<T> work) =>
+        BackgroundJob<T>.Run((Runtime.Current ?? throw new InvalidOperationException("No runtime is current.")).Queue, work);
 }

@@ -13,7 +13,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly ManualClock clock = new();
 
     public HeadlessHost(IReadOnlyList<SceneDefinition> scenes, string dataDirectory, float frameSeconds = 1f / 60f,
-        bool offline = false, bool echoLog = false, int randomSeed = 1)
+        bool offline = false, bool echoLog = false, int randomSeed = 1, Platform.AddressOpener? opener = null)
     {
         FrameSeconds = frameSeconds;
         Runtime = new Runtime(new RuntimeOptions
@@ -24,6 +24,7 @@ public sealed class HeadlessHost : IDisposable
             Offline = offline,
             EchoLogToConsole = echoLog,
             RandomSeed = randomSeed,
+            Opener = opener,
         });
         Runtime.MakeCurrent();
     }

@@ -9,7 +9,8 @@ namespace Haybarrow.Engine.State;
 /// </summary>
 public static class DurableFile
 {
-    public static void Replace(string path, byte[] content, string backupPath)
+    /// <param name="backupPath">Where the old file goes; null drops it.</param>
+    public static void Replace(string path, ReadOnlySpan<byte> content, string? backupPath)
     {
         var temp = path + ".tmp";
         using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -19,9 +20,28 @@ public static class DurableFile
         }
         // File.Replace links (or copies) the old file to the backup, then renames the temporary
         // file over it: at no moment is the path missing or half written.
-        if (File.Exists(path)) File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
-        else File.Move(temp, path);
+        try
+        {
+            if (backupPath != null && File.Exists(path)) File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
+            else File.Move(temp, path, overwrite: true); // a rename: the old file or the new one, never half
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
         SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>Renames the file to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" so nothing is lost; null when that fails.</summary>

@@ -33,13 +33,13 @@ internal static class HttpFetch
                     if (redirects >= maxRedirects)
                         return FetchResult.Failed(WebOutcome.TooManyRedirects, $"more than {maxRedirects} redirects", status, uri.AbsoluteUri);
                     var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
-                    if (!AddressOpener.IsWebUri(next))
-                        return FetchResult.Failed(WebOutcome.RedirectRefused, $"redirect to '{location}' refused: only http and https", status, uri.AbsoluteUri);
+                    if (RefusedRedirect(uri, next) is { } refusal)
+                        return FetchResult.Failed(WebOutcome.RedirectRefused, refusal, status, uri.AbsoluteUri);
                     uri = next;
                     continue;
                 }
                 if (status < 200 || status > 299)
-                    return FetchResult.Failed(WebOutcome.HttpError, $"HTTP {status} {response.ReasonPhrase}", status, uri.AbsoluteUri);
+                    return FetchResult.Failed(WebOutcome.HttpError, $"{status} {ReasonOf(response)}", status, uri.AbsoluteUri);
                 if (response.Content.Headers.ContentLength is long declared && declared > capBytes)
                     return FetchResult.Failed(WebOutcome.TooLarge, $"{declared} bytes announced, the cap is {capBytes}", status, uri.AbsoluteUri);
                 var body = await ReadCappedAsync(response.Content, capBytes, timeout.Token).ConfigureAwait(false);
@@ -59,13 +59,26 @@ internal static class HttpFetch
         catch (OperationCanceledException e)
         {
             // The handler's own connect timeout.
-            return FetchResult.Failed(WebOutcome.TimedOut, e.Message, 0, uri.AbsoluteUri);
+            return FetchResult.Failed(WebOutcome.TimedOut, $"could not connect to {uri.Host} within {WebService.ConnectTimeout.TotalSeconds:0.###} s ({e.Message})", 0, uri.AbsoluteUri);
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
         {
             return FetchResult.Failed(WebOutcome.ConnectionFailed, Describe(e), 0, uri.AbsoluteUri);
         }
     }
+
+    /// <summary>Why a redirect from <paramref name="from"/> to <paramref name="to"/> is not followed, or null when it is.</summary>
+    internal static string? RefusedRedirect(Uri from, Uri to)
+    {
+        if (!AddressOpener.IsWebUri(to)) return $"redirect to '{to.OriginalString}' refused: only http and https";
+        // What was asked for over a secure link must not be fetched over a plain one.
+        if (from.Scheme == Uri.UriSchemeHttps && to.Scheme == Uri.UriSchemeHttp)
+            return $"redirect from https to plain http ('{to.AbsoluteUri}') refused";
+        return null;
+    }
+
+    // The server's own words when it gave some; the response falls back on the standard ones ("404 Not Found").
+    private static string ReasonOf(HttpResponseMessage response) => response.ReasonPhrase ?? response.StatusCode.ToString();
 
     private static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
         or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;

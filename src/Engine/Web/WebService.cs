@@ -48,7 +48,13 @@ public sealed class WebService : IDisposable
     public void SetSizeCap(DownloadKind kind, long bytes) => caps[kind] = Math.Max(0, bytes);
 
     /// <summary>Starts a GET. Call it on the main thread; yield the result from a routine or poll it.</summary>
-    public WebDownload Get(string url, DownloadKind kind = DownloadKind.Text)
+    public WebDownload Get(string url, DownloadKind kind = DownloadKind.Text) => Get(url, kind, null);
+
+    /// <summary>
+    /// Starts a GET with its own deadline and size cap instead of the service's (a small document
+    /// should not be allowed the time and room of a big file).
+    /// </summary>
+    public WebDownload Get(string url, DownloadKind kind, WebLimits? limits)
     {
         var download = new WebDownload(url ?? "", kind);
         if (!AddressOpener.IsWebAddress(url, out var uri))
@@ -61,9 +67,9 @@ public sealed class WebService : IDisposable
             Finish(download, FetchResult.Failed(WebOutcome.Offline, "the network is unreachable"));
             return download;
         }
-        long cap = caps[kind];
+        long cap = limits?.CapBytes ?? caps[kind];
         int redirects = MaxRedirects;
-        var deadline = TimeSpan.FromSeconds(Math.Max(0.001, DeadlineSeconds));
+        var deadline = TimeSpan.FromSeconds(Math.Max(0.001, limits?.DeadlineSeconds ?? DeadlineSeconds));
         CancellationTokenSource stop;
         try
         {

@@ -39,6 +39,7 @@ public static class MainScene
         LevelPickerPanel.Build(canvas, menu, coinTexts);
         GaragePanel.Build(canvas, menu, coinTexts);
         MainPanels.BuildLoading(canvas, menu);
+        Promo.MainMenuPromotions.Build(canvas, menu);
         menu.TotalCoin = coinTexts.ToArray();
         FarmyardWalkBuilder.Build(stage, canvas, menu.Main_Pannel, menu.Play_Sound);
     }

@@ -39,6 +39,12 @@ public sealed class BannerView
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>Shown, with an ad to show: what the window draws.</summary>
+    public bool IsShowing => IsVisible && IsLoaded && !IsDestroyed;
+
+    /// <summary>The host clock's seconds when the view's ad arrived (NaN before).</summary>
+    public double LoadedAtSeconds { get; private set; } = double.NaN;
+
     /// <summary>The response that served the view's ad, or null before one did.</summary>
     public ResponseInfo? ResponseInfo { get; private set; }
 
@@ -113,6 +119,7 @@ public sealed class BannerView
         if (IsDestroyed) return;
         ResponseInfo = info;
         IsLoaded = true;
+        LoadedAtSeconds = sdk.Now;
         SendImpressionIfSeen();
     }
 

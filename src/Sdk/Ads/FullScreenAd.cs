@@ -26,6 +26,7 @@ public abstract class FullScreenAd
         Format = format;
         Unit = AdUnit.Parse(adUnitId);
         ResponseInfo = responseInfo;
+        LoadedAtSeconds = sdk.Now;
     }
 
     public AdFormat Format { get; }
@@ -39,6 +40,9 @@ public abstract class FullScreenAd
     public ResponseInfo? ResponseInfo { get; }
 
     public bool IsDestroyed => destroyed;
+
+    /// <summary>The host clock's seconds when the ad arrived from the network.</summary>
+    public double LoadedAtSeconds { get; }
 
     /// <summary>True while the ad is loaded and has neither been shown nor destroyed.</summary>
     public bool CanShow() => !shown && !destroyed;

@@ -134,6 +134,43 @@ public class WebServiceTests : IDisposable
         Assert.Equal(4L << 20, game.Runtime.Web.GetSizeCap(DownloadKind.Image));
     }
 
+    [Fact]
+    public void A_download_can_carry_its_own_deadline_and_cap()
+    {
+        var small = game.Runtime.Web.Get(server.Url("/at-cap"), DownloadKind.Text, new WebLimits(5, Cap - 1));
+        var patient = game.Runtime.Web.Get(server.Url("/silent"), DownloadKind.Text, new WebLimits(0.2, Cap));
+        var watch = Stopwatch.StartNew();
+        FramesUntilDone(patient);
+        double patientSeconds = watch.Elapsed.TotalSeconds;
+        FramesUntilDone(small);
+
+        Assert.Equal(WebOutcome.TooLarge, small.Outcome);
+        Assert.Equal(WebOutcome.TimedOut, patient.Outcome);
+        Assert.InRange(patientSeconds, 0.15, 0.45); // its own 0.2 s, not the service's 0.5 s
+    }
+
+    [Fact]
+    public void A_bad_status_reads_as_its_code_and_reason()
+    {
+        var download = game.Runtime.Web.Get(server.Url("/missing"));
+        FramesUntilDone(download);
+        Assert.Equal("404 Whatever", download.Error);
+    }
+
+    [Theory]
+    [InlineData("http://a.example/x", "http://b.example/y", null)]
+    [InlineData("http://a.example/x", "https://a.example/y", null)]
+    [InlineData("https://a.example/x", "https://b.example/y", null)]
+    [InlineData("https://a.example/x", "http://a.example/y", "from https to plain http")]
+    [InlineData("http://a.example/x", "file:///etc/passwd", "only http and https")]
+    [InlineData("https://a.example/x", "ftp://a.example/y", "only http and https")]
+    public void Redirects_go_only_to_http_or_https_and_never_from_https_down_to_http(string from, string to, string? refusal)
+    {
+        var reason = HttpFetch.RefusedRedirect(new Uri(from), new Uri(to));
+        if (refusal == null) Assert.Null(reason);
+        else Assert.Contains(refusal, reason);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://127.0.0.1/x")]

@@ -40,10 +40,12 @@ public class FullScreenAdTests
         Assert.Equal(frozenAt, game.Runtime.GameTime);
         Assert.Equal(updates, game.Probe.Updates);
         Assert.Equal(new[] { "pause" }, game.Probe.Events);
+        Assert.True(Engine.Audio.AudioMixer.Paused);
 
         Assert.True(game.RunUntil(() => game.Probe.Events.Count == 2, 10));
         Assert.Equal(new[] { "pause", "resume" }, game.Probe.Events);
         Assert.Equal(new[] { "loaded", "opened", "impression", "closed" }, events);
+        Assert.False(Engine.Audio.AudioMixer.Paused);
         Assert.DoesNotContain(mainThread, threads);
         game.Step(0.5);
         Assert.True(game.Runtime.GameTime > frozenAt);

@@ -63,6 +63,9 @@ public sealed class GameRun : IDisposable
     {
         Constantss.ResetForNewRun();
         AdmobAdsManager.ResetForNewRun();
+        // No promotion server is asked: a developer's running one must not change what a test sees.
+        Promo.PromoRig.ResetRun();
+        Game.Promo.PromoSettings.DescriptorUrl = "";
         Game.Menus.CampaignChoice.Reset();
     }
 }

@@ -1,0 +1,114 @@
+using Haybarrow.Engine;
+using Haybarrow.Engine.Rendering;
+using Haybarrow.Engine.Threading;
+using Haybarrow.Engine.Web;
+
+namespace Haybarrow.Game.Promo;
+
+/// <summary>
+/// The network and disk side of one icon pass. The handler walks the positions in order, but the
+/// downloads run a few at a time ahead of it, and each icon is saved (and, when asked, decoded) on
+/// a worker thread as soon as it arrives, so a pass over many icons costs a handful of frames and
+/// no frame waits for the network, the disk or the decoder.
+/// </summary>
+internal sealed class IconPass
+{
+    private const int ParallelDownloads = 4;
+
+    private readonly PromoFileSet files;
+    private readonly Slot[] slots;
+    private readonly Queue<int> waiting = new();
+    private readonly bool decodeAll;
+    private int running;
+    private bool aborted;
+
+    private sealed class Slot
+    {
+        public string Url = "";
+        public bool Cached;
+        public WebDownload? Download;
+        public string? Refusal;
+        public BackgroundJob<bool>? Write;
+        public BackgroundJob<Texture?>? Sprite;
+    }
+
+    /// <param name="decodeAll">Decode every icon as it becomes available (a list shows them all); else only on request.</param>
+    public IconPass(PromoFileSet files, IReadOnlyList<string> iconUrls, bool forceReplace, bool decodeAll)
+    {
+        this.files = files;
+        this.decodeAll = decodeAll;
+        slots = new Slot[iconUrls.Count];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i] = new Slot { Url = iconUrls[i], Cached = !forceReplace && File.Exists(files.GetImagePath(i)) };
+            if (!slot.Cached) waiting.Enqueue(i);
+            else if (decodeAll) slot.Sprite = files.LoadSpriteInBackground(i);
+        }
+        StartWaiting();
+    }
+
+    /// <summary>The icon file of <paramref name="index"/> was there when the pass began, and is used as it is.</summary>
+    public bool IsCached(int index) => slots[index].Cached;
+
+    /// <summary>The download of <paramref name="index"/>, started now if its turn has not come yet.</summary>
+    public WebDownload Download(int index)
+    {
+        var slot = slots[index];
+        if (slot.Download == null) Start(index);
+        return slot.Download!;
+    }
+
+    /// <summary>Why a downloaded body is not taken as an icon (not a PNG, too large a picture), or null.</summary>
+    public string? Refusal(int index) => slots[index].Refusal;
+
+    /// <summary>The saving of a downloaded icon; null until it is downloaded and accepted.</summary>
+    public BackgroundJob<bool>? Write(int index) => slots[index].Write;
+
+    /// <summary>The decoded icon of an available position, decoding it now if that has not begun.</summary>
+    public BackgroundJob<Texture?> Sprite(int index)
+    {
+        var slot = slots[index];
+        return slot.Sprite ??= slot.Download is { Succeeded: true } d && slot.Refusal == null
+            ? PromoFileSet.DecodeInBackground(d.Bytes, Path.GetFileName(files.GetImagePath(index)))
+            : files.LoadSpriteInBackground(index);
+    }
+
+    /// <summary>Stops the downloads still running; the pass is over.</summary>
+    public void Abort()
+    {
+        aborted = true;
+        waiting.Clear();
+        foreach (var slot in slots) slot.Download?.Abort();
+    }
+
+    private void StartWaiting()
+    {
+        while (running < ParallelDownloads && !aborted && waiting.TryDequeue(out int index))
+            if (slots[index].Download == null) Start(index);
+    }
+
+    private void Start(int index)
+    {
+        var slot = slots[index];
+        running++;
+        slot.Download = WebDownloads.Get(slot.Url, DownloadKind.Image, PromoLimits.Icon);
+        slot.Download.Completed += d => Arrived(index, d);
+    }
+
+    // On the main thread, as soon as an icon is in: save it and, for a list, decode it, both on workers.
+    private void Arrived(int index, WebDownload download)
+    {
+        running--;
+        var slot = slots[index];
+        if (download.Succeeded && !aborted)
+        {
+            if (!PngImage.HasAcceptableHeader(download.Bytes, out var refusal)) slot.Refusal = refusal;
+            else
+            {
+                slot.Write = DataFiles.WriteAllBytesInBackground(files.GetImagePath(index), download.Bytes);
+                if (decodeAll) Sprite(index);
+            }
+        }
+        StartWaiting();
+    }
+}

@@ -1,0 +1,4 @@
+namespace Haybarrow.Game.Promo.NativeAds;
+
+/// <summary>The native-ad card's copy of the promotion descriptor.</summary>
+public sealed class CrossPromoDescriptor : PromoDescriptor<AppItem>;

@@ -1,0 +1,48 @@
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Ui;
+using Haybarrow.Game.Content;
+using Haybarrow.Game.Promo;
+using Haybarrow.Game.Promo.NativeAds;
+using Haybarrow.Game.Scenes.Menu;
+
+namespace Haybarrow.Game.Scenes.Promo;
+
+/// <summary>
+/// The promotion card styled like a native ad, for any panel: <c>NativeAdCard.Build(panel, rect)</c>.
+/// It picks an app each time the panel it sits on is shown; until it has one, it shows a built-in app.
+/// </summary>
+public static class NativeAdCard
+{
+    public const string Name = "NativeAdCard";
+
+    public const float IconSize = 110;
+
+    /// <summary>The card fills <paramref name="rect"/>; 440 by 150 reference pixels suits it.</summary>
+    public static NativeAdsHandler Build(SceneObject parent, UiRect rect)
+    {
+        var card = MenuUi.Panel(parent, Name, rect, MenuPalette.Card, 0.12f);
+        var badge = MenuUi.Image(card, "Badge", MenuUi.TopLeft(10, 10, 46, 28), MenuPalette.Hay, 0.4f);
+        MenuUi.Text(badge.Owner, "Label", PromoApps.CardBadge, UiRect.Fill(), 20, MenuPalette.TextDark, bold: true);
+        var image = new SceneObject("PromoImage", card).AddComponent(new UiImage
+        {
+            Rect = UiRect.At(new(0, 0.5f), new(66, 0), new(IconSize, IconSize)),
+            BlocksPointer = false,
+        });
+        var name = MenuUi.Text(card, "PromoName", "", MenuUi.FillInset(66 + IconSize + 16, 12, 16, 76), 28, MenuPalette.TextLight, TextAlign.Left, bold: true);
+        var play = MenuUi.Button(card, "PlayBtn", PromoApps.CardButton, MenuUi.BottomRight(14, 12, 170, 54), MenuButtonStyle.Go);
+
+        var built = PromoApps.Elements[1];
+        var handler = card.AddComponent(new NativeAdsHandler
+        {
+            PromoImage = image,
+            PlayBtn = play.GetComponent<UiButton>()!,
+            PromoName = name,
+            configFileUrl = PromoSettings.DescriptorUrl,
+            logOn = true,
+        });
+        image.Texture = built.AppIcon;
+        name.Text = built.AppName;
+        handler.PlayBtn.AddListener(handler.getBtnAction(built.AppId));
+        return handler;
+    }
+}
