@@ -50,4 +50,7 @@ public static class LogText
         }
         return shown.Append('"').ToString();
     }
+
+    /// <summary>An exception's message as the reason part of one log line: no line breaks, no closing full stop.</summary>
+    public static string Reason(Exception e) => e.Message.ReplaceLineEndings(" ").TrimEnd().TrimEnd('.');
 }
