@@ -16,7 +16,6 @@ public class AdLaunchOptionsTests
     [InlineData(new[] { "--ad-latency", "soon" }, "--ad-latency needs a number of seconds, not 'soon'")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'")]
     [InlineData(new[] { "--online-at", "-2" }, "--online-at needs a number of seconds")]
-    [InlineData(new[] { "--online-at", "3", "--offline" }, "--online-at cannot go with --offline")]
     [InlineData(new[] { "--consent", "maybe" }, "--consent needs accept, decline or ignore, not 'maybe'")]
     public void A_bad_ad_option_names_itself(string[] args, string said)
     {
@@ -29,7 +28,7 @@ public class AdLaunchOptionsTests
     {
         var o = LaunchOptions.Parse(new[]
         {
-            "--ad-fill", "high=0.2,low=1", "--ad-latency", "0.3", "--seed", "42", "--online-at", "5", "--consent", "decline", "--inspector",
+            "--ad-fill", "high=0.2,low=1", "--ad-latency", "0.3", "--seed", "42", "--offline", "--online-at", "5", "--consent", "decline", "--inspector",
         });
         using var host = new HeadlessHost(Array.Empty<Engine.Scenes.SceneDefinition>(), Directory.CreateTempSubdirectory().FullName);
 

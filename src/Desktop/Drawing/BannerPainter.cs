@@ -12,8 +12,8 @@ namespace Haybarrow.Desktop.Drawing;
 /// Draws the ads stand-in's banner views over the game where their positions put them, each
 /// plainly marked as a test ad with its format and tier. A banner's look is drawn once into a
 /// texture of its size, so on screen it costs one draw call; it is drawn again only when the
-/// window's size changes it. Banners give way to a full-screen ad or the consent form, as they do
-/// on a phone.
+/// window's size changes it. They are drawn under the SDK overlays: a full-screen ad or the consent
+/// form covers them, as on a phone.
 /// </summary>
 public sealed class BannerPainter : IDisposable
 {
@@ -35,7 +35,6 @@ public sealed class BannerPainter : IDisposable
         DrawCalls = 0;
         var ads = SimulatedAds.For(runtime);
         ForgetDestroyed(ads);
-        if (ads.Showing != null || SimulatedConsent.For(runtime).FormShowing) return;
         foreach (var view in ads.Banners)
         {
             var at = BannerLayout.Place(view, screen, scale);
@@ -69,7 +68,7 @@ public sealed class BannerPainter : IDisposable
         Raylib.DrawRectangleLinesEx(new Rectangle(0, 0, width, height), border, Edge);
         var lines = view.Size.IsAnchoredAdaptive || height < 120 * scale
             ? new[] { view.Label }
-            : new[] { "TEST AD", view.Label.Replace("TEST AD · ", ""), $"{view.Size.Width} × {view.Size.Height}" };
+            : new[] { "TEST AD", view.FormatLabel, $"tier: {view.Unit.TierLabel}", $"{view.Size.Width} × {view.Size.Height}" };
         float size = Math.Clamp(height / (lines.Length * 2.2f), 10, 30 * scale);
         float y = (height - lines.Length * size * 1.25f) / 2;
         foreach (var line in lines)

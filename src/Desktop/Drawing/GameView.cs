@@ -21,6 +21,8 @@ public sealed class GameView : IDisposable
     private readonly FontLibrary fonts;
     private readonly UiRenderer ui;
     private readonly FrameStats stats = new();
+    private readonly BannerPainter banners;
+    private Action? drawBanners;
 
     public GameView(string fontDirectory, DebugLog? log = null)
     {
@@ -28,13 +30,14 @@ public sealed class GameView : IDisposable
         scene = new SceneRenderer(textures);
         fonts = new FontLibrary(fontDirectory, log);
         ui = new UiRenderer(fonts, textures);
+        banners = new BannerPainter(fonts);
     }
 
     /// <summary>Whether the frame-time read-out shows (F3 toggles it).</summary>
     public bool ShowStats { get; set; }
 
     /// <summary>Meshes and interface shapes drawn in the last frame.</summary>
-    public int DrawCalls => scene.DrawCalls + ui.DrawCalls;
+    public int DrawCalls => scene.DrawCalls + ui.DrawCalls + banners.DrawCalls;
 
     public SceneRenderer Scene => scene;
 
@@ -48,7 +51,8 @@ public sealed class GameView : IDisposable
         else scene.ResetCount();
         runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.Ui.Layout();
-        ui.Draw(runtime.Ui);
+        // The banners go between the scenes' canvases and the SDK overlays.
+        ui.Draw(runtime.Ui, drawBanners ??= () => banners.Draw(runtime, runtime.Ui.ScreenSize, runtime.Ui.Scale));
         if (camera == null && runtime.Ui.DrawList.Count == 0) DrawPlaceholder(runtime.Scenes.ActiveName, runtime.Ui.Scale);
         if (ShowStats) stats.Draw(fonts);
         textures.EndFrame();
@@ -75,6 +79,7 @@ public sealed class GameView : IDisposable
     public void Dispose()
     {
         scene.Dispose();
+        banners.Dispose();
         fonts.Dispose();
         textures.Dispose();
     }

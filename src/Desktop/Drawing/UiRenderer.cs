@@ -23,12 +23,22 @@ public sealed class UiRenderer
     /// <summary>Shapes and text lines drawn in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(UiEventSystem ui)
+    /// <summary>
+    /// Draws the interface; <paramref name="beforeOverlays"/> runs between the scenes' canvases and
+    /// the SDK overlays (the window puts the banners there).
+    /// </summary>
+    public void Draw(UiEventSystem ui, Action? beforeOverlays = null)
     {
         DrawCalls = 0;
         var screen = new UiScreenRect(0, 0, ui.ScreenSize.X, ui.ScreenSize.Y);
         foreach (var element in ui.DrawList)
         {
+            if (beforeOverlays != null && IsOverlay(ui, element))
+            {
+                Clip(null);
+                beforeOverlays();
+                beforeOverlays = null;
+            }
             if (element.ClipRect.Intersect(element.ScreenRect).IsEmpty && element is not UiText) continue;
             Clip(element.ClipRect == screen ? null : element.ClipRect);
             float alpha = element.ShownDisabled ? DimmedAlpha : 1f;
@@ -43,6 +53,15 @@ public sealed class UiRenderer
             }
         }
         Clip(null);
+        beforeOverlays?.Invoke();
+    }
+
+    private static bool IsOverlay(UiEventSystem ui, UiElement element)
+    {
+        var root = element.Owner.Root;
+        foreach (var overlay in ui.Overlays)
+            if (overlay.Canvas?.Owner == root) return true;
+        return false;
     }
 
     private void DrawImage(UiImage image, float alpha)

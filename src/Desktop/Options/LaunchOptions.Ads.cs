@@ -46,7 +46,7 @@ public sealed partial class LaunchOptions
     private static readonly Option<double?> OnlineAtOption = Define(new Option<double?>("--online-at")
     {
         HelpName = "SECONDS",
-        Description = "the network is unreachable until SECONDS after launch, reachable from then on",
+        Description = "the network is unreachable until SECONDS after launch, reachable from then on (also after --offline)",
         CustomParser = a => SecondsArgument(a, "--online-at"),
     });
 
@@ -67,9 +67,6 @@ public sealed partial class LaunchOptions
     {
         Description = "open the live ad waterfall inspector at launch (F2 toggles it in the window)",
     });
-
-    private static readonly bool AdsRule = Rule(o =>
-        o.Offline && o.Given(OnlineAtOption) ? "--online-at cannot go with --offline" : null);
 
     /// <summary>What the options say about the simulated ads and consent SDKs.</summary>
     public AdLaunchSettings Ads => new()

@@ -15,6 +15,8 @@ internal sealed class FocusWatcher
 
     public void Update(Runtime runtime)
     {
+        // A full-screen ad has the app in the background already; it sends pause and resume itself.
+        if (runtime.IsSuspended) return;
         bool foreground = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (foreground)
         {

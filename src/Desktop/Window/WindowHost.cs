@@ -88,6 +88,13 @@ public static class WindowHost
         var shots = new ScreenshotSchedule(options.Screenshots);
         var player = script != null ? new ScriptPlayer(script, runtime) : null;
         runtime.Scenes.Load(BuildList.StartupIndex);
+        // A press on a drawn banner is the banner's: it reports a click and the game never sees it.
+        bool ClickBanner(Vector2 at)
+        {
+            if (BannerPainter.At(runtime, at, runtime.Ui.ScreenSize, runtime.Ui.Scale) is not { } banner) return false;
+            banner.Click();
+            return true;
+        }
 
         while (!runtime.QuitRequested)
         {
@@ -97,7 +104,7 @@ public static class WindowHost
                 break;
             }
             focus.Update(runtime);
-            input.Feed(runtime.Input);
+            input.Feed(runtime.Input, ClickBanner);
             double now = clock.NowSeconds;
             if (now >= options.Seconds)
             {

@@ -16,7 +16,11 @@ internal sealed class WindowInput
     private readonly List<TouchPoint> touches = new();
     private bool locked;
 
-    public void Feed(InputState input)
+    /// <param name="pressTaken">
+    /// Asked about each left press first; when it takes the press (a banner was hit) the game
+    /// below never sees it, as on a phone where the banner sits above the game's view.
+    /// </param>
+    public void Feed(InputState input, Func<Vector2, bool>? pressTaken = null)
     {
         foreach (var (windowKey, key) in KeyMap.All)
         {
@@ -27,7 +31,8 @@ internal sealed class WindowInput
         if (delta != Vector2.Zero) input.SetPointer(Raylib.GetMousePosition(), delta);
         for (int b = 0; b < Buttons.Length; b++)
         {
-            if (Raylib.IsMouseButtonPressed(Buttons[b])) input.SetPointerButton(b, true);
+            if (Raylib.IsMouseButtonPressed(Buttons[b]) && !(b == 0 && pressTaken?.Invoke(Raylib.GetMousePosition()) == true))
+                input.SetPointerButton(b, true);
             if (Raylib.IsMouseButtonReleased(Buttons[b])) input.SetPointerButton(b, false);
         }
         float wheel = Raylib.GetMouseWheelMove();

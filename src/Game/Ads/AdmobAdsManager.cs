@@ -50,11 +50,10 @@ public partial class AdmobAdsManager : MediationHandler
     public bool isSmallBannerFailed;
     public bool isMediumBannerFailed;
 
-    internal bool IsAdmobInitialized => isAdmobInitialized;
-
     protected override void Wake()
     {
         instance = this;
+        callbackQueue = Runtime.Queue;
         SceneObject.KeepAlive(Owner);
         ChooseIdSet();
         SetInterstitialTier(StartTier(OneIds_Interstitial_Setting, TwoIds_Interstitial_Setting));

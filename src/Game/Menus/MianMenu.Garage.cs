@@ -133,6 +133,7 @@ public sealed partial class MianMenu
     {
         Play_Sound();
         CampaignChoice.Current = Campaign.Passenger;
+        RickshawChoice.Current = R_Num;
         StartRoutine(nameof(Load_Game));
     }
 

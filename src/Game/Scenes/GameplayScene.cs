@@ -1,39 +1,24 @@
-using System.Numerics;
 using Haybarrow.Engine;
-using Haybarrow.Engine.Core;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.Menus;
-using Haybarrow.Engine.Rendering;
-using Haybarrow.Game.Content;
-using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Scenes;
 
-/// <summary>
-/// Builds the "Gameplay" scene. Until the missions fill it, it is a drivable test course: the
-/// player's pick-up with loose cargo on its trolley and a car in tow, the on-screen controls and
-/// the chase camera.
-/// </summary>
+/// <summary>Builds the "Gameplay" scene for the campaign the player started a level of.</summary>
 public static class GameplayScene
 {
-    public const int CargoCount = 10;
-
     public static void Build()
     {
-        // The campaign picks the mission controller once the missions exist; for now it is only reported.
         GameLog.Info($"Gameplay: {CampaignChoice.Current} campaign, level {Prefs.GetInt(PrefKeys.Level)}");
-        TestCourse.Build();
-
-        var player = PlayerVehicle.Build(new Vector3(0, PlayerVehicle.RideHeight, 0));
-        CargoLoad.Build(player, CargoCount);
-        TowedCar.Build(player, PlayerVehicle.Hitch);
-
-        var controls = MobileControlsBuilder.Build();
-        player.AddComponent(new VehicleInput { Vehicle = player.GetComponent<VehicleController>(), Controls = controls });
-
-        var camera = new SceneObject("CarCamera");
-        camera.AddComponent(new Camera { FieldOfView = 60f, FarClip = 800f });
-        // High and far enough back to see the load and the car in tow over the cab.
-        camera.AddComponent(new VehicleCamera { Target = player.Transform, Distance = 15f, Height = 7f, LookHeight = -1f });
+        switch (CampaignChoice.Current)
+        {
+            case Campaign.Passenger:
+                PassengerGameplay.Build();
+                break;
+            default:
+                // The cargo missions are still to come: their campaign drives the test course meanwhile.
+                TestCourseScene.Build();
+                break;
+        }
     }
 }

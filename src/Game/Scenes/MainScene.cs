@@ -48,10 +48,10 @@ public static class MainScene
     // The first rickshaw stands on the turntable from the start, so the main menu shows it too.
     private static void BuildRickshaws(SceneObject turntable, MianMenu menu)
     {
-        var trim = Color.FromBytes(30, 32, 36);
-        menu.Vehicle1 = RickshawModel.Build(turntable, "Vehicle1", Color.FromBytes(250, 200, 40), Color.FromBytes(40, 120, 60));
-        menu.Vehicle2 = RickshawModel.Build(turntable, "Vehicle2", Color.FromBytes(40, 130, 200), trim);
-        menu.Vehicle3 = RickshawModel.Build(turntable, "Vehicle3", Color.FromBytes(200, 48, 52), Color.FromBytes(240, 240, 236));
+        var paint = RickshawPaint.Rows;
+        menu.Vehicle1 = RickshawModel.Build(turntable, "Vehicle1", paint[0].Body, paint[0].Trim);
+        menu.Vehicle2 = RickshawModel.Build(turntable, "Vehicle2", paint[1].Body, paint[1].Trim);
+        menu.Vehicle3 = RickshawModel.Build(turntable, "Vehicle3", paint[2].Body, paint[2].Trim);
         menu.Vehicle2.SetActive(false);
         menu.Vehicle3.SetActive(false);
     }

@@ -87,7 +87,7 @@ public static class StartupScene
     }
 
     // Our own production units; the ads stand-in gives each its own fill rate and latency.
-    private static AdmobId ProductionIds() => new()
+    internal static AdmobId ProductionIds() => new()
     {
         ADMOB_APP_ID = "haybarrow~app",
         ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM = "haybarrow/interstitial/high",

@@ -45,11 +45,17 @@ public sealed class BannerView
     /// <summary>The host clock's seconds when the view's ad arrived (NaN before).</summary>
     public double LoadedAtSeconds { get; private set; } = double.NaN;
 
+    /// <summary>Why the last load came back empty, if it did (set on the main thread).</summary>
+    public LoadAdError? LastLoadError { get; private set; }
+
     /// <summary>The response that served the view's ad, or null before one did.</summary>
     public ResponseInfo? ResponseInfo { get; private set; }
 
-    /// <summary>A short mark for the drawn banner: its format and tier.</summary>
-    public string Label => $"TEST AD · {(Size.IsAnchoredAdaptive ? "Adaptive banner" : Size == AdSize.MediumRectangle ? "Medium rectangle" : "Banner")} · {Unit.TierLabel}";
+    /// <summary>The format's name as the drawn banner shows it.</summary>
+    public string FormatLabel => Size.IsAnchoredAdaptive ? "Adaptive banner" : Size == AdSize.MediumRectangle ? "Medium rectangle" : "Banner";
+
+    /// <summary>A one-line mark for the drawn banner: a test ad, its format and tier.</summary>
+    public string Label => $"TEST AD · {FormatLabel} · tier: {Unit.TierLabel}";
 
     public event Action? AdLoaded;
 
@@ -77,7 +83,11 @@ public sealed class BannerView
                 sdk.Runtime.Queue.Post(() => Fill(info));
                 AdLoaded?.Invoke();
             }
-            else AdLoadFailed?.Invoke(error!);
+            else
+            {
+                sdk.Runtime.Queue.Post(() => LastLoadError = error);
+                AdLoadFailed?.Invoke(error!);
+            }
         });
     }
 
@@ -118,6 +128,7 @@ public sealed class BannerView
     {
         if (IsDestroyed) return;
         ResponseInfo = info;
+        LastLoadError = null;
         IsLoaded = true;
         LoadedAtSeconds = sdk.Now;
         SendImpressionIfSeen();

@@ -30,11 +30,11 @@ internal sealed class SdkCallbacks
 
     public static SdkCallbacks For(Runtime runtime) => ByRuntime.GetValue(runtime, static r => new SdkCallbacks(r));
 
-    /// <summary>Raise the next batches from several threads at once (a fault for tests).</summary>
-    public bool Concurrent { get; set; }
+    /// <summary>Whether a batch is raised from several threads at once (a fault for tests); read as each batch goes.</summary>
+    public Func<bool> Concurrent { get; set; } = static () => false;
 
-    /// <summary>Wait at each frame start until the released callbacks ran, so seeded runs repeat frame for frame.</summary>
-    public bool WaitEachFrame { get; set; } = true;
+    /// <summary>Whether a frame waits until the callbacks it released ran, so seeded runs repeat frame for frame.</summary>
+    public Func<bool> WaitEachFrame { get; set; } = static () => true;
 
     /// <summary>Work for the main thread at every frame start, before the timers (the stand-ins' own upkeep).</summary>
     public event Action<double>? Ticking;
@@ -96,8 +96,8 @@ internal sealed class SdkCallbacks
             outbox = new List<Action>();
             followUps = new List<Action>();
         }
-        thread.Release(new CallbackThread.Batch(released, after, Concurrent));
-        if (WaitEachFrame && !thread.WaitIdle(TimeSpan.FromSeconds(2)))
+        thread.Release(new CallbackThread.Batch(released, after, Concurrent()));
+        if (WaitEachFrame() && !thread.WaitIdle(TimeSpan.FromSeconds(2)))
             runtime.Log.Warning("SDK callbacks are taking over two seconds; the frame goes on without them");
     }
 }

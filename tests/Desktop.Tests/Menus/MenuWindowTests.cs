@@ -81,7 +81,8 @@ public class MenuWindowTests
 
     private static (int, string, string) Play(GameProcess game, string route, params (string Name, double AtSeconds)[] shots)
     {
-        var args = new List<string> { "--script", game.WriteScript(route) };
+        // The consent form of a first start is answered at 2 s, long before the first click.
+        var args = new List<string> { "--script", game.WriteScript(route), "--consent", "accept" };
         foreach (var (name, at) in shots)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(ShotFile(name))!);

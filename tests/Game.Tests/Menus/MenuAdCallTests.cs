@@ -62,7 +62,9 @@ public class MenuAdCallTests
         play.Press(MenuPlay.Garage + "Card/PlayButton");
         play.Wait(2.6);
 
-        Assert.Equal(new[] { (MediumBanner, 0.0), (Interstitial, 2.0), (HideMediumBanner, 2.5) }, CallsSince(ads, from, start));
+        // The last call is the mission scene's own: its pause menu asks for the top banner as the level starts.
+        Assert.Equal(new[] { (MediumBanner, 0.0), (Interstitial, 2.0), (HideMediumBanner, 2.5), ("ShowSmallAdaptiveBanner(Top)", 2.5) },
+            CallsSince(ads, from, start));
         Assert.Equal("Gameplay", play.SceneName);
     }
 

@@ -162,6 +162,7 @@ internal sealed class MenuPlay : IDisposable
         AudioMixer.MasterVolume = 1f;
         AudioMixer.ResetCounters();
         CampaignChoice.Reset();
+        RickshawChoice.Reset();
         AdmobAdsManager.ResetForNewRun();
     }
 

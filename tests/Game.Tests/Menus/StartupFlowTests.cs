@@ -24,7 +24,8 @@ public class StartupFlowTests
         run.Advance(8.4);
         Assert.Single(run.Loads);
 
-        Assert.True(run.Host.RunUntil(() => run.Loads.Count == 2, timeoutSeconds: 1));
+        // The app-open ad shown at 7.5 s covers the splash for its countdown; game time stands still meanwhile.
+        Assert.True(run.Host.RunUntil(() => run.Loads.Count == 2, timeoutSeconds: 1 + run.Ads.Settings.FullScreenSeconds + 1));
         var main = run.Loads[1];
         Assert.Equal(("Main", BuildList.MainIndex), (main.Name, main.Index));
         Assert.InRange(main.GameTime - run.Loads[0].GameTime, 8.5 - OneFrame(run), 8.5 + OneFrame(run));

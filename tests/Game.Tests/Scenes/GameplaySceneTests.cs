@@ -13,9 +13,9 @@ public class GameplaySceneTests
     [Fact]
     public void Driving_through_the_test_course_gate_logs_the_vehicle_and_its_tow_once_each()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(GameRun.Scenes(("TestCourse", TestCourseScene.Build)));
         MobileController.Reset();
-        run.Host.Launch(BuildList.GameplayIndex);
+        run.Host.Launch(0);
         run.Host.Step(1.0);
         var player = SceneObject.Find("PlayerVehicle")!;
         var camera = SceneObject.Find("CarCamera")!;

@@ -4,6 +4,7 @@ using Haybarrow.Engine.Scenes;
 using Haybarrow.Game.Ads;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.Scenes;
+using Haybarrow.Sdk.Ads.Simulation;
 
 namespace Haybarrow.Game.Tests.Support;
 
@@ -22,7 +23,12 @@ public sealed class GameRun : IDisposable
         Host = new HeadlessHost(scenes ?? BuildList.Create(), dataDirectory, offline: offline);
         Runtime.SceneLoaded += (name, index) => Loads.Add(new SceneLoad(name, index, Runtime.GameTime));
         Runtime.Log.LineWritten += (line, _) => LogLines.Add(line);
+        // Nobody clicks in a test: a full-screen ad closes itself when its countdown ends, as in headless runs.
+        Ads.Settings.CloseFullScreenAdsItself = true;
     }
+
+    /// <summary>The ads stand-in of this run: its network settings, faults and the requests it saw.</summary>
+    public SimulatedAds Ads => SimulatedAds.For(Runtime);
 
     public HeadlessHost Host { get; }
 
@@ -62,6 +68,8 @@ public sealed class GameRun : IDisposable
     private static void ResetStatics()
     {
         Constantss.ResetForNewRun();
+        Game.Menus.CampaignChoice.Reset();
+        Game.Menus.RickshawChoice.Reset();
         AdmobAdsManager.ResetForNewRun();
         // No promotion server is asked: a developer's running one must not change what a test sees.
         Promo.PromoRig.ResetRun();

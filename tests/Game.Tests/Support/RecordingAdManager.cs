@@ -14,6 +14,9 @@ public sealed class RecordingAdManager : AdmobAdsManager
     public List<double> CallTimes { get; } = new();
 
     public bool RewardedReady { get; set; }
+
+    // A stand-in asks nothing of the consent or ads SDKs when its scene starts.
+    protected override void Start() { }
     public bool RewardedInterstitialReady { get; set; }
 
     public override bool IsRewardedAdReady() => RewardedReady;

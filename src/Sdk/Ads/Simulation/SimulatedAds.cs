@@ -24,6 +24,8 @@ public sealed class SimulatedAds
         callbacks = SdkCallbacks.For(runtime);
         Presenter = new FullScreenAdPresenter(this);
         callbacks.Ticking += Tick;
+        callbacks.Concurrent = () => Settings.Faults.CallbacksFromManyThreads;
+        callbacks.WaitEachFrame = () => Settings.WaitForCallbacks;
         runtime.SuspendedFrame += Presenter.Tick;
     }
 
@@ -57,8 +59,6 @@ public sealed class SimulatedAds
     /// <summary>Raises a callback on the SDK's thread, from the start of the next frame (twice when faults say so).</summary>
     internal void Raise(Action callback)
     {
-        callbacks.Concurrent = Settings.Faults.CallbacksFromManyThreads;
-        callbacks.WaitEachFrame = Settings.WaitForCallbacks;
         callbacks.Raise(callback, twice: Settings.Faults.DuplicateCallbacks);
     }
 

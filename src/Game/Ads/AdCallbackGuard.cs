@@ -1,0 +1,37 @@
+using Haybarrow.Engine;
+
+namespace Haybarrow.Game.Ads;
+
+/// <summary>
+/// What one ad (or one load request) has already told the manager. An SDK that repeats a callback
+/// must not make the manager act twice: a second "closed" would clobber the next request's status,
+/// a second reward would pay twice. Main thread only.
+/// </summary>
+internal sealed class AdCallbackGuard
+{
+    private readonly string what;
+    private HashSet<object>? seen;
+
+    /// <param name="what">The ad as the warning names it, for example "interstitial (high tier)".</param>
+    public AdCallbackGuard(string what) => this.what = what;
+
+    /// <summary>True the first time <paramref name="key"/> is seen; a repeat is logged and answers false.</summary>
+    public bool First(object key, string callback)
+    {
+        seen ??= new HashSet<object>();
+        if (seen.Add(key)) return true;
+        GameLog.Warning($"Ads: ignored a repeated {callback} callback of the {what}");
+        return false;
+    }
+
+    /// <summary>
+    /// True unless the ad was destroyed; a late callback of a destroyed ad is logged and answers
+    /// false. Closes and failed shows still count: they end what the show began.
+    /// </summary>
+    public bool Alive(Sdk.Ads.FullScreenAd ad, string callback)
+    {
+        if (!ad.IsDestroyed) return true;
+        GameLog.Warning($"Ads: ignored the {callback} callback of the destroyed {what}");
+        return false;
+    }
+}

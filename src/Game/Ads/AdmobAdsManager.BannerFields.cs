@@ -1,0 +1,16 @@
+using Haybarrow.Sdk.Ads;
+
+namespace Haybarrow.Game.Ads;
+
+// What the banners keep: view slots per tier and where the medium banner was last shown, which
+// the app-open close reads to put it back.
+public partial class AdmobAdsManager
+{
+    public BannerView? SmallBanner_High_ECPM, SmallBanner_Medium_ECPM, SmallBanner_Low_ECPM;
+    public BannerView? SmallAdaptiveBannerhighEcpm, SmallAdaptiveBannerMediumEcpm, SmallAdaptiveBannerLowEcpm;
+    public BannerView? MediumBannerHighEcpm, MediumBannerMediumEcpm, MediumBannerLowEcpm;
+    public BannerView? SmallSmartBannerHighEcpm, SmallSmartBannermediumEcpm, SmallSmartBannerLowEcpm;
+
+    /// <summary>The medium banner was last shown, and at which corner; only its show sets these.</summary>
+    public bool Show_MediumBanner, Medium_BottomLeft, Medium_BottomRight;
+}

@@ -1,0 +1,278 @@
+using Haybarrow.Engine;
+using Haybarrow.Game.Core;
+using Haybarrow.Sdk.Ads;
+
+namespace Haybarrow.Game.Ads;
+
+// Interstitials: a three-tier waterfall. A request asks for the current tier; a tier that does not
+// fill moves the flags on and its event sends the next tier's request at once; when the low tier
+// fails too, interstitials are done for the run. A close asks for the next ad straight away.
+public partial class AdmobAdsManager
+{
+    /// <summary>The last ad loaded for the high, medium and low tier.</summary>
+    public InterstitialAd? interstitial, interstitial2, interstitial3;
+
+    public override void LoadInterstitial()
+    {
+        if (!InterstitialRequestAllowed()) return;
+        AdTier tier;
+        if (Interstitial_High)
+        {
+            Logging.Log("GG >> Admob:iad:LoadRequest_H_Ecpm");
+            Report(AdmobGAEvents.LoadInterstitialHighAd);
+            mediumECPM += LoadInterstitial;
+            tier = AdTier.High;
+        }
+        else if (Interstitial_Medium)
+        {
+            Logging.Log("GG >> Admob:iad:LoadRequest_M_Ecpm");
+            lowEcpm += LoadInterstitial;
+            Report(AdmobGAEvents.LoadInterstitialMediumAd);
+            tier = AdTier.Medium;
+        }
+        else if (Interstitial_Low)
+        {
+            Logging.Log("GG >> Admob:iad:LoadRequest_L_Ecpm");
+            Report(AdmobGAEvents.LoadInterstitialLowAd);
+            tier = AdTier.Low;
+        }
+        else return;
+        iAdStatus = AdLoadingStatus.Loading;
+        var answers = new AdCallbackGuard($"interstitial request ({TierName(tier)} tier)");
+        InterstitialAd.Load(InterstitialUnit(tier), new AdRequest(), OnMain<InterstitialAd?, LoadAdError?>((ad, error) =>
+        {
+            if (answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) OnInterstitialLoad(tier, ad, error);
+        }));
+    }
+
+    // The guards shared by the waterfall's request and the direct low-tier request.
+    private bool InterstitialRequestAllowed() =>
+        isAdmobInitialized && !IsInterstitialAdReady() && iAdStatus != AdLoadingStatus.Loading
+        && Constantss.adsRemoteConfigStatus != "0" && AdTypes != AdType.NoAd && !isInterstitialADFailed && IsNetworkReachable;
+
+    // The answer belongs to the tier that was asked, whatever tier is current when it arrives.
+    private void OnInterstitialLoad(AdTier tier, InterstitialAd? ad, LoadAdError? error)
+    {
+        string name = "Interstitial_" + TierWord(tier);
+        string letter = TierLetter(tier);
+        bool current = IsInterstitialTier(tier);
+        if (ad != null && error == null)
+        {
+            GameLog.Info($"{name} ad loaded with response : {ad.ResponseInfo}");
+            SetInterstitialSlot(tier, ad);
+            if (current)
+            {
+                iAdStatus = AdLoadingStatus.Loaded;
+                Logging.Log($"GG >> Admob:iad:Loaded_{letter}_Ecpm");
+                Report(Pick(tier, AdmobGAEvents.InterstitialAdLoadedHigh, AdmobGAEvents.InterstitialAdLoadedMedium, AdmobGAEvents.InterstitialAdLoadedLow));
+                RemoveInterstitialEntry(tier);
+                SetInterstitialTier(tier);
+            }
+            if (tier == AdTier.High) RegisterHInterEventHandlers(ad);
+            else if (tier == AdTier.Medium) RegisterMInterEventHandlers(ad);
+            else RegisterSInterEventHandlers(ad);
+            return;
+        }
+
+        GameLog.Info($"{name} ad failed to load an ad with error : {error}");
+        if (current)
+        {
+            iAdStatus = AdLoadingStatus.NoInventory;
+            Logging.Log($"GG >> Admob:iad:NoInventory_{letter}_Ecpm :: {error}");
+            Report(Pick(tier, AdmobGAEvents.InterstitialAdNoInventoryHigh, AdmobGAEvents.InterstitialAdNoInventoryMedium,
+                AdmobGAEvents.InterstitialAdNoInventorylow));
+            switch (tier)
+            {
+                case AdTier.High:
+                    Interstitial_High = false;
+                    Interstitial_Medium = true;
+                    RaiseInterstitialMedium();
+                    break;
+                case AdTier.Medium:
+                    SetInterstitialTier(AdTier.Low);
+                    RaiseInterstitialLow();
+                    break;
+                default:
+                    SetInterstitialTier(InterstitialStartTier);
+                    isInterstitialADFailed = true;
+                    break;
+            }
+        }
+        // After a raise this finds the next request out already; with an empty event it sends it.
+        LoadInterstitial();
+    }
+
+    private void RegisterHInterEventHandlers(InterstitialAd ad) => RegisterInterEventHandlers(AdTier.High, ad);
+
+    private void RegisterMInterEventHandlers(InterstitialAd ad) => RegisterInterEventHandlers(AdTier.Medium, ad);
+
+    private void RegisterSInterEventHandlers(InterstitialAd ad) => RegisterInterEventHandlers(AdTier.Low, ad);
+
+    private void RegisterInterEventHandlers(AdTier tier, InterstitialAd ad)
+    {
+        var once = new AdCallbackGuard($"interstitial ({TierName(tier)} tier)");
+        string letter = TierLetter(tier);
+        ad.ImpressionRecorded += OnMain(() =>
+        {
+            if (!once.First("impression", "impression") || !once.Alive(ad, "impression")) return;
+            iAdStatus = AdLoadingStatus.NotLoaded;
+            Constantss.isAdPlaying = true;
+            // The low tier reports its impression whatever tier is current.
+            if (tier != AdTier.Low && !IsInterstitialTier(tier)) return;
+            Report(Pick(tier, AdmobGAEvents.InterstitialAdDisplayedHigh, AdmobGAEvents.InterstitialAdDisplayedMedium,
+                AdmobGAEvents.InterstitialAdDisplayedLow));
+            Logging.Log($"GG >> Admob:iad:Displayed_{letter}_Ecpm");
+            RemoveInterstitialEntry(tier);
+        });
+        ad.Clicked += OnMain(() =>
+        {
+            if (once.Alive(ad, "clicked")) GameLog.Info($"{letter}_Interstitial ad was clicked.");
+        });
+        ad.FullScreenContentOpened += OnMain(() =>
+        {
+            if (once.First("opened", "opened") && once.Alive(ad, "opened"))
+                GameLog.Info($"{letter}_Interstitial ad full screen content opened.");
+        });
+        ad.FullScreenContentClosed += OnMain(() =>
+        {
+            if (once.First("closed", "closed")) OnInterstitialClosed(tier);
+        });
+    }
+
+    private void OnInterstitialClosed(AdTier tier)
+    {
+        Report(Pick(tier, AdmobGAEvents.InterstitialAdClosed_High_ECPM, AdmobGAEvents.InterstitialAdClosed_Medium_ECPM,
+            AdmobGAEvents.InterstitialAdClosed_Low_ECPM));
+        Constantss.isAdPlaying = false;
+        iAdStatus = AdLoadingStatus.NotLoaded;
+        switch (tier)
+        {
+            case AdTier.High:
+                if (!Interstitial_High) return;
+                interstitial?.Destroy();
+                mediumECPM -= LoadInterstitial;
+                SetInterstitialTier(AdTier.High);
+                Logging.Log("GG >> Admob:iad:Closed_H_Ecpm");
+                LoadInterstitial();
+                return;
+            case AdTier.Medium:
+                if (Interstitial_Medium)
+                {
+                    lowEcpm -= LoadInterstitial;
+                    interstitial2?.Destroy();
+                    SetInterstitialTier(InterstitialStartTier);
+                    Logging.Log("GG >> Admob:iad:Closed_M_Ecpm");
+                }
+                LoadInterstitial();
+                return;
+            default:
+                if (Interstitial_Low)
+                {
+                    interstitial3?.Destroy();
+                    SetInterstitialTier(InterstitialStartTier);
+                    Logging.Log("GG >> Admob:iad:Closed_L_Ecpm");
+                }
+                LoadInterstitial();
+                return;
+        }
+    }
+
+    public override bool IsInterstitialAdReady()
+    {
+        var slot = Interstitial_High ? interstitial : Interstitial_Medium ? interstitial2 : interstitial3;
+        return slot != null && slot.CanShow();
+    }
+
+    public override void ShowInterstitial()
+    {
+        if (!isAdmobInitialized || AdTypes == AdType.NoAd) return;
+        if (Interstitial_High)
+            ShowInterstitialSlot(interstitial, "GG >> Admob:iad:ShowCall_H_Ecpm", AdmobGAEvents.ShowInterstitialAdHigh, "GG >> Admob:iad:WillDisplay");
+        else if (Interstitial_Medium)
+            ShowInterstitialSlot(interstitial2, "GG >> Admob:iad:ShowCall_M_Ecmp", AdmobGAEvents.ShowInterstitialAdMedium,
+                "GG >> Admob:iad:WillDisplay_M_Ecpm");
+        else if (Interstitial_Low)
+            ShowInterstitialSlot(interstitial3, "GG >> Admob:iad:ShowCall_L_Ecmp", AdmobGAEvents.ShowInterstitialAdLow, "GG >> Admob:iad:WillDisplay");
+        // Game time: a show at time scale 0 never asks again.
+        CallLater(nameof(LoadInterstitial), 0.05f);
+    }
+
+    /// <summary>Shows the low tier's ad, whatever tier is current, and asks for nothing afterwards.</summary>
+    public void ShowInterstitialM()
+    {
+        if (!isAdmobInitialized || AdTypes == AdType.NoAd) return;
+        ShowInterstitialSlot(interstitial3, "GG >> Admob:iad:ShowCall_L_Ecmp", AdmobGAEvents.ShowInterstitialAdLow, "GG >> Admob:iad:WillDisplay");
+    }
+
+    // Being offline does not stop the show: an ad already loaded still shows.
+    private void ShowInterstitialSlot(InterstitialAd? slot, string showCallLine, AdmobGAEvents showCall, string willDisplayLine)
+    {
+        if (IsNetworkReachable)
+        {
+            Logging.Log(showCallLine);
+            Report(showCall);
+        }
+        else
+        {
+            GameLog.Info("GG >> Admob:iad:ShowCall:Offline");
+            Report(AdmobGAEvents.InterstialOffline);
+        }
+        if (slot == null || !slot.CanShow()) return;
+        Logging.Log(willDisplayLine);
+        ForeGroundedAD = true;
+        slot.Show();
+    }
+
+    /// <summary>Asks for the low tier directly, outside the waterfall: no tier moves, no handlers.</summary>
+    public void RequestLowInterstitial()
+    {
+        if (!InterstitialRequestAllowed()) return;
+        Logging.Log("GG >> Admob:iad:LoadRequest_L_Ecpm");
+        Report(AdmobGAEvents.LoadInterstitialLowAd);
+        iAdStatus = AdLoadingStatus.Loading;
+        var answers = new AdCallbackGuard("direct low interstitial request");
+        InterstitialAd.Load(ADMOB_ID.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM, new AdRequest(), OnMain<InterstitialAd?, LoadAdError?>((ad, error) =>
+        {
+            if (!answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) return;
+            if (ad != null && error == null)
+            {
+                GameLog.Info($"Interstitial_Low ad loaded with response : {ad.ResponseInfo}");
+                interstitial3 = ad;
+                iAdStatus = AdLoadingStatus.Loaded;
+                Logging.Log("GG >> Admob:iad:Loaded_L_Ecpm");
+                Report(AdmobGAEvents.InterstitialAdLoadedLow);
+                return;
+            }
+            GameLog.Info($"Interstitial_Low ad failed to load an ad with error : {error}");
+            iAdStatus = AdLoadingStatus.NoInventory;
+            Logging.Log($"GG >> Admob:iad:NoInventory_L_Ecpm :: {error}");
+            Report(AdmobGAEvents.InterstitialAdNoInventorylow);
+            isInterstitialADFailed = true;
+        }));
+    }
+
+    private AdTier InterstitialStartTier => StartTier(OneIds_Interstitial_Setting, TwoIds_Interstitial_Setting);
+
+    private static bool IsInterstitialTier(AdTier tier) =>
+        tier switch { AdTier.High => Interstitial_High, AdTier.Medium => Interstitial_Medium, _ => Interstitial_Low };
+
+    private void RemoveInterstitialEntry(AdTier tier)
+    {
+        if (tier == AdTier.High) mediumECPM -= LoadInterstitial;
+        else if (tier == AdTier.Medium) lowEcpm -= LoadInterstitial;
+    }
+
+    private void SetInterstitialSlot(AdTier tier, InterstitialAd ad)
+    {
+        if (tier == AdTier.High) interstitial = ad;
+        else if (tier == AdTier.Medium) interstitial2 = ad;
+        else interstitial3 = ad;
+    }
+
+    private string InterstitialUnit(AdTier tier) => tier switch
+    {
+        AdTier.High => ADMOB_ID.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM,
+        AdTier.Medium => ADMOB_ID.ADMOB_INTERTITIAL_AD_ID_MEDIUM_ECPM,
+        _ => ADMOB_ID.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM,
+    };
+}

@@ -1,0 +1,15 @@
+using Haybarrow.Engine.Audio;
+using Haybarrow.Game.Content;
+
+namespace Haybarrow.Game.Scenes.Course;
+
+/// <summary>The interface's sounds, made once per process.</summary>
+internal static class HudSounds
+{
+    private static AudioClip? tick;
+    private static AudioClip? checkpoint;
+
+    public static AudioClip Tick => tick ??= MissionSounds.CreateTick();
+
+    public static AudioClip Checkpoint => checkpoint ??= MissionSounds.CreateCheckpoint();
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Physics;
+using Haybarrow.Engine.Rendering;
+using Haybarrow.Game.Content;
+using Haybarrow.Game.Scenes.Menu;
+using Haybarrow.Sdk.Vehicles;
+
+namespace Haybarrow.Game.Scenes.Course;
+
+/// <summary>
+/// The rickshaw the player drives: the garage's model on a body with one hull collider (so a gate
+/// is met once, not once per panel), twin front wheels close together and two rear wheels, and a
+/// tow hitch at the back. Its handling follows its garage figures.
+/// </summary>
+public static class PlayerRickshaw
+{
+    public const float Mass = 800f;
+    public const float RideHeight = 0.6f;
+    public const float WheelRadius = 0.32f;
+    private const float Travel = 0.25f;
+
+    /// <summary>The tow hitch at the back, in the rickshaw's local units.</summary>
+    public static readonly Vector3 Hitch = new(0f, -0.15f, -1.45f);
+
+    /// <param name="index">The garage index 0, 1 or 2: paint and handling.</param>
+    public static SceneObject Build(Vector3 position, Quaternion rotation, int index)
+    {
+        index = Math.Clamp(index, 0, RickshawCatalog.Rows.Count - 1);
+        var root = new SceneObject("PlayerVehicle") { Tag = "Player" };
+        root.Transform.SetPositionAndRotation(position, rotation);
+        var body = root.AddComponent(new PhysicsBody { Mass = Mass });
+        body.Damping = (0.001f, 0.02f);
+
+        var (paint, trim) = RickshawPaint.Rows[index];
+        var model = RickshawModel.Build(root, "Model", paint, trim);
+        model.Transform.LocalPosition = new Vector3(0, -RideHeight, 0);
+        // The display model's wheels stand still; the driven ones below turn and steer.
+        foreach (var name in new[] { "FrontWheel", "RearWheelL", "RearWheelR" }) model.FindChild(name)?.SetActive(false);
+
+        var hull = new SceneObject("Hull", root) { Tag = "Player" };
+        hull.Transform.LocalPosition = new Vector3(0, 0.55f, -0.12f);
+        hull.AddComponent<CollisionBox>().Size = new Vector3(1.42f, 1.6f, 2.5f);
+
+        var setup = WheelSetup.For(Mass, radius: WheelRadius, travel: Travel);
+        float mount = -RideHeight + WheelRadius + Travel / 2f;
+        var controller = root.AddComponent<VehicleController>();
+        controller.FrontLeft = VehicleParts.Wheel(root, "WheelFL", new Vector3(-0.3f, mount, 1.08f), setup);
+        controller.FrontRight = VehicleParts.Wheel(root, "WheelFR", new Vector3(0.3f, mount, 1.08f), setup);
+        controller.RearLeft = VehicleParts.Wheel(root, "WheelRL", new Vector3(-0.72f, mount, -0.85f), setup);
+        controller.RearRight = VehicleParts.Wheel(root, "WheelRR", new Vector3(0.72f, mount, -0.85f), setup);
+        controller.AntiRoll = 7000f;
+        RickshawHandling.Apply(controller, RickshawCatalog.Rows[index]);
+        return root;
+    }
+
+    /// <summary>The tow bar on the rickshaw's back, shown on levels that pull a car.</summary>
+    public static SceneObject TowBar(SceneObject rickshaw)
+    {
+        var bar = new SceneObject("TowHitch", rickshaw);
+        var metal = new Material(Color.FromBytes(60, 60, 66), name: "Hitch");
+        CourseKit.Piece(bar, "Bar", PrimitiveMesh.Box, new Vector3(0, Hitch.Y, Hitch.Z + 0.2f), new Vector3(0.12f, 0.12f, 0.5f), metal);
+        CourseKit.Piece(bar, "Ball", PrimitiveMesh.Sphere, Hitch, new Vector3(0.2f), metal);
+        return bar;
+    }
+}
