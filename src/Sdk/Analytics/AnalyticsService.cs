@@ -71,18 +71,18 @@ public static class AnalyticsService
         lock (FileGate)
         {
             Pending.TryGetValue(runtime, out var unwritten);
-            var text = unwritten == null ? line + "\n" : string.Concat(unwritten.Lines.Select(l => l + "\n")) + line + "\n";
+            bool held = unwritten is { Lines.Count: > 0 };
+            var text = held ? string.Concat(unwritten!.Lines.Select(l => l + "\n")) + line + "\n" : line + "\n";
             try
             {
                 File.AppendAllText(Path.Combine(runtime.DataDirectory, FileName), text);
-                if (unwritten == null) return;
-                runtime.Log.Info($"Analytics: {FileName} written again, with the {unwritten.Lines.Count} events kept meanwhile");
+                if (!held) return;
+                runtime.Log.Info($"Analytics: {FileName} written again, with the {unwritten!.Lines.Count} events kept meanwhile");
                 unwritten.Lines.Clear();
-                Pending.Remove(runtime);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // Analytics never stops the game; the debug log already has the event.
+                // Analytics never stops the game; the debug log already has the event. Said once a run.
                 if (unwritten == null)
                 {
                     unwritten = new Unwritten();
