@@ -1,5 +1,6 @@
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Scripting;
+using Haybarrow.Game.Ads.Inspection;
 using Haybarrow.Game.Scenes;
 
 namespace Haybarrow.Desktop;
@@ -12,6 +13,9 @@ public static class HeadlessRunner
         using var host = new HeadlessHost(BuildList.Create(), options.ResolveDataDirectory(), offline: options.Offline,
             echoLog: true, randomSeed: options.Ads.Seed ?? Environment.TickCount);
         options.Ads.ApplyTo(host.Runtime, headless: true);
+        options.ApplyPlayChoices(host.Runtime);
+        var inspector = new WaterfallInspector(host.Runtime);
+        if (options.Ads.Inspector) inspector.Open();
         host.Launch();
         var player = script != null ? new ScriptPlayer(script, host.Runtime) : null;
         long frames = options.Seconds is double seconds ? (long)Math.Round(seconds / host.FrameSeconds) : long.MaxValue;
@@ -21,6 +25,7 @@ public static class HeadlessRunner
             if (player?.Advance(host.Clock.NowSeconds + host.FrameSeconds) == ScriptOutcome.Failed)
                 return ScriptPlayer.FailureExitCode; // the failure is in the log already
             host.Frame();
+            inspector.Refresh();
         }
         return 0;
     }

@@ -57,8 +57,12 @@ public sealed class PromoCatalog
     /// <summary>Icon positions answered with 404, to fail some icons only.</summary>
     public HashSet<int> MissingIcons { get; } = new();
 
-    /// <summary>The package identifier of app <paramref name="index"/>.</summary>
-    public static string IdOf(int index) => index == 3 ? "com.quillmarsh.metrocoach.sim" : $"com.fennrow.sample{index}";
+    /// <summary>Identifiers given to list positions instead of the made-up ones (the game's own, a broken one).</summary>
+    public Dictionary<int, string> IdOverrides { get; } = new();
+
+    /// <summary>The package identifier of app <paramref name="index"/>: position 3 is the metro coach game, the rest made up.</summary>
+    public string IdOf(int index) =>
+        IdOverrides.TryGetValue(index, out var id) ? id : index == 3 ? "com.quillmarsh.metrocoach.sim" : $"com.fennrow.sample{index}";
 
     public string DescriptorJson(string origin)
     {

@@ -129,7 +129,8 @@ public static class PromoServerApp
                 await response.StartAsync(stop);
                 await response.Body.WriteAsync(bytes, stop);
                 await response.Body.FlushAsync(stop);
-                http.Abort(); // hang up with most of the announced body unsent
+                await Task.Delay(200, stop); // let the client read what came, then hang up on it
+                http.Abort();
                 return Results.Empty;
             }
             default:

@@ -5,6 +5,7 @@ using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Input;
 using Haybarrow.Engine.Scripting;
 using Haybarrow.Engine.Timing;
+using Haybarrow.Game.Ads.Inspection;
 using Haybarrow.Game.Scenes;
 using Raylib_cs;
 
@@ -81,12 +82,15 @@ public static class WindowHost
         });
         runtime.MakeCurrent();
         options.Ads.ApplyTo(runtime, headless: false);
+        options.ApplyPlayChoices(runtime);
         using var view = new GameView(FontDirectory, runtime.Log);
         using var speakers = SpeakerPlayer.Open(runtime.Log);
         var input = new WindowInput();
         var focus = new FocusWatcher();
         var shots = new ScreenshotSchedule(options.Screenshots);
         var player = script != null ? new ScriptPlayer(script, runtime) : null;
+        var inspector = new WaterfallInspector(runtime);
+        if (options.Ads.Inspector) inspector.Open();
         runtime.Scenes.Load(BuildList.StartupIndex);
         // A press on a drawn banner is the banner's: it reports a click and the game never sees it.
         bool ClickBanner(Vector2 at)
@@ -114,8 +118,10 @@ public static class WindowHost
             if (player?.Advance(now) == ScriptOutcome.Failed)
                 return ScriptPlayer.FailureExitCode; // the failure is in the log already
             if (runtime.Input.WasKeyPressed(Key.F3)) view.ShowStats = !view.ShowStats;
+            if (runtime.Input.WasKeyPressed(Key.F2)) inspector.Toggle();
             runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Frame();
+            inspector.Refresh();
             input.ApplyPointerLock(runtime.Input);
             speakers?.Update();
 

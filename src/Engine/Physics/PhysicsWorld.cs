@@ -138,6 +138,8 @@ public sealed partial class PhysicsWorld
             }
             link.Body.Position = position;
             link.Body.Orientation = t.Rotation;
+            // A body a script moves must not sleep through it: a sleeping one keeps its old place in the broad phase.
+            if (!link.IsStatic && !link.Body.IsActive) link.Body.SetActivationState(true);
         }
     }
 

@@ -15,12 +15,16 @@ public sealed class Camera : Component
     /// <summary>The camera the window draws from now, or null.</summary>
     public static Camera? Active(Runtime runtime)
     {
+        // Index loops: the lists come as interfaces, whose enumerators would be boxed every frame.
         Camera? best = null;
-        foreach (var o in runtime.Objects)
+        var objects = runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c is Camera cam && cam.Enabled && (best == null || cam.Depth > best.Depth)) best = cam;
+            var components = o.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Camera cam && cam.Enabled && (best == null || cam.Depth > best.Depth)) best = cam;
         }
         return best;
     }

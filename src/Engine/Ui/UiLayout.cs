@@ -31,19 +31,22 @@ internal sealed class UiLayout
 
     private void CollectCanvases(Runtime runtime, IReadOnlyList<IScreenOverlay> overlays)
     {
+        // Index loops: the overlays come as an interface, whose enumerator would be boxed every frame.
         HashSet<UiCanvas>? overlayCanvases = null;
-        foreach (var o in overlays)
-            if (o.Canvas != null) (overlayCanvases ??= new()).Add(o.Canvas);
+        for (int i = 0; i < overlays.Count; i++)
+            if (overlays[i].Canvas is { } overlayCanvas) (overlayCanvases ??= new()).Add(overlayCanvas);
         int order = 0;
-        foreach (var obj in runtime.Objects)
+        var objects = runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (obj.GetComponent<UiCanvas>() is not { } canvas || !canvas.Visible || HasCanvasAbove(obj)) continue;
             if (overlayCanvases?.Contains(canvas) == true) continue;
             canvases.Add((canvas, order++));
         }
         canvases.Sort(static (a, b) => a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Order.CompareTo(b.Order));
-        foreach (var o in overlays)
-            if (o.Canvas is { Visible: true } c) canvases.Add((c, order++));
+        for (int i = 0; i < overlays.Count; i++)
+            if (overlays[i].Canvas is { Visible: true } c) canvases.Add((c, order++));
     }
 
     private static bool HasCanvasAbove(SceneObject obj)
@@ -75,15 +78,16 @@ internal sealed class UiLayout
             return;
         }
         var childViewport = element as UiScrollList;
-        foreach (var child in obj.Children) Visit(child, rect, clip, dimmed, childViewport, null);
+        for (int i = 0; i < obj.ChildCount; i++) Visit(obj.GetChild(i), rect, clip, dimmed, childViewport, null);
     }
 
     private static UiScreenRect PlaceContent(SceneObject obj, UiListContent content, UiScreenRect parent, UiScrollList? viewport)
     {
         float height = 2 * content.PaddingVertical;
         int rows = 0;
-        foreach (var child in obj.Children)
+        for (int i = 0; i < obj.ChildCount; i++)
         {
+            var child = obj.GetChild(i);
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             height += content.RowHeight(child.GetComponent<UiElement>()) + (rows > 0 ? content.Spacing : 0);
             rows++;
@@ -103,8 +107,9 @@ internal sealed class UiLayout
     private void StackRows(SceneObject obj, UiListContent content, UiScreenRect rect, UiScreenRect clip, bool dimmed)
     {
         float y = rect.Y + content.PaddingVertical;
-        foreach (var child in obj.Children)
+        for (int i = 0; i < obj.ChildCount; i++)
         {
+            var child = obj.GetChild(i);
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             float h = content.RowHeight(child.GetComponent<UiElement>());
             var row = new UiScreenRect(rect.X + content.PaddingHorizontal, y, rect.Width - 2 * content.PaddingHorizontal, h);

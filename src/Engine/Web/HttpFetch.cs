@@ -18,6 +18,7 @@ internal static class HttpFetch
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(abort);
         timeout.CancelAfter(deadline);
         var uri = start;
+        bool answering = false; // the headers are in and the body is being read
         try
         {
             for (int redirects = 0; ; redirects++)
@@ -42,6 +43,7 @@ internal static class HttpFetch
                     return FetchResult.Failed(WebOutcome.HttpError, $"{status} {ReasonOf(response)}", status, uri.AbsoluteUri);
                 if (response.Content.Headers.ContentLength is long declared && declared > capBytes)
                     return FetchResult.Failed(WebOutcome.TooLarge, $"{declared} bytes announced, the cap is {capBytes}", status, uri.AbsoluteUri);
+                answering = true;
                 var body = await ReadCappedAsync(response.Content, capBytes, timeout.Token).ConfigureAwait(false);
                 if (body == null)
                     return FetchResult.Failed(WebOutcome.TooLarge, $"the body passed the cap of {capBytes} bytes", status, uri.AbsoluteUri);
@@ -63,7 +65,7 @@ internal static class HttpFetch
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
         {
-            return FetchResult.Failed(WebOutcome.ConnectionFailed, Describe(e), 0, uri.AbsoluteUri);
+            return FetchResult.Failed(WebOutcome.ConnectionFailed, Describe(e, answering), 0, uri.AbsoluteUri);
         }
     }
 
@@ -99,10 +101,20 @@ internal static class HttpFetch
         }
     }
 
-    private static string Describe(Exception e)
+    private static string Describe(Exception e, bool answering)
     {
         var message = e.Message;
-        for (var inner = e.InnerException; inner != null; inner = inner.InnerException) message += " (" + inner.Message + ")";
-        return message;
+        bool hungUp = IsHangUp(e);
+        for (var inner = e.InnerException; inner != null; inner = inner.InnerException)
+        {
+            message += " (" + inner.Message + ")";
+            hungUp |= IsHangUp(inner);
+        }
+        if (!hungUp) return message;
+        return (answering ? "the server hung up before the whole answer arrived: " : "the server hung up without an answer: ") + message;
     }
+
+    private static bool IsHangUp(Exception e) =>
+        e is HttpIOException { HttpRequestError: HttpRequestError.ResponseEnded }
+        || e is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.ConnectionReset };
 }

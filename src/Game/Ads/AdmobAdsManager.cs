@@ -91,5 +91,7 @@ public partial class AdmobAdsManager : MediationHandler
         ResetLoadStates();
         ResetTierFlags();
         ClearTierEvents();
+        isSmallBannerLoaded = isMediumBannerLoaded = false;
+        NotifyReward = null;
     }
 }

@@ -10,7 +10,7 @@ public static class RickshawHandling
 {
     public static float TopSpeed(RickshawCatalog.Stats stats) => 10f + stats.Speed * 0.3f;
 
-    public static float MotorTorque(RickshawCatalog.Stats stats) => 1100f + stats.Acceleration * 26f + stats.Power * 12f;
+    public static float MotorTorque(RickshawCatalog.Stats stats) => 400f + stats.Acceleration * 14f + stats.Power * 7f;
 
     public static void Apply(VehicleController controller, RickshawCatalog.Stats stats)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Haybarrow.Engine;
+using Haybarrow.Engine.Animation;
 using Haybarrow.Engine.Audio;
 using Haybarrow.Engine.Timing;
 using Haybarrow.Game.Core;
@@ -80,6 +81,6 @@ public sealed partial class GamePlay
 
     private static void SetAnimatorEnabled(Engine.Core.SceneObject obj)
     {
-        // Filled in once the engine's animators are in.
+        if (obj.GetComponent<Animator>() is { } animator) animator.Enabled = true;
     }
 }

@@ -244,12 +244,8 @@ public class AnimatorTests
         });
         using var _ = rig.Game;
         rig.Game.AdvanceRealSeconds(1);
-        long playing = AllocatedOver(rig.Game, 240);
+        Assert.Equal(0, AllocatedOver(rig.Game, 240));
         Assert.True(rig.Listener.Steps >= 9);
-        // Measured against the same frames without the animator, so only its own cost counts.
-        rig.Animator.Enabled = false;
-        rig.Game.AdvanceRealSeconds(1);
-        Assert.Equal(AllocatedOver(rig.Game, 240), playing);
     }
 
     private static long AllocatedOver(TestGame game, int frames)

@@ -23,6 +23,13 @@ internal sealed class AdLines
     public static readonly AdLines RewardedInterstitial = new(l =>
         l.Contains(":riad:") || l.StartsWith("RewardInterstitial_") || l.Contains("riAd_"));
 
+    public static readonly AdLines SmallBanner = new(l =>
+        l.Contains(":smallBanner:") || l.StartsWith("Admob_SB_") || l.StartsWith("SmallBanner_") || l.StartsWith("Banner view"));
+
+    public static readonly AdLines AdaptiveBanner = new(l => l.Contains(":smallAdaptiveBanner:") || l.StartsWith("Admob_AB_"));
+
+    public static readonly AdLines MediumBanner = new(l => l.Contains(":mediumBanner:") || l.StartsWith("Admob_MB_"));
+
     /// <summary>Initialisation, adapters and consent.</summary>
     public static readonly AdLines Startup = new(l =>
         l.StartsWith("Admob_Initializ") || l.StartsWith("Admob_Adapters") || l.StartsWith("GG >> Adapter") || l == "GG >> Admob:AttemptingInit"

@@ -29,11 +29,14 @@ public class StartupTests
         Assert.Equal(new[]
         {
             "GG >> Admob:aoad:LoadRequest_H_Ecpm",
+            "GG >> Admob:smallAdaptiveBanner:LoadRequest_H_Ecpm", "Admob_AB_Request_H_Ecpm",
+            "GG >> Admob:mediumBanner:LoadRequest_H_Ecpm", "Admob_MB_Request_H_Ecpm",
             "GG >> Admob:iad:LoadRequest_H_Ecpm", "Admob_iAd_Request_H_Ecpm",
             "GG >> Admob:rad:LoadRequest_H_Ecpm", "Admob_rAd_Request_H_Ecpm",
             NotReady,
-        }, all.Skip(sent + 1).Take(6));
-        Assert.Equal(new[] { AdFormat.AppOpen, AdFormat.Interstitial, AdFormat.Rewarded }, play.Run.Ads.Network.Requests.Select(r => r.Format));
+        }, all.Skip(sent + 1).Take(10));
+        Assert.Equal(new[] { "app-open", "banner", "medium-banner", "interstitial", "rewarded" },
+            play.Run.Ads.Network.Requests.Select(r => r.AdUnitId.Split('/')[1]));
         Assert.True(play.Manager.IsAdmobInitialized);
     }
 
@@ -163,7 +166,7 @@ public class StartupTests
 
         Assert.Equal(new[] { $"Consent {step} failed." }, play.ErrorLines);
         Assert.True(play.Manager.IsAdmobInitialized);
-        Assert.Equal(3, play.Run.Ads.Network.Requests.Count);
+        Assert.Equal(5, play.Run.Ads.Network.Requests.Count);
     }
 
     [Fact]

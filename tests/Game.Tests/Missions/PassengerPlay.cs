@@ -30,11 +30,9 @@ internal sealed class PassengerPlay : IDisposable
     /// <param name="limits">Time limits by level number; 90 s each when not given.</param>
     /// <param name="edit">Runs after the scene is built and before anything starts: a test's extra objects.</param>
     public PassengerPlay(int level, int missionCheck = 0, int[]? limits = null, Action<PassengerPlay>? edit = null,
-        Action<Engine.State.PreferencesStore>? seed = null, bool fixture = true)
+        Action<Engine.State.PreferencesStore>? seed = null, bool fixture = true, int rickshaw = 0)
     {
         MobileController.Reset();
-        RickshawChoice.Reset();
-        CampaignChoice.Current = Campaign.Passenger;
         var game = BuildList.Create();
         var levels = fixture ? FixtureLevels(limits) : PassengerLevels.Levels;
         var scenes = new[]
@@ -48,6 +46,8 @@ internal sealed class PassengerPlay : IDisposable
             }),
         };
         Run = new GameRun(scenes);
+        RickshawChoice.Current = rickshaw;
+        CampaignChoice.Current = Campaign.Passenger;
         Run.Host.Launch(BuildList.StartupIndex);
         Run.Host.Frame();
         Prefs.SetInt(PrefKeys.Level, level);

@@ -54,24 +54,36 @@ public sealed class PromoRig : IDisposable
     public string File(string name) => Path.Combine(dataDirectory, name);
 
     /// <summary>A new run of the app with one scene built by <paramref name="build"/>; runs its first frame.</summary>
-    public void Run(Action build, int randomSeed = 1)
+    public void Run(Action build, int randomSeed = 1) => Run([new SceneDefinition("Promo", build)], 0, randomSeed);
+
+    /// <summary>A new run of the game itself, started at its main menu, asking this server.</summary>
+    public void RunMainMenu(int randomSeed = 1)
+    {
+        Game.Core.Constantss.ResetForNewRun();
+        Game.Ads.AdmobAdsManager.ResetForNewRun();
+        Game.Menus.CampaignChoice.Reset();
+        Run(Game.Scenes.BuildList.Create(), Game.Scenes.BuildList.MainIndex, randomSeed);
+    }
+
+    private void Run(IReadOnlyList<SceneDefinition> scenes, int first, int randomSeed)
     {
         host?.Dispose();
         ResetRun();
         PromoSettings.StoreHost = Origin;
+        PromoSettings.DescriptorUrl = DescriptorUrl;
         Lines.Clear();
-        host = new HeadlessHost([new SceneDefinition("Promo", build)], dataDirectory, randomSeed: randomSeed, opener: new DryOpener());
+        host = new HeadlessHost(scenes, dataDirectory, randomSeed: randomSeed, opener: new DryOpener());
         Runtime.Log.LineWritten += (line, _) =>
         {
             lock (Lines) Lines.Add(line);
         };
-        host.Launch();
+        host.Launch(first);
         host.Frame();
     }
 
     public void ReloadScene()
     {
-        Runtime.Scenes.Load(0);
+        Runtime.Scenes.Load(Runtime.Scenes.ActiveIndex);
         Host.Frame();
     }
 

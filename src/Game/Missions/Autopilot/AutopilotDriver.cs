@@ -108,7 +108,9 @@ public sealed class AutopilotDriver : Behaviour
         float curvature = 2f * MathF.Sin(angle) / aimDistance;
         float wheelDegrees = MathF.Atan(wheelbase * curvature) * MathUtil.Rad2Deg;
         float lockDegrees = MathUtil.Lerp(vehicle.MaxSteerAngle, vehicle.TopSpeedSteerAngle, MathF.Abs(speed) / vehicle.TopSpeed);
-        float steer = Math.Clamp(wheelDegrees / MathF.Max(lockDegrees, 1f), -1f, 1f);
+        // Steer against a turn rate the arc does not ask for: a sway or a spin caught as it starts.
+        float yawError = speed * curvature - body.AngularVelocity.Y;
+        float steer = Math.Clamp(wheelDegrees / MathF.Max(lockDegrees, 1f) + Style.YawDamping * yawError, -1f, 1f);
         if (MathF.Abs(angle) > MathF.PI / 2f) steer = MathF.Sign(angle);
 
         if (MathF.Abs(curvature) > 1e-4f)

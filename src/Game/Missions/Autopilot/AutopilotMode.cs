@@ -19,7 +19,7 @@ public static class AutopilotMode
         for (int k = 0; k < objects.Count; k++)
         {
             var o = objects[k];
-            if (o.IsDestroyed || o.GetComponent<GamePlay1>() == null) continue;
+            if (o.IsDestroyed || (o.GetComponent<GamePlay1>() == null && o.GetComponent<GamePlay>() == null)) continue;
             return o.GetComponent<MissionAutopilot>() ?? o.AddComponent(new MissionAutopilot());
         }
         return null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haybarrow.Engine;
 using Haybarrow.Engine.Core;
+using Haybarrow.Game.Content;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Missions.Autopilot;
@@ -19,6 +20,11 @@ public sealed class MissionAutopilot : Behaviour
 
     private bool ready;
     private CourseGoals? goals;
+    private MissionWatch? watch;
+    private bool reported;
+
+    /// <summary>Real seconds the instruction panel stays up before the autopilot closes it.</summary>
+    public float InstructionSeconds { get; set; } = 1f;
 
     public AutopilotDriver? Driver { get; private set; }
 
@@ -31,29 +37,64 @@ public sealed class MissionAutopilot : Behaviour
     {
         // Set up on the first frame: by then the controller's start has chosen the level.
         if (!ready) ready = Setup();
+        watch ??= new MissionWatch(Runtime);
+        if (!reported && watch.Update())
+        {
+            reported = true;
+            GameLog.Info("Autopilot: " + watch.Summary(Driver?.Rescues ?? 0));
+        }
     }
 
     private bool Setup()
     {
-        var vehicle = GetComponent<VehicleController>();
-        var cargo = GetComponent<GamePlay1>();
-        if (vehicle == null || cargo == null) return false;
+        if (GetComponent<VehicleController>() is not { } vehicle) return false;
+        if (GetComponent<GamePlay1>() is { } cargo)
+        {
+            var root = Item(cargo.Level, cargo.LevelCheck);
+            Drive(vehicle, cargo.LevelCheck, root, cargo.CPs?.Owner, cargo.Route, DrivingStyle.Gentle);
+            Lift = Owner.AddComponent(new LiftOperator { Finished = () => GamePlay1.StopCo || !cargo.fail });
+            return true;
+        }
+        if (GetComponent<GamePlay>() is { } passenger)
+        {
+            int level = passenger.LevelCheck;
+            var route = level >= 0 && level < PassengerLevels.Count ? Points(PassengerLevels.Levels[level].Route.Points) : Array.Empty<Vector3>();
+            var root = Item(passenger.Level, level);
+            Drive(vehicle, level, root, passenger.CPs?.Owner, route, level % 2 == 1 ? DrivingStyle.Towing : DrivingStyle.Brisk);
+            // A player reads the instruction for a moment, then closes it; the clock starts then.
+            var panel = passenger.InstructionPanel;
+            double shownAt = GameTime.RealNow;
+            goals!.Waiting = () =>
+            {
+                if (!panel.ActiveInHierarchy) return false;
+                if (GameTime.RealNow - shownAt >= InstructionSeconds) passenger.InstExit();
+                return true;
+            };
+            return true;
+        }
+        return false;
+    }
 
+    private void Drive(VehicleController vehicle, int level, SceneObject? root, SceneObject? container, IReadOnlyList<Vector3> routePoints, DrivingStyle style)
+    {
         if (GetComponent<VehicleInput>() is { } input) input.Enabled = false;
-        var root = Item(cargo.Level, cargo.LevelCheck);
-        var container = cargo.CPs?.Owner;
-        var route = BuildRoute(cargo.Route, container, root);
+        var route = BuildRoute(routePoints, container, root);
         goals = new CourseGoals(container, Finishes(root, container, route));
         Driver = Owner.AddComponent(new AutopilotDriver
         {
             Vehicle = vehicle,
             Route = route,
             Goal = goals.Next,
-            Style = DrivingStyle.Gentle,
+            Style = style,
         });
-        Lift = Owner.AddComponent(new LiftOperator { Finished = () => GamePlay1.StopCo || !cargo.fail });
-        GameLog.Info($"Autopilot: level {cargo.LevelCheck}, route of {route?.Length ?? 0:0} m, {container?.ChildCount ?? 0} checkpoints");
-        return true;
+        GameLog.Info($"Autopilot: level {level}, route of {route?.Length ?? 0:0} m, {container?.ChildCount ?? 0} checkpoints");
+    }
+
+    private static Vector3[] Points(IReadOnlyList<Vector2> flat)
+    {
+        var points = new Vector3[flat.Count];
+        for (int k = 0; k < points.Length; k++) points[k] = new Vector3(flat[k].X, 0f, flat[k].Y);
+        return points;
     }
 
     // The level's own route when the scene gives one; else a line through the checkpoints.

@@ -27,9 +27,9 @@ public sealed class CourseCameras
         car.AddComponent(new VehicleCamera
         {
             Target = vehicle.Transform,
-            Distance = towing ? 14f : 8.5f,
-            Height = towing ? 7.5f : 3.8f,
-            LookHeight = towing ? 0.4f : 1.1f,
+            Distance = towing ? 13f : 8.5f,
+            Height = towing ? 10.5f : 3.8f,
+            LookHeight = towing ? 0f : 1.1f,
             Follow = 3.5f,
         });
 

@@ -37,6 +37,13 @@ public static class PlayerRickshaw
         model.Transform.LocalPosition = new Vector3(0, -RideHeight, 0);
         // The display model's wheels stand still; the driven ones below turn and steer.
         foreach (var name in new[] { "FrontWheel", "RearWheelL", "RearWheelR" }) model.FindChild(name)?.SetActive(false);
+        // What the chase camera sees most of: a painted back with a bumper and tail lights.
+        var back = ModelKit.Paint("Back", paint);
+        var lamp = ModelKit.Paint("TailLight", Color.FromBytes(230, 40, 30));
+        ModelKit.Part(model, "BackPanel", PrimitiveMesh.Box, new Vector3(0, 1.25f, -1.17f), new Vector3(1.3f, 0.42f, 0.03f), back);
+        ModelKit.Part(model, "Bumper", PrimitiveMesh.Box, new Vector3(0, 0.52f, -1.23f), new Vector3(1.3f, 0.14f, 0.08f), ModelKit.Paint("Bumper", trim));
+        foreach (float x in new[] { -0.52f, 0.52f })
+            ModelKit.Part(model, "TailLight", PrimitiveMesh.Box, new Vector3(x, 0.82f, -1.22f), new Vector3(0.18f, 0.12f, 0.04f), lamp);
 
         var hull = new SceneObject("Hull", root) { Tag = "Player" };
         hull.Transform.LocalPosition = new Vector3(0, 0.55f, -0.12f);

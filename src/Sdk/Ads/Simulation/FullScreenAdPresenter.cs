@@ -52,7 +52,8 @@ internal sealed class FullScreenAdPresenter : IScreenOverlay
         UpdateCountdown();
         root!.SetActive(true);
         sdk.Runtime.Suspend();
-        sdk.Runtime.Log.Info($"Ads SDK: showing a test {ad.FormatLabel.ToLowerInvariant()} ad ({ad.AdUnitId})");
+        sdk.Runtime.Log.Info(
+            $"Ads SDK: showing a test {ad.FormatLabel.ToLowerInvariant()} ad ({ad.AdUnitId}); game time stops at {sdk.Runtime.GameTime:0.000} s");
         ad.RaiseOpened();
     }
 
@@ -82,7 +83,8 @@ internal sealed class FullScreenAdPresenter : IScreenOverlay
         Current = null;
         rewardEarned = null;
         root!.SetActive(false);
-        sdk.Runtime.Log.Info($"Ads SDK: the test {ad.FormatLabel.ToLowerInvariant()} ad closed");
+        sdk.Runtime.Log.Info(
+            $"Ads SDK: the test {ad.FormatLabel.ToLowerInvariant()} ad closed; game time goes on from {sdk.Runtime.GameTime:0.000} s");
         ad.RaiseClosed();
         sdk.AfterCallbacks(sdk.Runtime.RequestResume);
     }

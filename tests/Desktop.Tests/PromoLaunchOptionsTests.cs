@@ -1,0 +1,28 @@
+using Haybarrow.Game.Promo;
+
+namespace Haybarrow.Desktop.Tests;
+
+public class PromoLaunchOptionsTests : IDisposable
+{
+    public void Dispose() => PromoSettings.Reset();
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/list.json")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("list.json")]
+    public void The_promotion_address_must_be_http_or_https(string url)
+    {
+        var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(new[] { "--promo-url", url }));
+        Assert.Contains($"--promo-url needs an http or https address, not '{url}'", e.Message);
+    }
+
+    [Fact]
+    public void The_promotion_address_reaches_every_handler_and_defaults_to_the_local_server()
+    {
+        LaunchOptions.Parse(Array.Empty<string>()).ApplyPromotion();
+        Assert.Equal("http://127.0.0.1:5080/promo/descriptor.json", PromoSettings.DescriptorUrl);
+
+        LaunchOptions.Parse(new[] { "--promo-url", "https://promo.example/list.json" }).ApplyPromotion();
+        Assert.Equal("https://promo.example/list.json", PromoSettings.DescriptorUrl);
+    }
+}

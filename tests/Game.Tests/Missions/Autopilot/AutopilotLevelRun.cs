@@ -1,0 +1,30 @@
+using Haybarrow.Game.Menus;
+using Haybarrow.Game.Missions.Autopilot;
+using Haybarrow.Game.Tests.Support;
+
+namespace Haybarrow.Game.Tests.Missions.Autopilot;
+
+/// <summary>One level of a campaign played headless from launch by the autopilot, started as --campaign and --level start it.</summary>
+internal sealed class AutopilotLevelRun : IDisposable
+{
+    public AutopilotLevelRun(Campaign campaign, int level)
+    {
+        Run = new GameRun(offline: true);
+        DirectStart.Install(Run.Runtime, campaign, level);
+        AutopilotMode.Install(Run.Runtime);
+        Watch = new MissionWatch(Run.Runtime);
+        Run.Launch();
+    }
+
+    public GameRun Run { get; }
+
+    public MissionWatch Watch { get; }
+
+    /// <summary>Plays until the end panel shows or the time runs out; true if it showed.</summary>
+    public bool PlayToEnd(double timeoutSeconds) => Run.Host.RunUntil(Watch.Update, timeoutSeconds);
+
+    /// <summary>One line for the test output: the outcome, the time left, the load and the rescues.</summary>
+    public string Summary() => Watch.Summary(Watch.Autopilot?.Driver?.Rescues ?? 0);
+
+    public void Dispose() => Run.Dispose();
+}

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Haybarrow.Game.Promo;
+using Haybarrow.Game.Promo.MoreApps;
+using Haybarrow.PromoServer;
+
+namespace Haybarrow.Game.Tests.Promo;
+
+/// <summary>
+/// A server that answers badly on purpose: every case ends within its deadline and a second, the
+/// cache stays as it was, memory stays bounded and no frame waits for the network.
+/// </summary>
+public class HostileServerTests : IDisposable
+{
+    private const string Prefix = "MoreAppsPage: ";
+    private readonly PromoRig rig = new(version: 1, apps: 4);
+    private MoreAppsHandler handler = null!;
+
+    public HostileServerTests()
+    {
+        // A good first run fills the cache the bad answers must not touch.
+        rig.Run(PromoScenes.MoreApps(rig.DescriptorUrl, h => handler = h));
+        rig.Settle();
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    [Theory]
+    [InlineData(Misbehaviour.SlowDrip, "WWW error: no complete answer within 10 s")]
+    [InlineData(Misbehaviour.Endless, "WWW error: the body passed the cap of 262144 bytes")]
+    [InlineData(Misbehaviour.WrongLength, "WWW error: the server hung up before the whole answer arrived")]
+    [InlineData(Misbehaviour.RedirectLoop, "WWW error: more than 5 redirects")]
+    [InlineData(Misbehaviour.Error500, "WWW error: 500 Internal Server Error")]
+    [InlineData(Misbehaviour.BadJson, "Error parsing downloaded descriptor file")]
+    public void A_bad_descriptor_answer_ends_in_time_and_leaves_the_cache(Misbehaviour mode, string line)
+    {
+        double deadlineSeconds = PromoLimits.Descriptor.DeadlineSeconds;
+        var before = rig.CacheSnapshot();
+        rig.Catalog.Descriptor = mode;
+        rig.Catalog.Version = 2;
+
+        var (seconds, allocated, slowestFrame) = Measure(() => rig.LinesOf(Prefix).Any(l => l.Contains(line, StringComparison.Ordinal)), deadlineSeconds + 5);
+
+        Assert.True(seconds <= deadlineSeconds + 1, $"{mode} took {seconds:0.0} s");
+        Assert.Equal(before, rig.CacheSnapshot());
+        Assert.Equal(3, PromoScenes.Rows(handler).Length); // the cached page is still shown
+        Assert.True(allocated < 64L << 20, $"{mode} allocated {allocated >> 20} MiB");
+        Assert.True(slowestFrame < 0.25, $"a frame took {slowestFrame * 1000:0} ms");
+    }
+
+    [Theory]
+    [InlineData(Misbehaviour.HugePng, "WWW error: the PNG image is 60000x60000; at most 1024x1024 is accepted")]
+    [InlineData(Misbehaviour.Endless, "WWW error: the body passed the cap of 1048576 bytes")]
+    [InlineData(Misbehaviour.Error500, "WWW error: 500 Internal Server Error")]
+    [InlineData(Misbehaviour.SlowDrip, "WWW error: no complete answer within 15 s")]
+    public void Bad_icon_answers_end_in_time_and_keep_the_older_icons(Misbehaviour mode, string line)
+    {
+        var icons = Directory.GetFiles(rig.DataDirectory, "MoreAppIcon_*").Order().Select(File.ReadAllBytes).ToArray();
+        rig.Catalog.Icons = mode;
+        rig.Catalog.Version = 2; // a newer list: every icon is downloaded again
+
+        var (seconds, allocated, slowestFrame) = Measure(() => rig.LinesOf(Prefix).Count(l => l.EndsWith("Failded to load image", StringComparison.Ordinal)) == 4, 25);
+
+        Assert.True(seconds <= PromoLimits.Icon.DeadlineSeconds + 1, $"{mode} took {seconds:0.0} s");
+        Assert.Equal(4, rig.LinesOf(Prefix).Count(l => l == Prefix + line));
+        Assert.Equal(icons, Directory.GetFiles(rig.DataDirectory, "MoreAppIcon_*").Order().Select(File.ReadAllBytes).ToArray());
+        Assert.True(allocated < 64L << 20, $"{mode} allocated {allocated >> 20} MiB");
+        Assert.True(slowestFrame < 0.25, $"a frame took {slowestFrame * 1000:0} ms");
+    }
+
+    // Starts a new run of the app and runs frames until the case has ended; how long it took, what
+    // was allocated meanwhile and the slowest frame.
+    private (double Seconds, long Allocated, double SlowestFrame) Measure(Func<bool> ended, double giveUpSeconds)
+    {
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        var watch = Stopwatch.StartNew();
+        rig.Run(PromoScenes.MoreApps(rig.DescriptorUrl, h => handler = h));
+        double slowest = 0;
+        var frame = new Stopwatch();
+        while (!ended())
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < giveUpSeconds, "the case never ended:\n" + string.Join("\n", rig.LinesOf(Prefix)));
+            frame.Restart();
+            rig.Host.Frame();
+            slowest = Math.Max(slowest, frame.Elapsed.TotalSeconds);
+            Thread.Sleep(1);
+        }
+        double seconds = watch.Elapsed.TotalSeconds;
+        rig.Settle();
+        return (seconds, GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore, slowest);
+    }
+}
