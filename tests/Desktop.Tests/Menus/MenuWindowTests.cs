@@ -74,6 +74,31 @@ public class MenuWindowTests
         Assert.Equal(1, prefs.GetInt("S1"));
     }
 
+    // On foot from the main panel: walk forward, then Esc back to the menu.
+    private const string WalkRoute = """
+        at 9.5 click Main_Pannel/Walk
+        at 10.2 key W down
+        at 11.2 key W up
+        at 11.4 expect FarmyardWalk/Walker
+        at 12.0 key Escape down
+        at 12.1 key Escape up
+        at 12.6 expect Main_Pannel/Walk
+        at 13.0 quit
+        """;
+
+    [WindowFact]
+    public void The_farmyard_can_be_walked_on_foot_and_escape_returns_to_the_menu()
+    {
+        using var game = new GameProcess();
+
+        var (exit, output, errors) = Play(game, WalkRoute, ("walk-menu", 9.3), ("walk-start", 10.0), ("walk-ahead", 11.3));
+
+        Assert.True(exit == 0, $"exit code {exit}\n{output}\n{errors}");
+        AssertDrawn("walk-menu", "walk-start", "walk-ahead");
+        Assert.True(Shot("walk-menu").ShareDifferentFrom(Shot("walk-start")) > 0.2, "the walk looks like the menu");
+        Assert.True(Shot("walk-start").ShareDifferentFrom(Shot("walk-ahead")) > 0.1, "walking forward changed nothing in view");
+    }
+
     /// <summary>The screenshots stay in the test's output folder, to be looked at after the run.</summary>
     private static string ShotFile(string name) => Path.Combine(AppContext.BaseDirectory, "screenshots", "menus", name + ".png");
 

@@ -7,6 +7,7 @@ using Haybarrow.Engine.Timing;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.Missions;
 using Haybarrow.Game.Scenes;
+using Haybarrow.Game.Scenes.Course;
 using Haybarrow.Game.Tests.Support;
 
 namespace Haybarrow.Game.Tests.Scenes;
@@ -38,10 +39,10 @@ public class BoardingSequenceTests
     }
 
     /// <summary>
-    /// A level root turned 30 degrees with a stop beside the road and the rickshaw parked (frozen,
-    /// as the controller leaves it) a few metres on, its hull tagged "Player".
+    /// A level root turned 30 degrees with a stop beside the road and the player's rickshaw parked
+    /// (frozen, as the controller leaves it) a few metres on.
     /// </summary>
-    private static Stop Build(int level, int missionCheck)
+    private static Stop Build(int level, int missionCheck, Vector3? stopBeside = null)
     {
         BoardingSequence.Boarding? boarding = null;
         SceneObject? panel = null;
@@ -57,17 +58,16 @@ public class BoardingSequenceTests
 
             var parkedRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
             var parked = new Vector3(44, 0.6f, -8);
-            var rickshaw = new SceneObject("PlayerVehicle") { Tag = "Player" };
-            rickshaw.Transform.SetPositionAndRotation(parked, parkedRotation);
-            rickshaw.AddComponent(new PhysicsBody { Mass = 800f, Kinematic = true, Frozen = FrozenAxes.All });
-            var hull = new SceneObject("Hull", rickshaw) { Tag = "Player" };
-            hull.Transform.LocalPosition = new Vector3(0, 0.55f, -0.12f);
-            hull.AddComponent<CollisionBox>().Size = new Vector3(1.42f, 1.6f, 2.5f);
+            // The game's own rickshaw, frozen on its parked pose as the controller leaves it.
+            var rickshaw = PlayerRickshaw.Build(parked, parkedRotation, index: 1);
+            var body = rickshaw.GetComponent<PhysicsBody>()!;
+            body.Kinematic = true;
+            body.Frozen = FrozenAxes.All;
 
             panel = new SceneObject("LevelCompletePanel");
             var next = new SceneObject("NextBtn", panel);
             panel.SetActive(false);
-            var stop = parked + Vector3.Transform(new Vector3(-4.5f, 0, 1f), parkedRotation);
+            var stop = parked + Vector3.Transform(stopBeside ?? new Vector3(-4.5f, 0, 1f), parkedRotation);
             boarding = BoardingSequence.Build(root, stop with { Y = 0 }, parked, parkedRotation, rickshaw, panel, next);
             wait = rickshaw.AddComponent(new PlayerWait { join1 = boarding.Join1 });
         })));
@@ -76,10 +76,14 @@ public class BoardingSequenceTests
         return new Stop { Run = run, Boarding = boarding!, Panel = panel!, Wait = wait! };
     }
 
-    [Fact]
-    public void The_boarding_walks_every_passenger_aboard_and_the_bag_completes_the_level()
+    // Where the stop stands, in the parked rickshaw's frame: left, right, and ahead on the right.
+    [Theory]
+    [InlineData(-4.5f, 1f)]
+    [InlineData(4f, -1f)]
+    [InlineData(2.5f, 4f)]
+    public void The_boarding_walks_every_passenger_aboard_and_the_bag_completes_the_level(float x, float z)
     {
-        var s = Build(level: 4, missionCheck: 4);
+        var s = Build(level: 4, missionCheck: 4, new Vector3(x, 0, z));
         using var _ = s.Run;
         var b = s.Boarding;
         Assert.False(b.Join1.ActiveSelf);
