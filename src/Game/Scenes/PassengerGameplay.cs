@@ -60,7 +60,6 @@ public static class PassengerGameplay
         mission.JoinCars = JoinCars(roots, level, player);
         mission.join2 = PlayerRickshaw.TowBar(player);
         mission.join2.SetActive(false);
-        mission.join1 = Boarding(course!, plan);
         mission.Arrow = GuidanceArrow.Build(player);
         mission.Source = player.AddComponent(new AudioSource());
         mission.CpSound = HudSounds.Checkpoint;
@@ -92,6 +91,7 @@ public static class PassengerGameplay
         mission.LevelCompletePanel = hud.Panels.LevelCompletePanel;
         mission.GameOverPanel = hud.Panels.GameOverPanel;
         mission.NextBtn = hud.Panels.NextBtn;
+        mission.join1 = Boarding(roots[level], course, plan, player, hud.Panels);
         GameLog.Info($"Gameplay: passenger level {level}, rickshaw {RickshawChoice.Current}");
     }
 
@@ -129,13 +129,21 @@ public static class PassengerGameplay
         return cars;
     }
 
-    // The boarding sequence at the bus stop; filled in by the passengers' builder.
-    private static SceneObject Boarding(BuiltCourse course, PassengerLevels.Level plan)
+    // The passengers at the bus stop and their walk to the parked rickshaw; on towing levels an
+    // empty stand-in, as the controller hides it there.
+    private static SceneObject Boarding(SceneObject root, BuiltCourse course, PassengerLevels.Level plan, SceneObject player, MissionPanels panels)
     {
-        var join1 = new SceneObject("join1");
-        new SceneObject("Passengers", join1);
-        join1.SetActive(false);
-        return join1;
+        if (plan.Tows || course.Shelter == null)
+        {
+            var none = new SceneObject("join1", root);
+            none.SetActive(false);
+            return none;
+        }
+        var stop = course.Shelter.Transform.Position;
+        var parked = course.ParkedPose;
+        int passengers = 2 + plan.Number / 5;
+        return BoardingSequence.Build(root, stop, parked.Position, parked.Rotation, player,
+            panels.LevelCompletePanel, panels.NextBtn, passengers).Join1;
     }
 
     private static (Vector3 Eye, Vector3 Focus) GoalView(BuiltCourse course)

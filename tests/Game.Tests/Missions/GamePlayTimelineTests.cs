@@ -148,6 +148,7 @@ public class GamePlayTimelineTests
         play.Advance(1.1);
         Assert.Equal(0.0001f, play.Run.Runtime.TimeScale);
         Assert.Equal("3 / 3", play.Mission.CheckText.Text);
+        Assert.Equal(new[] { "chechpointCount 3", "6 is the next mission " }, MissionLines(play));
     }
 
     [Fact]
@@ -282,11 +283,33 @@ public class GamePlayTimelineTests
         Assert.True(mission.ArrowOn);
         Assert.True(play.Vehicle.GetComponent<PhysicsBody>()!.Kinematic);
         Assert.True(Vector3.Distance(mission.TruckSetPos[4].Position, play.Vehicle.Transform.Position) < 0.05f);
-        Assert.Contains("AllCollected", play.Run.LogLines);
+        Assert.Equal(new[] { "chechpointCount 3", "AllCollected" }, MissionLines(play));
         Assert.False(mission.join1.ActiveSelf);
         play.Advance(2.0);
         Assert.True(mission.join1.ActiveSelf);
         Assert.True(mission.CameraView.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_parking_the_passengers_board_and_their_bag_completes_the_level()
+    {
+        using var play = new PassengerPlay(level: 4, missionCheck: 4);
+        play.CloseInstruction();
+        play.DriveThroughGates();
+        play.DriveInto(play.Goal);
+        play.Advance(2.1);
+        var passengers = play.Mission.join1.GetComponentsInChildren<Passanger>().ToList();
+        Assert.NotEmpty(passengers);
+
+        bool done = play.Run.Host.RunUntil(() => play.Shown(Hud + "LevelCompletePanel"), 20);
+
+        Assert.True(done, "the completion panel never showed");
+        Assert.All(passengers, p => Assert.False(p.Owner.ActiveSelf));
+        Assert.Equal(5, play.Prefs.GetInt("MissionCheck"));
+        Assert.True(GamePlay.StopCo);
+        Assert.Contains("in trigger check", play.Run.LogLines);
+        play.Advance(1.1);
+        Assert.Equal(0.0001f, play.Run.Runtime.TimeScale);
     }
 
     [Fact]
@@ -362,6 +385,11 @@ public class GamePlayTimelineTests
         Assert.True(play.Shown(Hud + "ster"));
         Assert.Equal(MobileControllerMode.SteeringWheel, MobileController.Mode);
     }
+
+    // The controller's own debug lines, in the order written.
+    private static List<string> MissionLines(PassengerPlay play) => play.Run.LogLines
+        .Where(l => l.StartsWith("chechpointCount ") || l == "AllCollected" || l.EndsWith(" is the next mission "))
+        .ToList();
 
     private static int[] Limits(int each) => Enumerable.Repeat(each, 14).ToArray();
 }
