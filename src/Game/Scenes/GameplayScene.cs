@@ -15,8 +15,10 @@ public static class GameplayScene
             case Campaign.Passenger:
                 PassengerGameplay.Build();
                 break;
+            case Campaign.Cargo:
+                CargoGameplay.Build();
+                break;
             default:
-                // The cargo missions are still to come: their campaign drives the test course meanwhile.
                 TestCourseScene.Build();
                 break;
         }

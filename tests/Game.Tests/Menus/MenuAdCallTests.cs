@@ -96,10 +96,13 @@ public class MenuAdCallTests
         play.Wait(1.6);
         play.Press(MenuPlay.Tractor + "levelsel/Page1/Level2");
         play.Press(MenuPlay.Tractor + "VechilePannel/Next");
+        // Up to the mission scene, whose own interface asks for its banner as it starts.
+        int atLoad = -1;
+        play.Host.Runtime.SceneLoaded += (name, _) => { if (name == "Gameplay" && atLoad < 0) atLoad = ads.Calls.Count; };
         play.Press(MenuPlay.Tractor + "VechilePannel/Play");
         play.Wait(3.1);
 
         Assert.Equal("Gameplay", play.SceneName);
-        Assert.Empty(ads.Calls.Skip(from));
+        Assert.Empty(ads.Calls.Take(atLoad).Skip(from));
     }
 }
