@@ -19,7 +19,9 @@ internal sealed class GameProcess : IDisposable
         return path;
     }
 
-    public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 90)
+    /// <param name="offline">Runs are offline unless a test serves what the game asks for (the promotion server).</param>
+    public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 90,
+        bool offline = true)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet)
@@ -31,7 +33,7 @@ internal sealed class GameProcess : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Haybarrow.dll"));
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(File("data"));
-        start.ArgumentList.Add("--offline");
+        if (offline) start.ArgumentList.Add("--offline");
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display != null) start.Environment["DISPLAY"] = display;
         using var process = Process.Start(start)!;
