@@ -26,6 +26,9 @@ public sealed partial class LaunchOptions
     private static List<Option>? defined;
     private static List<Func<LaunchOptions, string?>>? rules;
     private static RootCommand? command;
+
+    // Words are taken as they stand: "@name" is a folder or file name, never a file of more options.
+    private static readonly ParserConfiguration Words = new() { ResponseFileTokenReplacer = null };
     private static string? usage;
 
     private readonly ParseResult result;
@@ -41,7 +44,7 @@ public sealed partial class LaunchOptions
     /// </summary>
     public static int? Answer(IReadOnlyList<string> args, TextWriter output)
     {
-        var parsed = Command.Parse(args);
+        var parsed = Command.Parse(args, Words);
         switch (parsed.Action)
         {
             case HelpAction:
@@ -56,7 +59,7 @@ public sealed partial class LaunchOptions
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
-        var parsed = Command.Parse(args);
+        var parsed = Command.Parse(args, Words);
         if (parsed.Errors.Count > 0) throw new UsageException(Describe(parsed));
         var o = new LaunchOptions(parsed);
         foreach (var rule in rules ?? [])
@@ -108,7 +111,7 @@ public sealed partial class LaunchOptions
     private static string WriteUsage()
     {
         var text = new StringWriter();
-        var help = Command.Parse(["--help"]);
+        var help = Command.Parse(["--help"], Words);
         if (help.Action is HelpAction action) action.MaxWidth = 110;
         help.Invoke(new InvocationConfiguration { Output = text, Error = text });
         text.Write(ScriptSteps);
