@@ -23,7 +23,7 @@ namespace Haybarrow.Desktop;
 public sealed partial class LaunchOptions
 {
     // No initialisers: the groups' fields may be initialised before these, so they are made on first use.
-    private static List<Option>? defined;
+    private static List<(Option Option, int Rank)>? defined;
     private static List<Func<LaunchOptions, string?>>? rules;
     private static RootCommand? command;
 
@@ -68,11 +68,19 @@ public sealed partial class LaunchOptions
     }
 
     /// <summary>Adds an option to the command line; a group's fields are made with this.</summary>
-    private static T Define<T>(T option) where T : Option
+    private static T Define<T>(T option, [System.Runtime.CompilerServices.CallerFilePath] string group = "") where T : Option
     {
-        (defined ??= []).Add(option);
+        (defined ??= []).Add((option, GroupRank(group)));
         return option;
     }
+
+    // The usage lists how the game runs and its window first, then the other groups as they come.
+    private static int GroupRank(string file) => Path.GetFileNameWithoutExtension(file) switch
+    {
+        "LaunchOptions.Run" => 0,
+        "LaunchOptions.Window" => 1,
+        _ => 2,
+    };
 
     /// <summary>A check of the parsed options as a whole: the reason they do not go together, or null.</summary>
     private static bool Rule(Func<LaunchOptions, string?> rule)
@@ -104,7 +112,7 @@ public sealed partial class LaunchOptions
         // Touch a field of every group, so all of them have defined their options before the command is made.
         System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(LaunchOptions).TypeHandle);
         var root = new RootCommand("Haybarrow, a farm driving game.");
-        foreach (var option in defined ?? []) root.Options.Add(option);
+        foreach (var (option, _) in (defined ?? []).OrderBy(d => d.Rank)) root.Options.Add(option);
         return root;
     }
 
