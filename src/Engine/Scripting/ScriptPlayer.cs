@@ -25,7 +25,7 @@ public sealed class ScriptPlayer
 
     public ScriptOutcome Outcome { get; private set; } = ScriptOutcome.Running;
 
-    /// <summary>Which step failed and why, once the run has failed.</summary>
+    /// <summary>Which step failed and why, once the run has failed; the debug log has it already.</summary>
     public string? FailureMessage { get; private set; }
 
     /// <summary>Runs every step due by <paramref name="nowSeconds"/> (seconds since launch).</summary>
@@ -66,13 +66,9 @@ public sealed class ScriptPlayer
 
     private void Click(ScriptStep step)
     {
-        switch (runtime.Ui.Click(step.Path))
-        {
-            case UiClickResult.NotFound: Fail(step, $"there is no object \"{step.Path}\""); break;
-            case UiClickResult.Inactive: Fail(step, $"\"{step.Path}\" is inactive"); break;
-            case UiClickResult.NotAButton: Fail(step, $"\"{step.Path}\" has no button"); break;
-            case UiClickResult.NotInteractable: runtime.Log.Warning($"Script: {step}: the button is not interactable; nothing happened"); break;
-        }
+        if (Find(step) is not { } obj) return;
+        if (obj.GetComponent<UiButton>() is not { } button) Fail(step, $"\"{step.Path}\" has no button");
+        else if (!button.Click()) runtime.Log.Warning($"Script: {step}: the button is not interactable; nothing happened");
     }
 
     private void Slide(ScriptStep step)
@@ -95,9 +91,10 @@ public sealed class ScriptPlayer
 
     private SceneObject? Find(ScriptStep step)
     {
-        var obj = UiPath.Find(runtime, step.Path, out bool inactive);
-        if (obj == null) Fail(step, inactive ? $"\"{step.Path}\" is inactive" : $"there is no object \"{step.Path}\"");
-        return obj;
+        var match = UiPath.Resolve(runtime, step.Path);
+        if (match.Problem(step.Path) is not { } why) return match.Object;
+        Fail(step, why);
+        return null;
     }
 
     private void Fail(ScriptStep step, string why)
