@@ -68,7 +68,11 @@ public sealed class ScriptPlayer
     {
         if (Find(step) is not { } obj) return;
         if (obj.GetComponent<UiButton>() is not { } button) Fail(step, $"\"{step.Path}\" has no button");
-        else if (!button.Click()) runtime.Log.Warning($"Script: {step}: the button is not interactable; nothing happened");
+        else if (!button.Click())
+        {
+            runtime.Log.Warning($"Script: {step}: the button is not interactable; nothing happened");
+            if (button.Visible) button.RaiseRefused();
+        }
     }
 
     private void Slide(ScriptStep step)
