@@ -45,7 +45,7 @@ public sealed class MissionHud
     /// <param name="route">The route drawn on the minimap.</param>
     /// <param name="startsSteering">Whether the swap pair starts on <c>ster</c> (steering wheel) rather than <c>tillt</c>.</param>
     public static MissionHud Build(int levelNumber, IReadOnlyList<Vector2> route, Transform vehicle, Func<Transform?> target,
-        Bindings bindings, int timeLimit, bool startsSteering)
+        Bindings bindings, int timeLimit, bool startsSteering, IReadOnlyList<WaterPatch>? water = null)
     {
         var canvas = MenuUi.Canvas(CanvasName, sortOrder: 10);
         var pause = canvas.AddComponent<PauseGame>();
@@ -67,7 +67,7 @@ public sealed class MissionHud
         alarm.Source = tick;
         alarm.Tick = HudSounds.Tick;
 
-        var map = BuildMinimap(canvas, route, vehicle, target);
+        var map = BuildMinimap(canvas, route, vehicle, target, water ?? Array.Empty<WaterPatch>());
 
         var cameraButton = MenuUi.Button(canvas, "CameraButton", "CAM", MenuUi.TopRight(20, Top + 270, 96, 64), MenuButtonStyle.Neutral,
             bindings.CameraChange ?? (() => { }));
@@ -106,7 +106,8 @@ public sealed class MissionHud
         };
     }
 
-    private static Minimap BuildMinimap(SceneObject canvas, IReadOnlyList<Vector2> route, Transform vehicle, Func<Transform?> target)
+    private static Minimap BuildMinimap(SceneObject canvas, IReadOnlyList<Vector2> route, Transform vehicle, Func<Transform?> target,
+        IReadOnlyList<WaterPatch> water)
     {
         const float size = 240f, pad = 14f;
         var frame = MenuUi.Panel(canvas, "Minimap", MenuUi.TopRight(20, Top + 20, size, size), HudLook.PlateEdge, 0.12f);
@@ -127,11 +128,10 @@ public sealed class MissionHud
         map.Scale = scale;
         map.HalfSize = size / 2f - pad / 2f;
 
-        // The road as a string of dots about 5 px apart.
-        var line = new CourseRoute(route, rounding: 0);
-        float step = MathF.Max(1f, 5f / scale);
-        for (float s = 0f; s <= line.Length; s += step)
-            Dot(ground.Owner, "Road", map.ToMap(CourseKit.At(line.PointAt(s))), 5f, HudLook.MapRoad);
+        // The land, the water and the road are one picture, drawn once: a frame draws it in one call.
+        var picture = MinimapPicture.Draw((int)(size - 8f), map, route, water);
+        ground.Texture = picture;
+        ground.Color = Engine.Rendering.Color.White;
         Dot(ground.Owner, "Start", map.ToMap(new Vector3(route[0].X, 0, route[0].Y)), 10f, HudLook.MapStart);
         map.TargetDot = Dot(ground.Owner, "Target", Vector2.Zero, 14f, HudLook.MapTarget);
         map.HeadingDot = Dot(ground.Owner, "Heading", Vector2.Zero, 7f, HudLook.MapHeading);

@@ -27,6 +27,8 @@ internal static class GaragePanel
         MenuUi.Text(card, "PriceLabel", MenuTexts.PriceLabel, MenuUi.TopLeft(36, 354, 200, 40), 24, MenuPalette.TextSoft, TextAlign.Left);
         MenuIcons.Coin(card, "PriceCoin", MenuUi.TopRight(154, 356, 36, 36));
         menu.PriceText = MenuUi.Text(card, "Price", "0", MenuUi.TopRight(36, 354, 110, 40), 32, MenuPalette.Hay, TextAlign.Right, bold: true);
+        menu.PriceText.Wrap = false;
+        menu.PriceText.ShrinkToFit = true;
 
         // Buy2 and Buy3 share a place: at most one of them shows, for the rickshaw on display.
         menu.Buy2 = MenuUi.Button(card, "Buy2", MenuTexts.Buy, MenuUi.TopCentered(414, 368, 66), MenuButtonStyle.Primary, () => menu.Buy_RickShaw(1));

@@ -35,7 +35,8 @@ internal static class LevelPickerPanel
             levels[i] = MenuBlocks.LevelTile(grid, level, rect, lockFirst: false, unlocked: false, () => menu.Select_Level(level));
         }
         menu.Levels = levels;
-        MenuUi.Text(panel, "Hint", MenuTexts.LevelHint, MenuUi.BottomCentered(56, 900, 34), 26, MenuPalette.TextSoft);
+        var hint = MenuUi.Text(panel, "Hint", MenuTexts.LevelHint, MenuUi.BottomCentered(56, 900, 34), 26, MenuPalette.TextSoft);
+        MenuBlocks.LockHints(panel, levels, hint);
         panel.SetActive(false);
     }
 }

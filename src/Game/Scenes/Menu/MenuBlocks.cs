@@ -1,6 +1,7 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Game.Content;
+using Haybarrow.Game.Menus;
 
 namespace Haybarrow.Game.Scenes.Menu;
 
@@ -73,6 +74,15 @@ internal static class MenuBlocks
         if (!lockFirst) AddLock(tile, style, unlocked);
         MenuUi.Text(tile, "Caption", MenuTexts.LevelCaption, MenuUi.TopCentered(12, 120, 28), 22, style.TextColor, bold: true);
         return tile;
+    }
+
+    /// <summary>Makes the panel's locked tiles answer a press: a shake, and <paramref name="hint"/> naming the level to finish first.</summary>
+    public static void LockHints(SceneObject panel, SceneObject[] tiles, UiText hint)
+    {
+        var lockHint = panel.AddComponent<LevelLockHint>();
+        lockHint.Tiles = tiles;
+        lockHint.Hint = hint;
+        lockHint.Highlight = MenuPalette.Hay;
     }
 
     private static void AddLock(SceneObject tile, MenuButtonStyle style, bool unlocked)
