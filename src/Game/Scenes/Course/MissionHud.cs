@@ -45,7 +45,7 @@ public sealed class MissionHud
     /// <param name="route">The route drawn on the minimap.</param>
     /// <param name="startsSteering">Whether the swap pair starts on <c>ster</c> (steering wheel) rather than <c>tillt</c>.</param>
     public static MissionHud Build(int levelNumber, IReadOnlyList<Vector2> route, Transform vehicle, Func<Transform?> target,
-        Bindings bindings, int timeLimit, bool startsSteering)
+        Bindings bindings, int timeLimit, bool startsSteering, IReadOnlyList<WaterPatch>? water = null)
     {
         var canvas = MenuUi.Canvas(CanvasName, sortOrder: 10);
         var pause = canvas.AddComponent<PauseGame>();
@@ -67,7 +67,7 @@ public sealed class MissionHud
         alarm.Source = tick;
         alarm.Tick = HudSounds.Tick;
 
-        var map = BuildMinimap(canvas, route, vehicle, target);
+        var map = BuildMinimap(canvas, route, vehicle, target, water ?? Array.Empty<WaterPatch>());
 
         var cameraButton = MenuUi.Button(canvas, "CameraButton", "CAM", MenuUi.TopRight(20, Top + 270, 96, 64), MenuButtonStyle.Neutral,
             bindings.CameraChange ?? (() => { }));
@@ -106,7 +106,8 @@ public sealed class MissionHud
         };
     }
 
-    private static Minimap BuildMinimap(SceneObject canvas, IReadOnlyList<Vector2> route, Transform vehicle, Func<Transform?> target)
+    private static Minimap BuildMinimap(SceneObject canvas, IReadOnlyList<Vector2> route, Transform vehicle, Func<Transform?> target,
+        IReadOnlyList<WaterPatch> water)
     {
         const float size = 240f, pad = 14f;
         var frame = MenuUi.Panel(canvas, "Minimap", MenuUi.TopRight(20, Top + 20, size, size), HudLook.PlateEdge, 0.12f);
@@ -126,6 +127,15 @@ public sealed class MissionHud
         map.Centre = (min + max) / 2f;
         map.Scale = scale;
         map.HalfSize = size / 2f - pad / 2f;
+
+        // Water under the road, in blue: a row of dots as wide as the river.
+        foreach (var patch in water)
+        {
+            float width = MathF.Max(6f, patch.HalfWidth * 2f * scale * 0.7f);
+            float stride = MathF.Max(1f, width * 0.6f / scale);
+            for (float a = -patch.HalfLength; a <= patch.HalfLength + 0.01f; a += stride)
+                Dot(ground.Owner, "Water", map.ToMap(CourseKit.At(patch.Centre + patch.Along * a)), width, HudLook.MapWater);
+        }
 
         // The road as a string of dots about 5 px apart.
         var line = new CourseRoute(route, rounding: 0);
