@@ -12,7 +12,7 @@ namespace Haybarrow.Game.Scenes.Cargo;
 /// What a cargo level adds to a laid course: every surface a dropped load must not touch fails the
 /// level, the terrain's own layers, mud pits on the inside of bends, and the market's unloading bay.
 /// </summary>
-internal static class CargoCourseDressing
+public static class CargoCourseDressing
 {
     public const float MudPitRadius = 6f;
 

@@ -66,6 +66,10 @@ internal sealed class CargoHud
         if (hud.Panels.GameOverPanel.FindChild("Card/Message")?.GetComponent<UiText>() is { } failed)
             failed.Text = "OUT OF TIME, OR THE LOAD FELL OFF";
 
+        // The end, pause and settings panels go back on top of what was added here.
+        foreach (var panel in new[] { hud.Panels.Paused, hud.Panels.SettingPannel, hud.Panels.LevelCompletePanel, hud.Panels.GameOverPanel })
+            panel.SetParent(canvas);
+
         return new CargoHud { AdBreak_Pannel = notice, Buton1 = leverPanel, Buton2 = hint, ButonHand = hand, Lever = slider };
     }
 }
