@@ -2,5 +2,6 @@ using BenchmarkDotNet.Running;
 using Haybarrow.Bench;
 
 if (args.Contains("--levels")) return LevelRuns.Run(args);
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Contains("--promo-refresh")) return PromoRefreshRun.Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(LevelRuns).Assembly).Run(args);
 return 0;

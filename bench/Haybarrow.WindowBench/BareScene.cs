@@ -44,7 +44,7 @@ internal sealed unsafe class BareScene : IDisposable
         var colors = new List<Raylib_cs.Color>();
         foreach (var obj in runtime.Objects)
         {
-            if (obj.GetComponent<MeshRenderer>() is not { } r) continue;
+            if (!obj.ActiveInHierarchy || obj.GetComponent<MeshRenderer>() is not { } r) continue;
             meshes.Add(renderer.Meshes[r.Mesh]);
             transforms.Add(Matrix4x4.Transpose(flip * r.Transform.WorldMatrix * flip));
             var c = r.Material.Color;

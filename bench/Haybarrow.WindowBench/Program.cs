@@ -1,23 +1,34 @@
 using System.Diagnostics;
 using System.Numerics;
+using Haybarrow.Desktop;
 using Haybarrow.Desktop.Drawing;
 using Haybarrow.Desktop.Window;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Rendering;
 using Haybarrow.Engine.Scenes;
 using Haybarrow.Engine.Timing;
+using Haybarrow.Game.Menus;
+using Haybarrow.Game.Missions.Autopilot;
+using Haybarrow.Game.Scenes;
 using Haybarrow.WindowBench;
 using Raylib_cs;
 
 // Window frame times: the game's own frame (runtime frame, 3D view, interface) against a bare
 // loop that draws the same 2,000 meshes with the same uploaded meshes and lit shader.
+// With --level, the game's own level instead, driven by the autopilot, measured once it is under way.
+// With --banners the game frame also draws the top adaptive banner and a medium rectangle.
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Haybarrow.WindowBench [-- --frames 600 --screenshot view.png]
+//   ... [-- --level passenger|cargo N] [-- --banners]
 int frames = 600;
 string? screenshot = null;
+(Campaign Campaign, int Level)? level = null;
+bool banners = false;
 for (int i = 0; i < args.Length; i++)
 {
-    if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
+    if (args[i] == "--banners") banners = true;
+    else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
     else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+    else if (args[i] == "--level" && i + 2 < args.Length) level = (Enum.Parse<Campaign>(args[++i], ignoreCase: true), int.Parse(args[++i]));
 }
 const int warmUp = 60;
 
@@ -30,11 +41,20 @@ var runtime = new Runtime(new RuntimeOptions
 {
     Clock = new SystemClock(),
     DataDirectory = data,
-    Scenes = new[] { new SceneDefinition("Bench", BenchScene.Build) },
+    Scenes = level == null ? new[] { new SceneDefinition("Bench", BenchScene.Build) } : BuildList.Create(),
     EchoLogToConsole = false,
+    Offline = level != null,
 });
 runtime.MakeCurrent();
+if (level is { } start)
+{
+    // The consent form is answered at once, so it does not stand over the level being measured.
+    new AdLaunchSettings { Consent = Haybarrow.Sdk.Consent.ConsentAnswer.Accept }.ApplyTo(runtime, headless: true);
+    DirectStart.Install(runtime, start.Campaign, start.Level);
+    AutopilotMode.Install(runtime);
+}
 runtime.Scenes.Load(0);
+if (banners) ShowBanners(runtime);
 var view = new GameView(WindowHost.FontDirectory, runtime.Log);
 
 void GameFrame()
@@ -45,6 +65,14 @@ void GameFrame()
     Raylib.EndDrawing();
 }
 GameFrame(); // builds the scene, so the bare loop can copy it
+if (level != null)
+{
+    // Through the start-up scene into the level, then 15 s of driving, so the measured frames are the level's own.
+    var wait = Stopwatch.StartNew();
+    while (runtime.Scenes.ActiveIndex != BuildList.GameplayIndex && wait.Elapsed.TotalSeconds < 60) GameFrame();
+    var driving = Stopwatch.StartNew();
+    while (driving.Elapsed.TotalSeconds < 15) GameFrame();
+}
 
 // The bare loop: every mesh's final matrix and colour fixed in arrays, then DrawMesh in a row.
 var bare = BareScene.From(runtime, view.Scene);
@@ -82,6 +110,12 @@ Console.WriteLine($"Window frame benchmark, {Raylib.GetScreenWidth()}x{Raylib.Ge
 Console.WriteLine($"  game frame  ({bare.Count} meshes + {BenchScene.UiElements} UI elements; {gameDrawCalls} draw calls for {meshesDrawn} meshes with the terrain, and the interface; {culled} meshes outside the view): {game:0.00} ms ({1000 / game:0} FPS)");
 Console.WriteLine($"  bare loop   ({bare.Count} meshes, DrawMesh, same shader):              {bareMedian:0.00} ms ({1000 / bareMedian:0} FPS)");
 Console.WriteLine($"  ratio {game / bareMedian:0.00} (goal <= 1.25); game FPS goal >= 60: {(1000 / game >= 60 ? "met" : "missed")}");
+if (banners) Console.WriteLine($"  banners drawn: {Haybarrow.Sdk.Ads.Simulation.SimulatedAds.For(runtime).Banners.Count(b => b.IsShowing)}");
+if (level is { } played)
+{
+    using var self = Process.GetCurrentProcess();
+    Console.WriteLine($"  {played.Campaign} level {played.Level}; resident memory {self.WorkingSet64 / (1024.0 * 1024.0):0} MB (goal < 250 MB)");
+}
 
 bare.Dispose();
 view.Dispose();
@@ -89,6 +123,23 @@ runtime.Dispose();
 Raylib.CloseWindow();
 try { Directory.Delete(data, true); } catch (IOException) { }
 return 0;
+
+// Both banners the game shows, filled at once and on screen.
+static void ShowBanners(Runtime runtime)
+{
+    runtime.Network.Force(true);
+    var ads = Haybarrow.Sdk.Ads.Simulation.SimulatedAds.For(runtime);
+    ads.Settings.Fill = 1;
+    ads.Settings.LatencySeconds = 0;
+    foreach (var (size, position) in new[]
+    {
+        (Haybarrow.Sdk.Ads.AdSize.AnchoredAdaptive(Haybarrow.Sdk.Ads.AdSize.FullWidth), Haybarrow.Sdk.Ads.AdPosition.Top),
+        (Haybarrow.Sdk.Ads.AdSize.MediumRectangle, Haybarrow.Sdk.Ads.AdPosition.BottomRight),
+    })
+        new Haybarrow.Sdk.Ads.BannerView(size == Haybarrow.Sdk.Ads.AdSize.MediumRectangle ? "haybarrow/medium-banner/high" : "haybarrow/banner/high", size, position)
+            .LoadAd(new Haybarrow.Sdk.Ads.AdRequest());
+    for (int i = 0; i < 3; i++) runtime.Frame();
+}
 
 static double Median(double[] values)
 {

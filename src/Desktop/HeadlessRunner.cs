@@ -23,10 +23,7 @@ public static class HeadlessRunner
         {
             // Steps due by the time the coming frame will see run just before it.
             if (player?.Advance(host.Clock.NowSeconds + host.FrameSeconds) == ScriptOutcome.Failed)
-            {
-                Console.Error.WriteLine(player.FailureMessage);
-                return ScriptPlayer.FailureExitCode;
-            }
+                return ScriptPlayer.FailureExitCode; // the failure is in the log already
             host.Frame();
             inspector.Refresh();
         }

@@ -10,6 +10,13 @@ try
     options.ApplyPromotion();
     if (options.Headless && options.Seconds == null && script?.Quits != true)
         throw new UsageException("--headless needs --seconds N, or a --script with a quit step");
+    // A data folder that cannot be had at all ends the run here, with the reason; a read-only one runs.
+    var dataDirectory = options.ResolveDataDirectory();
+    if (Haybarrow.Engine.DataFolder.Prepare(dataDirectory) is { } unusable)
+    {
+        Console.Error.WriteLine($"Haybarrow: cannot use the data folder {dataDirectory}: {unusable}");
+        return 1;
+    }
     return options.Headless ? HeadlessRunner.Run(options, script) : WindowHost.Run(options, script);
 }
 catch (UsageException e)

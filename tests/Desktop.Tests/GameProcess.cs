@@ -19,19 +19,31 @@ internal sealed class GameProcess : IDisposable
         return path;
     }
 
-    public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 90)
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> after "--data-dir" (the scratch folder's "data" unless
+    /// <paramref name="dataDirectory"/> says otherwise) and "--offline" (unless <paramref name="offline"/> is false).
+    /// <paramref name="unprivileged"/> runs it as the user nobody, where the tests run as root.
+    /// </summary>
+    public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 90,
+        string? dataDirectory = null, bool offline = true, bool unprivileged = false)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet)
+        var start = new ProcessStartInfo(unprivileged && Unprivileged.AsRoot ? Unprivileged.Setpriv! : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (unprivileged && Unprivileged.AsRoot)
+        {
+            foreach (var a in Unprivileged.SetprivArguments) start.ArgumentList.Add(a);
+            start.ArgumentList.Add(dotnet);
+            start.Environment["HOME"] = folder;
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Haybarrow.dll"));
         start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(File("data"));
-        start.ArgumentList.Add("--offline");
+        start.ArgumentList.Add(dataDirectory ?? File("data"));
+        if (offline) start.ArgumentList.Add("--offline");
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display != null) start.Environment["DISPLAY"] = display;
         using var process = Process.Start(start)!;

@@ -32,4 +32,47 @@ public class ScriptedRunTests
         Assert.True(exit == exitCode, $"exit code {exit}\n{output}\n{errors}");
         Assert.Contains(said, output + errors);
     }
+
+    [Fact]
+    public void The_readme_example_script_reaches_the_settings_and_lists_them()
+    {
+        using var game = new GameProcess();
+        var script = game.WriteScript(ReadmeExample());
+
+        var (exit, output, errors) = game.Run(new[] { "--headless", "--script", script });
+
+        Assert.True(exit == 0, $"exit code {exit}\n{output}\n{errors}");
+        Assert.Contains("Script: line 3 (at 14 s, expect \"Setting_Pannel\")", output);
+        Assert.Contains("UI: button MenuCanvas/Setting_Pannel/", output);
+        Assert.DoesNotContain("UI: button MenuCanvas/Main_Pannel/", output); // the main panel is closed
+        Assert.DoesNotContain("failed", errors);
+    }
+
+    [Fact]
+    public void List_prints_the_main_panels_buttons_and_a_failed_step_is_said_once()
+    {
+        using var game = new GameProcess();
+        var script = game.WriteScript("at 10 list\nat 10 click Back\n");
+
+        var (exit, output, errors) = game.Run(new[] { "--headless", "--script", script, "--seconds", "12" });
+
+        Assert.Equal(3, exit);
+        foreach (var button in new[] { "Play", "Garage", "Settings", "Exit" })
+            Assert.Contains($"UI: button MenuCanvas/Main_Pannel/Card/{button}\n", output);
+        var failure = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("failed", StringComparison.Ordinal));
+        Assert.StartsWith("Script step line 2 (at 10 s, click \"Back\") failed: there is no object", failure);
+    }
+
+    /// <summary>The example script between its markers in README.md, as a reader would copy it.</summary>
+    private static string ReadmeExample()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Haybarrow.sln"))) dir = dir.Parent;
+        var readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md"));
+        int start = readme.IndexOf("<!-- example script -->", StringComparison.Ordinal);
+        int end = readme.IndexOf("<!-- end of example script -->", StringComparison.Ordinal);
+        Assert.True(start >= 0 && end > start, "README.md has no example script between its markers");
+        var block = readme[(start + "<!-- example script -->".Length)..end];
+        return string.Join("\n", block.Split('\n').Select(l => l.Trim())).Trim('\n') + "\n";
+    }
 }

@@ -119,6 +119,11 @@ public sealed class UiRenderer
         float size = Math.Max(1, text.FontSize * scale);
         var font = fonts.Get(size, text.Bold);
         var r = text.ScreenRect;
+        if (text.ShrinkToFit && !text.Wrap)
+        {
+            size = Math.Max(1, UiTextLayout.FitSize(text.Text, size, r.Width, (line, s) => FontLibrary.Measure(fonts.Get(s, text.Bold), line, s).X));
+            font = fonts.Get(size, text.Bold);
+        }
         var lines = text.Wrap
             ? UiTextLayout.Wrap(text.Text, r.Width, s => FontLibrary.Measure(font, s, size).X)
             : text.Text.Split('\n').ToList();

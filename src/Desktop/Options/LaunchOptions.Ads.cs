@@ -16,7 +16,7 @@ public sealed partial class LaunchOptions
             Description = "ad fill probability (0 to 1) for every ad unit, the test units too; or for our own units by tier",
             CustomParser = a =>
             {
-                var value = a.Tokens.Count > 0 ? a.Tokens[^1].Value : "";
+                var value = LastToken(a);
                 var parsed = AdLaunchSettings.ParseFill(value, out var problem);
                 if (problem != null) a.AddError(problem);
                 return parsed;
@@ -36,7 +36,7 @@ public sealed partial class LaunchOptions
         Description = "seed for the ad network's draws and the game's random numbers, so a run repeats",
         CustomParser = a =>
         {
-            var value = a.Tokens.Count > 0 ? a.Tokens[^1].Value : "";
+            var value = LastToken(a);
             if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return n;
             a.AddError($"--seed needs a whole number, not '{value}'");
             return null;
@@ -56,7 +56,7 @@ public sealed partial class LaunchOptions
         Description = "answer a shown consent form after 2 s (headless runs accept by default; ignore dismisses it unanswered)",
         CustomParser = a =>
         {
-            var value = a.Tokens.Count > 0 ? a.Tokens[^1].Value : "";
+            var value = LastToken(a);
             if (AdLaunchSettings.ParseConsent(value) is { } answer) return answer;
             a.AddError($"--consent needs accept, decline or ignore, not '{value}'");
             return null;
@@ -67,6 +67,8 @@ public sealed partial class LaunchOptions
     {
         Description = "open the live ad waterfall inspector at launch (F2 toggles it in the window)",
     });
+
+    private static string LastToken(ArgumentResult a) => a.Tokens.Count > 0 ? a.Tokens[^1].Value : "";
 
     /// <summary>What the options say about the simulated ads and consent SDKs.</summary>
     public AdLaunchSettings Ads => new()

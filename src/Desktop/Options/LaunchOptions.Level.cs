@@ -59,5 +59,6 @@ public sealed partial class LaunchOptions
     {
         if (StartLevel is { } start) DirectStart.Install(runtime, start.Campaign, start.Level);
         if (Autopilot) AutopilotMode.Install(runtime);
+        ApplyTour(runtime);
     }
 }

@@ -116,10 +116,7 @@ public static class WindowHost
                 break;
             }
             if (player?.Advance(now) == ScriptOutcome.Failed)
-            {
-                Console.Error.WriteLine(player.FailureMessage);
-                return ScriptPlayer.FailureExitCode;
-            }
+                return ScriptPlayer.FailureExitCode; // the failure is in the log already
             if (runtime.Input.WasKeyPressed(Key.F3)) view.ShowStats = !view.ShowStats;
             if (runtime.Input.WasKeyPressed(Key.F2)) inspector.Toggle();
             runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -37,6 +37,7 @@ public sealed partial class Runtime : IDisposable
         Directory.CreateDirectory(DataDirectory);
         Log = new DebugLog(Path.Combine(DataDirectory, "log.txt"), options.EchoLogToConsole, () => clock.NowSeconds);
         Log.BeginRun(DateTime.UtcNow, Version, options.CommandLine);
+        DataFolderProblem = DataFolder.WriteProblem(DataDirectory);
         Prefs = new PreferencesStore(DataDirectory, Log);
         Routines = new RoutineScheduler(this);
         Calls = new DelayedCalls(this);
@@ -75,6 +76,12 @@ public sealed partial class Runtime : IDisposable
     }
 
     public string DataDirectory { get; }
+
+    /// <summary>
+    /// Why files cannot be written in the data folder (a read-only folder, say), or null when they can:
+    /// the game then runs, but keeps nothing.
+    /// </summary>
+    public string? DataFolderProblem { get; }
     public DebugLog Log { get; }
     public PreferencesStore Prefs { get; }
     public RoutineScheduler Routines { get; }

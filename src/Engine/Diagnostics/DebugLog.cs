@@ -29,7 +29,7 @@ public sealed class DebugLog : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"ERROR cannot open log file {filePath}: {e.Message}");
+            Error($"Cannot write the log file {Path.GetFileName(filePath)}: {LogText.Reason(e)}; log lines go to the console only");
         }
     }
 

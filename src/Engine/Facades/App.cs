@@ -19,4 +19,7 @@ public static class App
     public static void Quit() => Rt.Quit();
 
     public static string PersistentDataPath => Rt.DataDirectory;
+
+    /// <summary>False when nothing can be written in the data folder: settings and progress last only this run.</summary>
+    public static bool CanKeepData => Rt.DataFolderProblem == null;
 }

@@ -25,7 +25,7 @@ public sealed class ScriptPlayer
 
     public ScriptOutcome Outcome { get; private set; } = ScriptOutcome.Running;
 
-    /// <summary>Which step failed and why, once the run has failed.</summary>
+    /// <summary>Which step failed and why, once the run has failed; the debug log has it already.</summary>
     public string? FailureMessage { get; private set; }
 
     /// <summary>Runs every step due by <paramref name="nowSeconds"/> (seconds since launch).</summary>
@@ -66,12 +66,12 @@ public sealed class ScriptPlayer
 
     private void Click(ScriptStep step)
     {
-        switch (runtime.Ui.Click(step.Path))
+        if (Find(step) is not { } obj) return;
+        if (obj.GetComponent<UiButton>() is not { } button) Fail(step, $"\"{step.Path}\" has no button");
+        else if (!button.Click())
         {
-            case UiClickResult.NotFound: Fail(step, $"there is no object \"{step.Path}\""); break;
-            case UiClickResult.Inactive: Fail(step, $"\"{step.Path}\" is inactive"); break;
-            case UiClickResult.NotAButton: Fail(step, $"\"{step.Path}\" has no button"); break;
-            case UiClickResult.NotInteractable: runtime.Log.Warning($"Script: {step}: the button is not interactable; nothing happened"); break;
+            runtime.Log.Warning($"Script: {step}: the button is not interactable; nothing happened");
+            if (button.Visible) button.RaiseRefused();
         }
     }
 
@@ -95,9 +95,10 @@ public sealed class ScriptPlayer
 
     private SceneObject? Find(ScriptStep step)
     {
-        var obj = UiPath.Find(runtime, step.Path, out bool inactive);
-        if (obj == null) Fail(step, inactive ? $"\"{step.Path}\" is inactive" : $"there is no object \"{step.Path}\"");
-        return obj;
+        var match = UiPath.Resolve(runtime, step.Path);
+        if (match.Problem(step.Path) is not { } why) return match.Object;
+        Fail(step, why);
+        return null;
     }
 
     private void Fail(ScriptStep step, string why)

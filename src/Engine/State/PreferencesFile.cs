@@ -41,10 +41,16 @@ internal static class PreferencesFile
         return buffer.ToArray();
     }
 
-    /// <summary>Reads a whole file's content; false with a reason when it is not a complete, valid file.</summary>
-    public static bool TryParse(byte[] content, Dictionary<string, PrefValue> into, out string problem)
+    /// <summary>
+    /// Reads a whole file's content; false with a reason when it is not a complete JSON object. A value
+    /// that is not what its section holds is left out and described in <paramref name="dropped"/>, one
+    /// entry per key (the key's name quoted and cut short, never the file's own text), so one bad value
+    /// costs that key alone.
+    /// </summary>
+    public static bool TryParse(byte[] content, Dictionary<string, PrefValue> into, List<string> dropped, out string problem)
     {
         into.Clear();
+        dropped.Clear();
         if (content.AsSpan().IndexOfAnyExcept(" \n\r\t"u8) < 0)
         {
             problem = "the file is empty";
@@ -54,17 +60,29 @@ internal static class PreferencesFile
         {
             using var doc = JsonDocument.Parse(content);
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return Fail(into, "the top level is not an object", out problem);
+            if (root.ValueKind != JsonValueKind.Object) return Fail(into, dropped, "the top level is not an object", out problem);
             foreach (var section in root.EnumerateObject())
             {
-                bool isFloat = section.Name == "floats";
-                if (!isFloat && section.Name != "ints") continue; // room for later additions
-                if (section.Value.ValueKind != JsonValueKind.Object) return Fail(into, $"\"{section.Name}\" is not an object", out problem);
+                if (!TryName(section, out var sectionName))
+                {
+                    dropped.Add("a section whose name is not valid UTF-8");
+                    continue;
+                }
+                bool isFloat = sectionName == "floats";
+                if (!isFloat && sectionName != "ints") continue; // room for later additions
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    dropped.Add($"the whole \"{sectionName}\" section: it is {Kind(section.Value)}, not an object");
+                    continue;
+                }
                 foreach (var p in section.Value.EnumerateObject())
                 {
-                    if (!TryRead(p.Value, isFloat, out var value))
-                        return Fail(into, $"\"{p.Name}\" in \"{section.Name}\" is not a 32-bit {(isFloat ? "float" : "integer")}", out problem);
-                    into[p.Name] = value;
+                    if (!TryName(p, out var name))
+                        dropped.Add($"a key in \"{sectionName}\" whose name is not valid UTF-8");
+                    else if (!TryRead(p.Value, isFloat, out var value))
+                        dropped.Add($"{Diagnostics.LogText.Quote(name)} in \"{sectionName}\": {Kind(p.Value)} is not a 32-bit {(isFloat ? "float" : "integer")}");
+                    else
+                        into[name] = value;
                 }
             }
             problem = "";
@@ -72,9 +90,40 @@ internal static class PreferencesFile
         }
         catch (JsonException e)
         {
-            return Fail(into, $"it is not valid JSON ({e.Message})", out problem);
+            return Fail(into, dropped, $"it is not valid JSON ({OneLine(e.Message)})", out problem);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever else the reader throws (text that is not UTF-8, say), the file is damaged.
+            return Fail(into, dropped, $"it cannot be parsed ({OneLine(e.Message)})", out problem);
         }
     }
+
+    private static bool TryName(JsonProperty p, out string name)
+    {
+        try
+        {
+            name = p.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    private static string Kind(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.String => "a string",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "the number " + Diagnostics.LogText.Quote(e.GetRawText()).Trim('"'),
+    };
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
     private static bool TryRead(JsonElement e, bool isFloat, out PrefValue value)
     {
@@ -85,26 +134,36 @@ internal static class PreferencesFile
             value = PrefValue.Of(i);
             return true;
         }
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d))
+        // A finite number beyond the float range would come back as an infinity nobody stored.
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) && float.IsFinite((float)d))
         {
             value = PrefValue.Of((float)d);
             return true;
         }
-        float? named = e.ValueKind == JsonValueKind.String ? e.GetString() switch
+        float? named = null;
+        try
         {
-            "NaN" => float.NaN,
-            "Infinity" => float.PositiveInfinity,
-            "-Infinity" => float.NegativeInfinity,
-            _ => null,
-        } : null;
+            named = e.ValueKind == JsonValueKind.String ? e.GetString() switch
+            {
+                "NaN" => float.NaN,
+                "Infinity" => float.PositiveInfinity,
+                "-Infinity" => float.NegativeInfinity,
+                _ => null,
+            } : null;
+        }
+        catch (InvalidOperationException)
+        {
+            // a string that is not valid UTF-8
+        }
         if (named is not float f) return false;
         value = PrefValue.Of(f);
         return true;
     }
 
-    private static bool Fail(Dictionary<string, PrefValue> into, string why, out string problem)
+    private static bool Fail(Dictionary<string, PrefValue> into, List<string> dropped, string why, out string problem)
     {
         into.Clear();
+        dropped.Clear();
         problem = why;
         return false;
     }

@@ -7,6 +7,8 @@ namespace Haybarrow.Engine.State;
 /// and reach the disk at the end of the frame they were made in (<see cref="FlushIfDirty"/>), the
 /// previous generation kept as prefs.json.bak. A file that cannot be read is moved aside, logged
 /// as an error, and the previous generation is loaded instead (or nothing, when there is none).
+/// A file that reads but holds values of the wrong type keeps every good key: only the bad ones are
+/// dropped (an error line each), and the original is kept aside as it was.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -105,10 +107,19 @@ public sealed class PreferencesStore
         // real file is still whole.
         TryDelete(path + ".tmp");
         var loaded = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        switch (Read(path, loaded, out var problem))
+        var dropped = new List<string>();
+        switch (Read(path, loaded, dropped, out var problem))
         {
-            case ReadResult.Loaded:
+            case ReadResult.Loaded when dropped.Count == 0:
                 Adopt(loaded, rewrite: false);
+                return;
+            case ReadResult.Loaded:
+                foreach (var what in dropped) log.Error($"Preferences file {FileName}: dropped {what}");
+                var kept = MoveAside(path);
+                log.Error($"Preferences file {FileName}: kept the other {loaded.Count} values; " +
+                          (kept == null ? "the original could not be moved aside" : $"the original is kept as {Path.GetFileName(kept)}"));
+                // Written back without the bad values at the first frame's end.
+                Adopt(loaded, rewrite: true);
                 return;
             case ReadResult.Missing:
                 // Only a fresh install has neither file; a lone backup is the last generation we have.
@@ -123,9 +134,11 @@ public sealed class PreferencesStore
     private void FallBack(string what, bool error)
     {
         var loaded = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        var backup = Read(BackupPath, loaded, out var backupProblem);
+        var dropped = new List<string>();
+        var backup = Read(BackupPath, loaded, dropped, out var backupProblem);
         if (backup == ReadResult.Loaded)
         {
+            foreach (var bad in dropped) log.Error($"Preferences backup {FileName}.bak: dropped {bad}");
             var line = $"{what}; loaded the previous generation from {FileName}.bak";
             if (error) log.Error(line);
             else log.Warning(line);
@@ -150,7 +163,7 @@ public sealed class PreferencesStore
 
     private enum ReadResult { Loaded, Missing, Unreadable }
 
-    private static ReadResult Read(string file, Dictionary<string, PrefValue> into, out string problem)
+    private static ReadResult Read(string file, Dictionary<string, PrefValue> into, List<string> dropped, out string problem)
     {
         byte[] content;
         try
@@ -170,10 +183,10 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"it cannot be read ({e.Message})";
+            problem = $"it cannot be read ({e.Message.ReplaceLineEndings(" ")})";
             return ReadResult.Unreadable;
         }
-        return PreferencesFile.TryParse(content, into, out problem) ? ReadResult.Loaded : ReadResult.Unreadable;
+        return PreferencesFile.TryParse(content, into, dropped, out problem) ? ReadResult.Loaded : ReadResult.Unreadable;
     }
 
     private static string? MoveAside(string file) => DurableFile.SetAside(file);

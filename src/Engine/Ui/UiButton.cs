@@ -24,6 +24,24 @@ public sealed class UiButton : UiElement
     /// <summary>The pointer is over the button (drawn lighter).</summary>
     public bool IsHovered { get; internal set; }
 
+    /// <summary>
+    /// Raised when a press (or a scripted click) lands on the button while it is shown but not
+    /// interactable, so a locked button can answer with a hint; nothing else happens.
+    /// </summary>
+    public event Action? Refused;
+
+    internal void RaiseRefused()
+    {
+        try
+        {
+            Refused?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Owner.Runtime.Log.Error($"Button {Owner.Path}: a refused-press listener failed: {e.Message}");
+        }
+    }
+
     public void AddListener(Action listener) => listeners.Add(listener);
 
     public void RemoveListener(Action listener) => listeners.Remove(listener);

@@ -111,6 +111,7 @@ public sealed class UiEventSystem
         Cancel();
         var hit = ElementAt(position);
         var control = ControlOf(hit);
+        if (control is UiButton { Interactable: false, Visible: true } refused) refused.RaiseRefused();
         if (control is not { TakesPointer: true }) return;
         pressPosition = lastPosition = position;
         dragList = ListOf(hit);

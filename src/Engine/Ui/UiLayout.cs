@@ -10,6 +10,7 @@ internal sealed class UiLayout
 {
     private readonly List<UiElement> drawList = new();
     private readonly List<(UiCanvas Canvas, int Order)> canvases = new();
+    private readonly HashSet<UiCanvas> overlayCanvases = new(ReferenceEqualityComparer.Instance);
     private float scale = 1f;
 
     public IReadOnlyList<UiElement> DrawList => drawList;
@@ -32,16 +33,17 @@ internal sealed class UiLayout
     private void CollectCanvases(Runtime runtime, IReadOnlyList<IScreenOverlay> overlays)
     {
         // Index loops: the overlays come as an interface, whose enumerator would be boxed every frame.
-        HashSet<UiCanvas>? overlayCanvases = null;
+        // The set is kept between layouts, so the SDK overlays cost no allocation per frame.
+        overlayCanvases.Clear();
         for (int i = 0; i < overlays.Count; i++)
-            if (overlays[i].Canvas is { } overlayCanvas) (overlayCanvases ??= new()).Add(overlayCanvas);
+            if (overlays[i].Canvas is { } overlayCanvas) overlayCanvases.Add(overlayCanvas);
         int order = 0;
         var objects = runtime.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
             if (obj.GetComponent<UiCanvas>() is not { } canvas || !canvas.Visible || HasCanvasAbove(obj)) continue;
-            if (overlayCanvases?.Contains(canvas) == true) continue;
+            if (overlayCanvases.Contains(canvas)) continue;
             canvases.Add((canvas, order++));
         }
         canvases.Sort(static (a, b) => a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Order.CompareTo(b.Order));

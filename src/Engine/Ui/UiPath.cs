@@ -3,36 +3,64 @@ using Haybarrow.Engine.Core;
 namespace Haybarrow.Engine.Ui;
 
 /// <summary>
-/// Finds objects by a path of names, as scripted play and tests address buttons: either from a
-/// root ("Canvas/Main_Pannel/Play") or from any object down ("Main_Pannel/Play").
+/// Finds objects by a path of names, as scripted play and tests address buttons. Each name of the
+/// path is an object further down: "MenuCanvas/Main_Pannel/Card/Play" from the root,
+/// "Main_Pannel/Play" (Play somewhere inside Main_Pannel) or a bare "Play" all name the same button
+/// while no other active object fits them.
 /// </summary>
 public static class UiPath
 {
+    /// <summary>The most candidates an ambiguous path lists.</summary>
+    public const int MaxCandidatesShown = 8;
+
     /// <summary>
-    /// The first active object, in creation order, whose path is or ends with <paramref name="path"/>;
-    /// null when none is active. <paramref name="inactiveMatch"/> tells whether an inactive one matched.
+    /// The object the path names. A path that is some object's whole path from its root names that one;
+    /// otherwise the active objects that fit must be exactly one.
+    /// </summary>
+    public static UiPathMatch Resolve(Runtime runtime, string path)
+    {
+        var names = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (names.Length == 0) return new UiPathMatch(UiPathStatus.NotFound, null, []);
+        var trimmed = string.Join('/', names);
+        var active = new List<SceneObject>();
+        bool inactive = false;
+        foreach (var o in runtime.Objects)
+        {
+            if (o.IsDestroyed || o.Name != names[^1] || !Fits(o, names)) continue;
+            if (!o.ActiveInHierarchy)
+            {
+                inactive = true;
+                continue;
+            }
+            if (o.Path == trimmed) return new UiPathMatch(UiPathStatus.Found, o, [o]);
+            active.Add(o);
+        }
+        return active.Count switch
+        {
+            1 => new UiPathMatch(UiPathStatus.Found, active[0], active),
+            > 1 => new UiPathMatch(UiPathStatus.Ambiguous, active[0], active),
+            _ => new UiPathMatch(inactive ? UiPathStatus.Inactive : UiPathStatus.NotFound, null, []),
+        };
+    }
+
+    /// <summary>
+    /// The object at the path, the first active one in creation order where several fit; null when none
+    /// is active. <paramref name="inactiveMatch"/> tells whether an inactive one fitted.
     /// </summary>
     public static SceneObject? Find(Runtime runtime, string path, out bool inactiveMatch)
     {
-        inactiveMatch = false;
-        var trimmed = path.Trim('/');
-        if (trimmed.Length == 0) return null;
-        var suffix = "/" + trimmed;
-        foreach (var o in runtime.Objects)
-        {
-            if (o.IsDestroyed || !EndsWithName(o, trimmed)) continue;
-            var full = o.Path;
-            if (full != trimmed && !full.EndsWith(suffix, StringComparison.Ordinal)) continue;
-            if (o.ActiveInHierarchy) return o;
-            inactiveMatch = true;
-        }
-        return null;
+        var match = Resolve(runtime, path);
+        inactiveMatch = match.Status == UiPathStatus.Inactive;
+        return match.Object;
     }
 
-    // A cheap first test, so a search does not build the path of every object in the scene.
-    private static bool EndsWithName(SceneObject o, string path)
+    // The earlier names must be ancestors, in order, nearest first.
+    private static bool Fits(SceneObject o, string[] names)
     {
-        return path.AsSpan(path.LastIndexOf('/') + 1).SequenceEqual(o.Name);
+        int next = names.Length - 2;
+        for (var a = o.Parent; a != null && next >= 0; a = a.Parent)
+            if (a.Name == names[next]) next--;
+        return next < 0;
     }
 
     /// <summary>
@@ -57,4 +85,21 @@ public static class UiPath
         var oneLine = text.ReplaceLineEndings(" ");
         return oneLine.Length <= 40 ? oneLine : oneLine[..39] + "…";
     }
+}
+
+public enum UiPathStatus { Found, NotFound, Inactive, Ambiguous }
+
+/// <summary>What a path names: the object (the first candidate when ambiguous) and every active candidate.</summary>
+public sealed record UiPathMatch(UiPathStatus Status, SceneObject? Object, IReadOnlyList<SceneObject> Candidates)
+{
+    /// <summary>Why a script cannot use the path, or null when it names one active object.</summary>
+    public string? Problem(string path) => Status switch
+    {
+        UiPathStatus.Found => null,
+        UiPathStatus.Inactive => $"\"{path}\" is inactive",
+        UiPathStatus.Ambiguous => $"\"{path}\" fits {Candidates.Count} active objects: " +
+            string.Join(", ", Candidates.Take(UiPath.MaxCandidatesShown).Select(c => c.Path)) +
+            (Candidates.Count > UiPath.MaxCandidatesShown ? ", …" : "") + "; give more of the path",
+        _ => $"there is no object \"{path}\"",
+    };
 }

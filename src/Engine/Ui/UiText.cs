@@ -13,4 +13,7 @@ public sealed class UiText : UiElement
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Wrap { get; set; } = true;
     public bool Bold { get; set; }
+
+    /// <summary>Drawn smaller than <see cref="FontSize"/> where its widest line would not fit the rectangle's width.</summary>
+    public bool ShrinkToFit { get; set; }
 }

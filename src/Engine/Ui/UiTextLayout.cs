@@ -36,4 +36,25 @@ public static class UiTextLayout
         }
         return lines;
     }
+
+    /// <summary>
+    /// The largest font size, at most <paramref name="size"/>, at which every line of <paramref name="text"/>
+    /// fits <paramref name="maxWidth"/>; <paramref name="measure"/> gives a line's width at a size. Never
+    /// below a quarter of the size, so a text in a rectangle far too small stays a text.
+    /// </summary>
+    public static float FitSize(string text, float size, float maxWidth, Func<string, float, float> measure)
+    {
+        if (maxWidth <= 0 || text.Length == 0) return size;
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        float Widest(float s) => lines.Max(l => measure(l, s));
+        float fitted = size;
+        // Widths grow about in proportion to the size; a few steps settle the rounding of glyph advances.
+        for (int step = 0; step < 4; step++)
+        {
+            float width = Widest(fitted);
+            if (width <= maxWidth) break;
+            fitted = Math.Max(size / 4, MathF.Floor(fitted * maxWidth / width * 100) / 100 - 0.01f * step);
+        }
+        return fitted;
+    }
 }

@@ -53,7 +53,7 @@ public static class PromoIcons
             Emblem.Wheel => (r > 0.42f && r < 0.6f) || r < 0.12f || (r < 0.45f && (Math.Abs(u) < 0.05f || Math.Abs(v) < 0.05f)),
             Emblem.Bus => (Math.Abs(u) < 0.62f && v > -0.42f && v < 0.28f && !(v < -0.05f && v > -0.32f && Math.Abs(u) < 0.52f && Math.Abs(u) % 0.36f > 0.06f))
                 || Dist(u + 0.36f, v - 0.36f) < 0.14f || Dist(u - 0.36f, v - 0.36f) < 0.14f,
-            Emblem.Leaf => Dist(u + 0.18f, v + 0.18f) < 0.5f && Dist(u - 0.18f, v - 0.18f) < 0.5f && Math.Abs(u - v) > 0.04f,
+            Emblem.Leaf => Dist(u + 0.3f, v + 0.3f) < 0.72f && Dist(u - 0.3f, v - 0.3f) < 0.72f && Math.Abs(u + v) > 0.05f,
             Emblem.Star => StarContains(u, v),
             _ => false,
         };

@@ -42,6 +42,7 @@ public static class MainScene
         Promo.MainMenuPromotions.Build(canvas, menu);
         menu.TotalCoin = coinTexts.ToArray();
         FarmyardWalkBuilder.Build(stage, canvas, menu.Main_Pannel, menu.Play_Sound);
+        DataFolderNoticeBuilder.Build();
     }
 
     // The first rickshaw stands on the turntable from the start, so the main menu shows it too.

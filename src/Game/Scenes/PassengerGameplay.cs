@@ -81,7 +81,7 @@ public static class PassengerGameplay
                 Tilt = mission.Tilt,
                 InstExit = mission.InstExit,
             },
-            plan.TimeLimitSeconds, startsSteering: Prefs.GetInt(PrefKeys.Drive) != 1);
+            plan.TimeLimitSeconds, startsSteering: Prefs.GetInt(PrefKeys.Drive) != 1, water: course.Water);
         mission.TimerText = hud.TimerText;
         mission.CheckText = hud.CheckText;
         mission.ster = hud.ster;

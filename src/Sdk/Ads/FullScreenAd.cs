@@ -74,7 +74,8 @@ public abstract class FullScreenAd
             : null;
         if (refusal != null)
         {
-            shown = true;
+            // A show that fails over another ad leaves this one for later; any other failure spends it.
+            if (refusal.Code != ShowErrorAnotherAdShowing) shown = true;
             sdk.Raise(() => FullScreenContentFailed?.Invoke(refusal));
             return;
         }

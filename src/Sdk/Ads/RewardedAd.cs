@@ -3,7 +3,7 @@ using Haybarrow.Sdk.Ads.Simulation;
 namespace Haybarrow.Sdk.Ads;
 
 /// <summary>A full-screen video that grants a reward when watched to the end of its countdown.</summary>
-public sealed class RewardedAd : FullScreenAd
+public sealed class RewardedAd : RewardingAd
 {
     private RewardedAd(SimulatedAds sdk, string adUnitId, ResponseInfo info) : base(sdk, AdFormat.Rewarded, adUnitId, info)
     {
@@ -12,14 +12,4 @@ public sealed class RewardedAd : FullScreenAd
     /// <summary>Requests an ad; <paramref name="completed"/> runs once, on the SDK's thread, with the ad or with a load error.</summary>
     public static void Load(string adUnitId, AdRequest request, Action<RewardedAd?, LoadAdError?> completed) =>
         LoadAd(AdFormat.Rewarded, adUnitId, request, completed, (sdk, info) => new RewardedAd(sdk, adUnitId, info));
-
-    /// <summary>
-    /// Shows the ad (main thread). <paramref name="rewardEarned"/> runs on the SDK's thread when
-    /// the countdown ends; an ad closed before that earns nothing.
-    /// </summary>
-    public void Show(Action<Reward> rewardEarned)
-    {
-        ArgumentNullException.ThrowIfNull(rewardEarned);
-        ShowAd(rewardEarned);
-    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Haybarrow.Engine;
 using Haybarrow.Engine.Core;
@@ -15,6 +16,14 @@ public static class AnalyticsService
     public const string FileName = "analytics.jsonl";
 
     private static readonly object FileGate = new();
+
+    // Per run: the events analytics.jsonl could not take, kept until it can (or the run ends).
+    private static readonly ConditionalWeakTable<Runtime, Unwritten> Pending = new();
+
+    private sealed class Unwritten
+    {
+        public readonly List<string> Lines = new();
+    }
 
     /// <summary>What the dependency check reports; tests set a failure to see how callers cope.</summary>
     public static DependencyStatus SimulatedDependencyStatus { get; set; } = DependencyStatus.Available;
@@ -49,16 +58,56 @@ public static class AnalyticsService
         }
         GameLog.Info(parameterName == null ? $"Analytics event: {name}" : $"Analytics event: {name} ({parameterName}={value})");
         if (Runtime.Current is not { } runtime) return;
-        var line = ToJsonLine(name, parameterName, value, runtime.RealTime);
-        try
+        Append(runtime, ToJsonLine(name, parameterName, value, runtime.RealTime));
+    }
+
+    /// <summary>
+    /// Appends the event's line, after any that could not be written before. When the file cannot be
+    /// written the lines stay in memory for the run: one error line says so, and one more at the end
+    /// of the run counts them.
+    /// </summary>
+    private static void Append(Runtime runtime, string line)
+    {
+        lock (FileGate)
         {
-            lock (FileGate) File.AppendAllText(Path.Combine(runtime.DataDirectory, FileName), line + "\n");
+            Pending.TryGetValue(runtime, out var unwritten);
+            bool held = unwritten is { Lines.Count: > 0 };
+            var text = held ? string.Concat(unwritten!.Lines.Select(l => l + "\n")) + line + "\n" : line + "\n";
+            try
+            {
+                File.AppendAllText(Path.Combine(runtime.DataDirectory, FileName), text);
+                if (!held) return;
+                runtime.Log.Info($"Analytics: {FileName} written again, with the {unwritten!.Lines.Count} events kept meanwhile");
+                unwritten.Lines.Clear();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Analytics never stops the game; the debug log already has the event. Said once a run.
+                if (unwritten == null)
+                {
+                    unwritten = new Unwritten();
+                    Pending.Add(runtime, unwritten);
+                    runtime.Log.Error($"Analytics: cannot write {FileName}: {Haybarrow.Engine.Diagnostics.LogText.Reason(e)}; events are kept in memory for this run");
+                    runtime.Disposing += () => CountUnwritten(runtime);
+                }
+                unwritten.Lines.Add(line);
+            }
         }
-        catch (IOException e)
+    }
+
+    private static void CountUnwritten(Runtime runtime)
+    {
+        lock (FileGate)
         {
-            // Analytics never stops the game; the debug log already has the event.
-            GameLog.Warning($"Analytics: could not write {FileName}: {e.Message}");
+            if (Pending.TryGetValue(runtime, out var unwritten) && unwritten.Lines.Count > 0)
+                runtime.Log.Error($"Analytics: {unwritten.Lines.Count} events could not be written to {FileName}; they were kept in memory for this run only");
         }
+    }
+
+    /// <summary>How many of this run's events are held in memory, not yet written.</summary>
+    public static int UnwrittenCount(Runtime runtime)
+    {
+        lock (FileGate) return Pending.TryGetValue(runtime, out var unwritten) ? unwritten.Lines.Count : 0;
     }
 
     private static string ToJsonLine(string name, string? parameterName, int value, double realSeconds)

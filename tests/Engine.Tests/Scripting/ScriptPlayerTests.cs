@@ -73,6 +73,69 @@ public class ScriptPlayerTests
         Assert.False(ui.Runtime.QuitRequested);
     }
 
+    private static UiHost Nested() => new(ui =>
+    {
+        var canvas = UiHost.Canvas("MenuCanvas");
+        var main = new SceneObject("Main_Pannel", canvas);
+        var card = new SceneObject("Card", main);
+        ui.Button("Play", card, UiHost.Box(100, 100, 200, 80));
+        ui.Button("Back", card, UiHost.Box(100, 200, 200, 80));
+        var garage = new SceneObject("Garage_Pannel", canvas);
+        ui.Button("Back", garage, UiHost.Box(400, 200, 200, 80));
+        new SceneObject("Title", garage).AddComponent(new UiText { Text = "Garage\nof the farm", Rect = UiHost.Box(400, 20, 200, 40) });
+        var hidden = new SceneObject("Hidden_Pannel", canvas);
+        ui.Button("Play", hidden, UiHost.Box(100, 400, 200, 80));
+        hidden.SetActive(false);
+    });
+
+    [Theory]
+    [InlineData("MenuCanvas/Main_Pannel/Card/Play", "Play")] // from the root
+    [InlineData("Main_Pannel/Card/Play", "Play")]           // from an object down
+    [InlineData("Main_Pannel/Play", "Play")]                // with a level left out
+    [InlineData("Play", "Play")]                            // a bare name, unique among active objects
+    [InlineData("Garage_Pannel/Back", "Back")]
+    [InlineData("/Main_Pannel/Back/", "Back")]
+    public void A_path_names_the_button_from_the_root_or_from_any_object_down(string path, string clicked)
+    {
+        using var ui = Nested();
+
+        var player = Play(ui, $"at 1 click \"{path}\"\nat 2 quit");
+
+        Assert.Equal(ScriptOutcome.Quit, player.Outcome);
+        Assert.Equal(new[] { clicked }, ui.Clicks);
+    }
+
+    [Theory]
+    [InlineData("Back", "\"Back\" fits 2 active objects: MenuCanvas/Main_Pannel/Card/Back, MenuCanvas/Garage_Pannel/Back; give more of the path")]
+    [InlineData("Card/Main_Pannel/Play", "there is no object \"Card/Main_Pannel/Play\"")]
+    [InlineData("Hidden_Pannel/Play", "\"Hidden_Pannel/Play\" is inactive")]
+    public void An_ambiguous_missing_or_inactive_path_fails_and_says_which(string path, string why)
+    {
+        using var ui = Nested();
+
+        var player = Play(ui, $"at 1 click \"{path}\"");
+
+        Assert.Equal(ScriptOutcome.Failed, player.Outcome);
+        Assert.Equal($"Script step line 1 (at 1 s, click \"{path}\") failed: {why}", player.FailureMessage);
+        Assert.Empty(ui.Clicks);
+    }
+
+    [Fact]
+    public void A_list_step_logs_every_active_button_slider_and_text_by_path()
+    {
+        using var ui = Menu();
+        var lines = new List<string>();
+        ui.Runtime.Log.LineWritten += (line, _) => { if (line.StartsWith("UI: ", StringComparison.Ordinal)) lines.Add(line); };
+
+        Play(ui, "at 1 list\nat 1 click Main_Pannel/Play\nat 2 quit");
+        using var nested = Nested();
+        var nestedLines = UiPath.List(nested.Runtime);
+
+        Assert.Equal(new[] { "UI: button Canvas/Main_Pannel/Play", "UI: button Canvas/Main_Pannel/Locked" }, lines);
+        Assert.Contains("text MenuCanvas/Garage_Pannel/Title \"Garage of the farm\"", nestedLines);
+        Assert.DoesNotContain(nestedLines, l => l.Contains("Hidden_Pannel", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Pointer_steps_press_what_lies_under_the_pointer()
     {

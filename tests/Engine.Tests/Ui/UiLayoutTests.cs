@@ -111,4 +111,21 @@ public class UiTextLayoutTests
     {
         Assert.Equal(lines, UiTextLayout.Wrap(text, width, Measure));
     }
+
+    [Theory]
+    [InlineData("0", 32, 70, 32)]                  // fits as it is
+    [InlineData("2147483647", 32, 70, 22.4)]       // the largest balance: 100 px at 32 fits 70 px at 22.4
+    [InlineData("-2147483648", 32, 70, 20.36)]     // and the lowest, 110 px at 32
+    [InlineData("1234\n-2147483648", 32, 70, 20.36)] // the widest line counts
+    [InlineData("-2147483648", 32, 10, 8)]         // never below a quarter of the size
+    public void A_text_that_shrinks_to_fit_takes_the_largest_size_at_which_its_widest_line_fits(string text, float size, float width, double fitted)
+    {
+        // Glyphs 10 px wide at size 32, in proportion at other sizes, rounded to whole pixels as fonts do.
+        static float At(string line, float s) => MathF.Ceiling(line.Length * 10 * s / 32);
+
+        float got = UiTextLayout.FitSize(text, size, width, At);
+
+        Assert.InRange(got, fitted - 0.6, fitted + 0.01);
+        if (got > size / 4) Assert.True(text.Split('\n').Max(l => At(l, got)) <= width, $"{text} at {got} is too wide");
+    }
 }

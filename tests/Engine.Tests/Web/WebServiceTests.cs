@@ -139,14 +139,13 @@ public class WebServiceTests : IDisposable
     {
         var small = game.Runtime.Web.Get(server.Url("/at-cap"), DownloadKind.Text, new WebLimits(5, Cap - 1));
         var patient = game.Runtime.Web.Get(server.Url("/silent"), DownloadKind.Text, new WebLimits(0.2, Cap));
-        var watch = Stopwatch.StartNew();
         FramesUntilDone(patient);
-        double patientSeconds = watch.Elapsed.TotalSeconds;
         FramesUntilDone(small);
 
         Assert.Equal(WebOutcome.TooLarge, small.Outcome);
+        Assert.Equal($"the body passed the cap of {Cap - 1} bytes", small.Error);
         Assert.Equal(WebOutcome.TimedOut, patient.Outcome);
-        Assert.InRange(patientSeconds, 0.15, 0.45); // its own 0.2 s, not the service's 0.5 s
+        Assert.Equal("no complete answer within 0.2 s", patient.Error); // its own deadline, not the service's 0.5 s
     }
 
     [Fact]

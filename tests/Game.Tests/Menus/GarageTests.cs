@@ -97,6 +97,21 @@ public class GarageTests
     }
 
     [Fact]
+    public void Buying_with_exactly_the_price_succeeds_and_leaves_no_coins()
+    {
+        using var play = InGarage(coins: RickshawCatalog.Price);
+        play.Press(MenuPlay.Garage + "NextRickshaw");
+
+        play.Press(Card + "Buy2");
+
+        Assert.Equal(0, play.Prefs.GetInt(PrefKeys.TotalCoins));
+        Assert.Equal(1, play.Prefs.GetInt(PrefKeys.R2_Buy));
+        Assert.False(play.Shown(Card + "Buy2"));
+        Assert.True(play.Button(Card + "PlayButton").Interactable);
+        Assert.All(play.Menu.TotalCoin, t => Assert.Equal("0", t.Text));
+    }
+
+    [Fact]
     public void Buying_with_too_few_coins_changes_nothing_but_plays_the_click()
     {
         using var play = InGarage(coins: RickshawCatalog.Price - 1);

@@ -66,4 +66,42 @@ public class LevelButtonTests
         Assert.False(play.Prefs.HasKey(PrefKeys.Level));
         Assert.True(play.Shown("MenuCanvas/LevelSelection_Pannel_Driving"));
     }
+
+    [Theory]
+    [InlineData("passenger")]
+    [InlineData("cargo")]
+    public void A_locked_tile_shakes_and_names_the_level_to_finish_first_and_changes_nothing(string campaign)
+    {
+        using var play = new MenuPlay(p => p.SetInt(PrefKeys.MissionCheck, 2));
+        string tile, hint;
+        if (campaign == "passenger")
+        {
+            play.OpenLevelPicker();
+            (tile, hint) = (MenuPlay.Levels + "Grid/Level5", MenuPlay.Levels + "Hint");
+        }
+        else
+        {
+            play.OpenTractorLevels();
+            (tile, hint) = (MenuPlay.Tractor + "levelsel/Page1/Level5", MenuPlay.Tractor + "levelsel/Hint");
+        }
+        var restingHint = play.Text(hint);
+        var button = play.Button(tile);
+        var rest = button.Rect.Position;
+        var prefs = play.PrefsFile();
+        var level = play.Prefs.GetInt(PrefKeys.Level);
+
+        play.Tap(tile);
+        play.Wait(0.1);
+
+        Assert.True(play.Shown(hint));
+        Assert.Equal("Finish level 4 first", play.Text(hint));
+        Assert.NotEqual(rest, button.Rect.Position); // on its way side to side
+        play.Wait(0.5);
+        Assert.Equal(rest, button.Rect.Position);
+        play.Wait(2.5);
+        Assert.Equal(restingHint, play.Text(hint));
+        Assert.Equal(prefs, play.PrefsFile());
+        Assert.Equal(level, play.Prefs.GetInt(PrefKeys.Level));
+        Assert.True(play.Shown((campaign == "passenger" ? MenuPlay.Levels : MenuPlay.Tractor + "levelsel/").TrimEnd('/')));
+    }
 }

@@ -260,4 +260,32 @@ public class TractorMenuTests
         Assert.True(play.Shown(MenuPlay.Tractor + "main/Card/SoundOff"));
         Assert.Equal(0, play.TractorMenu.num);
     }
+
+    [Theory]
+    [InlineData(0, false)] // the second tractor is locked
+    [InlineData(9, true)]  // every tractor is free
+    public void The_paint_on_the_first_tractor_and_the_tractor_on_show_are_marked_and_a_locked_tractors_paints_are_disabled(
+        int missionCheck, bool secondFree)
+    {
+        using var play = AtTractors(missionCheck);
+        string Paints(int i) => Vehicles + "Paints/" + (i < 0 ? "" : "Paint" + (i + 1));
+        string Ring(int i) => Vehicles + "Paints/Ring" + (i + 1);
+        string OnShow(int i) => Vehicles + "Fleet/OnShow" + (i + 1);
+
+        play.Press(Paints(1));
+
+        Assert.Equal(new[] { false, true, false, false }, Enumerable.Range(0, 4).Select(i => play.Shown(Ring(i))));
+        Assert.Equal(new[] { true, false, false }, Enumerable.Range(0, 3).Select(i => play.Shown(OnShow(i))));
+        Assert.All(Enumerable.Range(0, 4), i => Assert.True(play.Button(Paints(i)).Interactable));
+
+        play.Press(Vehicles + "Next");
+
+        Assert.Equal(new[] { false, true, false }, Enumerable.Range(0, 3).Select(i => play.Shown(OnShow(i))));
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(secondFree, play.Button(Paints(i)).Interactable));
+        Assert.Equal(secondFree, play.Shown(Ring(1)));
+
+        play.Press(Vehicles + "Back");
+        Assert.True(play.Shown(OnShow(0)));
+        Assert.True(play.Shown(Ring(1)));
+    }
 }

@@ -15,6 +15,13 @@ public class PromoCardTests : IDisposable
 
     private string Page(string id) => rig.Origin + "/store/apps/details?id=" + id;
 
+    // A list of two: position 0 is the game itself, so position 1 is the only app a card may pick.
+    private void ServeTheOwnAppAndOneOther()
+    {
+        rig.Catalog.AppCount = 2;
+        rig.Catalog.IdOverrides[0] = NativeAdsHandler.bundleIdentifier;
+    }
+
     private void StartCard(int seed = 1)
     {
         rig.Run(PromoScenes.NativeCard(rig.DescriptorUrl, h => card = h), seed);
@@ -30,11 +37,17 @@ public class PromoCardTests : IDisposable
         rig.Settle();
     }
 
+    // The image and the (empty) click listeners the scene gave the card.
+    private void AssertUnchanged()
+    {
+        Assert.Same(PromoScenes.BuiltInIcon, card.PromoImage.Texture);
+        Assert.Equal(0, card.PlayBtn.ListenerCount);
+    }
+
     [Fact]
     public void A_card_never_picks_the_games_own_app()
     {
-        rig.Catalog.AppCount = 2;
-        rig.Catalog.IdOverrides[0] = NativeAdsHandler.bundleIdentifier;
+        ServeTheOwnAppAndOneOther();
         StartCard();
         for (int show = 0; show < 8; show++)
         {
@@ -96,31 +109,27 @@ public class PromoCardTests : IDisposable
         StartCard();
         ShowCardAgain();
 
-        Assert.Same(PromoScenes.BuiltInIcon, card.PromoImage.Texture);
-        Assert.Equal(0, card.PlayBtn.ListenerCount);
+        AssertUnchanged();
         Assert.Equal("", card.id);
     }
 
     [Fact]
     public void A_picked_app_whose_icon_never_arrived_leaves_the_card_unchanged()
     {
-        rig.Catalog.AppCount = 2;
-        rig.Catalog.IdOverrides[0] = NativeAdsHandler.bundleIdentifier;
+        ServeTheOwnAppAndOneOther();
         rig.Catalog.MissingIcons.Add(1);
 
         StartCard();
 
         Assert.Equal(1, card.randomNumberofApps);
-        Assert.Same(PromoScenes.BuiltInIcon, card.PromoImage.Texture);
-        Assert.Equal(0, card.PlayBtn.ListenerCount);
+        AssertUnchanged();
         Assert.Contains("NativeAds: Failded to load image", rig.Lines);
     }
 
     [Fact]
     public void An_icon_file_that_does_not_decode_shows_the_placeholder()
     {
-        rig.Catalog.AppCount = 2;
-        rig.Catalog.IdOverrides[0] = NativeAdsHandler.bundleIdentifier;
+        ServeTheOwnAppAndOneOther();
         StartCard();
         var icon = File.ReadAllBytes(rig.File("NativeAds_1.png"));
         File.WriteAllBytes(rig.File("NativeAds_1.png"), icon[..(icon.Length / 2)]); // cut short on the disk

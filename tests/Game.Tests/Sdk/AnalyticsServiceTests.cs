@@ -29,6 +29,36 @@ public class AnalyticsServiceTests
         Assert.Equal(new[] { "Analytics event: level_start", "Analytics event: level_up (level=3)", "Analytics event: GameComplete 3" }, lines);
     }
 
+    [Fact]
+    public void Events_that_cannot_be_written_stay_in_memory_are_written_when_they_can_be_and_are_counted_at_the_end()
+    {
+        var dir = Directory.CreateTempSubdirectory().FullName;
+        var file = Path.Combine(dir, AnalyticsService.FileName);
+        Directory.CreateDirectory(file); // a folder where the file should be: no write can succeed
+        var host = new HeadlessHost(Array.Empty<Engine.Scenes.SceneDefinition>(), dir);
+        var errors = new List<string>();
+        host.Runtime.Log.LineWritten += (line, error) => { if (error) errors.Add(line); };
+
+        AnalyticsService.LogEvent(AnalyticsEventNames.AppOpen);
+        AnalyticsService.LogEvent("GameStart");
+        Assert.Equal(2, AnalyticsService.UnwrittenCount(host.Runtime));
+        Assert.StartsWith("Analytics: cannot write analytics.jsonl: ", Assert.Single(errors));
+        Assert.EndsWith("; events are kept in memory for this run", errors[0]);
+
+        Directory.Delete(file);
+        AnalyticsService.LogEvent("LevelComplete");
+        Assert.Equal(new[] { "app_open", "GameStart", "LevelComplete" },
+            File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
+        Assert.Equal(0, AnalyticsService.UnwrittenCount(host.Runtime));
+
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+        AnalyticsService.LogEvent("GameFail 1");
+        host.Dispose();
+        Assert.Equal("Analytics: 1 events could not be written to analytics.jsonl; they were kept in memory for this run only", errors[^1]);
+        Assert.Equal(2, errors.Count); // the trouble is said once a run, and counted once at its end
+    }
+
     [Theory]
     [InlineData("", null)]
     [InlineData("MyLevel", "")]

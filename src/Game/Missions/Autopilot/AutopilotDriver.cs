@@ -33,6 +33,9 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>The goal of this moment, asked for every physics step; none means stop and wait.</summary>
     public Func<AutopilotGoal?>? Goal { get; set; }
 
+    /// <summary>While this says so, pull up as fast as the style's brake allows (a break about to hold the vehicle).</summary>
+    public Func<bool>? PullUp { get; set; }
+
     public DrivingStyle Style { get; set; } = DrivingStyle.Brisk;
 
     /// <summary>Further from the route than this the car counts as off the road.</summary>
@@ -116,6 +119,7 @@ public sealed class AutopilotDriver : Behaviour
         if (MathF.Abs(curvature) > 1e-4f)
             limit = MathF.Min(limit, MathF.Sqrt(Style.LateralAcceleration / MathF.Abs(curvature)));
         if (MathF.Abs(angle) > MathF.PI / 3f) limit = MathF.Min(limit, 4f);
+        if (PullUp?.Invoke() == true) limit = 0f;
         if (g.StopThere)
         {
             // Come to rest with the goal under the car: plan on the distance still ahead of it, and

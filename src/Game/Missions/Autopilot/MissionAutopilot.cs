@@ -52,6 +52,10 @@ public sealed class MissionAutopilot : Behaviour
         {
             var root = Item(cargo.Level, cargo.LevelCheck);
             Drive(vehicle, cargo.LevelCheck, root, cargo.CPs?.Owner, cargo.Route, DrivingStyle.Gentle);
+            // The ad-break notice comes 2 s before the break holds the tractor dead still, which would
+            // throw a moving load off: a careful driver pulls up as soon as it shows.
+            var notice = cargo.AdBreak_Pannel;
+            if (notice != null) Driver!.PullUp = () => notice.ActiveInHierarchy;
             Lift = Owner.AddComponent(new LiftOperator { Finished = () => GamePlay1.StopCo || !cargo.fail });
             return true;
         }

@@ -18,6 +18,7 @@ public sealed class MissionWatch
     private GamePlay1? cargo;
     private int? secondsLeft;
     private int? cargoAtGoal;
+    private bool? droppedBeforeEnd;
 
     public MissionWatch(Runtime runtime) => this.runtime = runtime;
 
@@ -44,8 +45,11 @@ public sealed class MissionWatch
 
     public bool Failed => (passenger?.GameOverPanel ?? cargo?.LevelFailPanel)?.ActiveInHierarchy == true;
 
-    /// <summary>A cargo level whose load touched the ground: the one-shot flag is spent.</summary>
-    public bool CargoDropped => cargo != null && !GamePlay1.CargoFail;
+    /// <summary>
+    /// A cargo level whose load touched the ground while the level ran (the one-shot flag spent by
+    /// then); a load thrown off by the stop at the finish does not count, the level being over.
+    /// </summary>
+    public bool CargoDropped => droppedBeforeEnd ?? (cargo != null && !GamePlay1.CargoFail);
 
     /// <summary>Pieces of the level's load that lie on the trolley's bed now (0 on a passenger level).</summary>
     public int CargoOnBoard => CountLoad(onBed: true);
@@ -81,7 +85,11 @@ public sealed class MissionWatch
         if (!Found) Find();
         if (!Found) return false;
         bool stopped = passenger != null ? GamePlay.StopCo : GamePlay1.StopCo;
-        if (stopped && secondsLeft == null) secondsLeft = passenger?.LevelTime ?? cargo!.LevelTime;
+        if (stopped && secondsLeft == null)
+        {
+            secondsLeft = passenger?.LevelTime ?? cargo!.LevelTime;
+            droppedBeforeEnd = cargo != null && !GamePlay1.CargoFail;
+        }
         // At the bay the tractor is held (frozen, not made kinematic as in an ad break) before it tips the load out.
         bool held = cargo?.GetComponent<PhysicsBody>() is { Frozen: not FrozenAxes.None, Kinematic: false };
         if (cargo != null && cargoAtGoal == null && (stopped || held)) cargoAtGoal = CargoOnBoard;
@@ -95,6 +103,7 @@ public sealed class MissionWatch
         cargo = null;
         secondsLeft = null;
         cargoAtGoal = null;
+        droppedBeforeEnd = null;
     }
 
     private int CountLoad(bool onBed)

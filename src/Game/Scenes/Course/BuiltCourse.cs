@@ -27,6 +27,6 @@ public sealed class BuiltCourse
     /// <summary>The far corners of the drivable land (inside the hedge), x and z.</summary>
     public required (Vector2 Min, Vector2 Max) Area { get; init; }
 
-    /// <summary>River and pond centres, for cameras and tests.</summary>
-    public List<Vector3> WaterCentres { get; } = new();
+    /// <summary>The rivers and ponds, for the minimap and tests.</summary>
+    public List<WaterPatch> Water { get; } = new();
 }

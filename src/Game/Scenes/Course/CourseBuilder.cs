@@ -31,7 +31,7 @@ public static class CourseBuilder
         Ground(level, area, plan);
         RoadLayer.Lay(level, route, plan);
 
-        var water = new List<WaterLayer.Patch>();
+        var water = new List<WaterPatch>();
         var crossings = new List<float>();
         var built = new List<Vector3>();
         foreach (int leg in plan.RiverLegs)
@@ -86,7 +86,7 @@ public static class CourseBuilder
             Shelter = shelter,
             Area = area,
         };
-        foreach (var patch in water) course.WaterCentres.Add(CourseKit.At(patch.Centre));
+        course.Water.AddRange(water);
         if (withScenery) SceneryLayer.Lay(level, route, plan, area, water, reserved);
         return course;
     }

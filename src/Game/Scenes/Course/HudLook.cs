@@ -13,6 +13,7 @@ internal static class HudLook
     public static readonly Color MapVehicle = Color.FromBytes(255, 255, 255);
     public static readonly Color MapHeading = Color.FromBytes(255, 90, 60);
     public static readonly Color MapTarget = Color.FromBytes(255, 210, 40);
+    public static readonly Color MapWater = Color.FromBytes(70, 140, 220);
     public static readonly Color MapStart = Color.FromBytes(90, 170, 255);
     public static readonly Color Caption = MenuPalette.TextSoft;
     public static readonly Color Value = MenuPalette.TextLight;

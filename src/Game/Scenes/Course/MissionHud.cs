@@ -38,24 +38,27 @@ public sealed class MissionHud
         public Action? InstExit { get; init; }
     }
 
+    // The top of the level is the ad banner's; the interface starts below it.
+    private const float Top = MenuUi.BannerStrip;
+
     /// <param name="levelNumber">Shown as "LEVEL n + 1".</param>
     /// <param name="route">The route drawn on the minimap.</param>
     /// <param name="startsSteering">Whether the swap pair starts on <c>ster</c> (steering wheel) rather than <c>tillt</c>.</param>
     public static MissionHud Build(int levelNumber, IReadOnlyList<Vector2> route, Transform vehicle, Func<Transform?> target,
-        Bindings bindings, int timeLimit, bool startsSteering)
+        Bindings bindings, int timeLimit, bool startsSteering, IReadOnlyList<WaterPatch>? water = null)
     {
         var canvas = MenuUi.Canvas(CanvasName, sortOrder: 10);
         var pause = canvas.AddComponent<PauseGame>();
         var tick = canvas.AddComponent(new AudioSource());
 
-        var pauseButton = MenuUi.Button(canvas, "PauseButton", "II", MenuUi.TopLeft(20, 20, 72, 72), MenuButtonStyle.Arrow, pause.PauesGame);
+        var pauseButton = MenuUi.Button(canvas, "PauseButton", "II", MenuUi.TopLeft(20, Top + 20, 72, 72), MenuButtonStyle.Arrow, pause.PauesGame);
 
-        var timerPlate = MenuUi.Panel(canvas, "TimerPlate", MenuUi.TopLeft(104, 20, 220, 72), HudLook.Plate, 0.3f);
+        var timerPlate = MenuUi.Panel(canvas, "TimerPlate", MenuUi.TopLeft(104, Top + 20, 220, 72), HudLook.Plate, 0.3f);
         MenuUi.Text(timerPlate, "Caption", "TIME", MenuUi.TopLeft(16, 6, 90, 24), 20, HudLook.Caption, TextAlign.Left, bold: true);
         MenuUi.Text(timerPlate, "Level", "LEVEL " + (levelNumber + 1), MenuUi.TopRight(14, 6, 110, 24), 20, HudLook.Title, TextAlign.Right, bold: true);
         var timer = MenuUi.Text(timerPlate, "TimerText", WholeNumbers.Text(timeLimit), MenuUi.FillInset(16, 24, 16, 2), 40, HudLook.Value, TextAlign.Left, bold: true);
 
-        var checkPlate = MenuUi.Panel(canvas, "CheckPlate", MenuUi.TopLeft(104, 100, 220, 52), HudLook.Plate, 0.3f);
+        var checkPlate = MenuUi.Panel(canvas, "CheckPlate", MenuUi.TopLeft(104, Top + 100, 220, 52), HudLook.Plate, 0.3f);
         MenuUi.Text(checkPlate, "Caption", "GATES", MenuUi.TopLeft(16, 0, 90, 52), 20, HudLook.Caption, TextAlign.Left, bold: true);
         var check = MenuUi.Text(checkPlate, "CheckText", "0 / 0", MenuUi.TopRight(16, 0, 120, 52), 32, HudLook.Value, TextAlign.Right, bold: true);
 
@@ -64,14 +67,14 @@ public sealed class MissionHud
         alarm.Source = tick;
         alarm.Tick = HudSounds.Tick;
 
-        var map = BuildMinimap(canvas, route, vehicle, target);
+        var map = BuildMinimap(canvas, route, vehicle, target, water ?? Array.Empty<WaterPatch>());
 
-        var cameraButton = MenuUi.Button(canvas, "CameraButton", "CAM", MenuUi.TopRight(20, 270, 96, 64), MenuButtonStyle.Neutral,
+        var cameraButton = MenuUi.Button(canvas, "CameraButton", "CAM", MenuUi.TopRight(20, Top + 270, 96, 64), MenuButtonStyle.Neutral,
             bindings.CameraChange ?? (() => { }));
         cameraButton.SetActive(bindings.CameraChange != null);
-        var ster = MenuUi.Button(canvas, "ster", "TILT", MenuUi.TopRight(128, 270, 116, 64), MenuButtonStyle.Neutral,
+        var ster = MenuUi.Button(canvas, "ster", "TILT", MenuUi.TopRight(128, Top + 270, 116, 64), MenuButtonStyle.Neutral,
             (bindings.Steer ?? (() => { })), pause.Tilt);
-        var tillt = MenuUi.Button(canvas, "tillt", "WHEEL", MenuUi.TopRight(128, 270, 116, 64), MenuButtonStyle.Neutral,
+        var tillt = MenuUi.Button(canvas, "tillt", "WHEEL", MenuUi.TopRight(128, Top + 270, 116, 64), MenuButtonStyle.Neutral,
             (bindings.Tilt ?? (() => { })), pause.Steer);
         ster.SetActive(startsSteering && bindings.Steer != null);
         tillt.SetActive(!startsSteering && bindings.Tilt != null);
@@ -103,10 +106,11 @@ public sealed class MissionHud
         };
     }
 
-    private static Minimap BuildMinimap(SceneObject canvas, IReadOnlyList<Vector2> route, Transform vehicle, Func<Transform?> target)
+    private static Minimap BuildMinimap(SceneObject canvas, IReadOnlyList<Vector2> route, Transform vehicle, Func<Transform?> target,
+        IReadOnlyList<WaterPatch> water)
     {
         const float size = 240f, pad = 14f;
-        var frame = MenuUi.Panel(canvas, "Minimap", MenuUi.TopRight(20, 20, size, size), HudLook.PlateEdge, 0.12f);
+        var frame = MenuUi.Panel(canvas, "Minimap", MenuUi.TopRight(20, Top + 20, size, size), HudLook.PlateEdge, 0.12f);
         var ground = MenuUi.Image(frame, "Land", UiRect.Fill(4), HudLook.MapGround, 0.1f);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -123,6 +127,15 @@ public sealed class MissionHud
         map.Centre = (min + max) / 2f;
         map.Scale = scale;
         map.HalfSize = size / 2f - pad / 2f;
+
+        // Water under the road, in blue: a row of dots as wide as the river.
+        foreach (var patch in water)
+        {
+            float width = MathF.Max(6f, patch.HalfWidth * 2f * scale * 0.7f);
+            float stride = MathF.Max(1f, width * 0.6f / scale);
+            for (float a = -patch.HalfLength; a <= patch.HalfLength + 0.01f; a += stride)
+                Dot(ground.Owner, "Water", map.ToMap(CourseKit.At(patch.Centre + patch.Along * a)), width, HudLook.MapWater);
+        }
 
         // The road as a string of dots about 5 px apart.
         var line = new CourseRoute(route, rounding: 0);

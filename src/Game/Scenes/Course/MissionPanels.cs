@@ -43,12 +43,14 @@ public sealed class MissionPanels
         var next = MenuUi.Button(completeCard, "NextBtn", "NEXT", MenuUi.BottomCentered(130, 300, 78), MenuButtonStyle.Go, pause.Next);
         MenuUi.Button(completeCard, "Retry", "RETRY", MenuUi.BottomCentered(34, 200, 70, -110), MenuButtonStyle.Neutral, pause.RetryGame);
         MenuUi.Button(completeCard, "Home", "HOME", MenuUi.BottomCentered(34, 200, 70, 110), MenuButtonStyle.Neutral, pause.Home);
+        Promo.NativeAdCard.Build(complete, Promo.NativeAdCard.UnderCentredCard(400));
         complete.SetActive(false);
 
         var (gameOver, gameOverCard) = Card(canvas, "GameOverPanel", "GAME OVER", 360);
         MenuUi.Text(gameOverCard, "Message", "OUT OF TIME, OR INTO THE WATER", MenuUi.TopCentered(112, 560, 40), 28, HudLook.Value, bold: true);
         MenuUi.Button(gameOverCard, "Retry", "RETRY", MenuUi.BottomCentered(40, 220, 78, -125), MenuButtonStyle.Go, pause.RetryGame);
         MenuUi.Button(gameOverCard, "Home", "HOME", MenuUi.BottomCentered(40, 220, 78, 125), MenuButtonStyle.Neutral, pause.Home);
+        Promo.NativeAdCard.Build(gameOver, Promo.NativeAdCard.UnderCentredCard(360));
         gameOver.SetActive(false);
 
         var (paused, pausedCard) = Card(canvas, "Paused", "PAUSED", 470);

@@ -15,11 +15,11 @@ internal sealed class SceneryLayer
     private readonly CourseRoute route;
     private readonly CoursePlan plan;
     private readonly (Vector2 Min, Vector2 Max) area;
-    private readonly IReadOnlyList<WaterLayer.Patch> water;
+    private readonly IReadOnlyList<WaterPatch> water;
     private readonly Random random;
     private readonly List<(Vector2 Centre, float Radius)> taken = new();
 
-    private SceneryLayer(SceneObject parent, CourseRoute route, CoursePlan plan, (Vector2, Vector2) area, IReadOnlyList<WaterLayer.Patch> water)
+    private SceneryLayer(SceneObject parent, CourseRoute route, CoursePlan plan, (Vector2, Vector2) area, IReadOnlyList<WaterPatch> water)
     {
         this.parent = parent;
         this.route = route;
@@ -30,17 +30,17 @@ internal sealed class SceneryLayer
     }
 
     public static void Lay(SceneObject level, CourseRoute route, CoursePlan plan, (Vector2 Min, Vector2 Max) area,
-        IReadOnlyList<WaterLayer.Patch> water, IEnumerable<(Vector2, float)> reserved)
+        IReadOnlyList<WaterPatch> water, IEnumerable<(Vector2, float)> reserved)
     {
         var layer = new SceneryLayer(new SceneObject("Scenery", level), route, plan, area, water);
         layer.taken.AddRange(reserved);
         if (plan.Village) layer.Village();
         float hectares = (area.Max.X - area.Min.X) * (area.Max.Y - area.Min.Y) / 10000f;
         float density = plan.SceneryDensity;
-        layer.Scatter((int)(hectares * 0.35f * density), layer.TryField);
+        layer.Scatter((int)(hectares * 0.55f * density), layer.TryField);
         layer.Scatter(Math.Max(2, (int)(hectares * 0.05f * density)), layer.TryBarn);
-        layer.Scatter(Math.Max(3, (int)(hectares * 0.08f * density)), layer.TryHouse);
-        layer.Scatter((int)(hectares * 1.3f * density), layer.TryTree);
+        layer.Scatter(Math.Max(3, (int)(hectares * 0.12f * density)), layer.TryHouse);
+        layer.Scatter((int)(hectares * 2.6f * density), layer.TryTree);
         layer.Roadside();
         layer.Hedge();
         layer.Hills();

@@ -15,19 +15,8 @@ internal static class WaterLayer
     public const float MaxRiverHalfLength = 130f;
     private const float Surface = 0.035f;
 
-    /// <summary>Water keep-out for scenery: centre, direction along the water, half length, half width.</summary>
-    public readonly record struct Patch(Vector2 Centre, Vector2 Along, float HalfLength, float HalfWidth)
-    {
-        public float DistanceTo(Vector2 p)
-        {
-            var local = p - Centre;
-            float a = Math.Clamp(Vector2.Dot(local, Along), -HalfLength, HalfLength);
-            return MathF.Max(0f, Vector2.Distance(p, Centre + Along * a) - HalfWidth);
-        }
-    }
-
     /// <summary>A river across the route at <paramref name="along"/> metres, with its bridge.</summary>
-    public static Patch River(SceneObject parent, CourseRoute route, float along, float roadWidth, (Vector2 Min, Vector2 Max) area)
+    public static WaterPatch River(SceneObject parent, CourseRoute route, float along, float roadWidth, (Vector2 Min, Vector2 Max) area)
     {
         var centre = route.PointAt(along);
         var d = route.DirectionAt(along);
@@ -62,11 +51,11 @@ internal static class WaterLayer
             box.Center = new Vector3(0, -0.2f, 0);
         }
         Bridge(river, centre, MathF.Atan2(d.X, d.Y) * 180f / MathF.PI, roadWidth);
-        return new Patch(mid, n, length / 2f + RiverWidth * 0.6f, RiverWidth / 2f + 1.5f);
+        return new WaterPatch(mid, n, length / 2f + RiverWidth * 0.6f, RiverWidth / 2f + 1.5f);
     }
 
     /// <summary>A round pond beside the route at <paramref name="along"/> metres, on its left.</summary>
-    public static Patch Pond(SceneObject parent, CourseRoute route, float along, float roadWidth, float radius)
+    public static WaterPatch Pond(SceneObject parent, CourseRoute route, float along, float roadWidth, float radius)
     {
         var point = route.PointAt(along);
         var d = route.DirectionAt(along);
@@ -81,7 +70,7 @@ internal static class WaterLayer
         shape.IsTrigger = true;
         shape.Radius = radius * 0.95f;
         shape.Height = 2f;
-        return new Patch(centre, d, 0f, radius * 1.2f);
+        return new WaterPatch(centre, d, 0f, radius * 1.2f);
     }
 
     private static void Bridge(SceneObject parent, Vector2 centre, float yaw, float roadWidth)

@@ -13,8 +13,9 @@ internal static class GaragePanel
     {
         var panel = MenuUi.Group(canvas, "Garage_Pannel", UiRect.Fill());
         menu.Garage_Pannel = panel;
-        MenuBlocks.BackButton(panel, menu.BackLevel_4m_Garage);
-        coinTexts.Add(MenuIcons.CoinBadge(panel, MenuUi.TopRight(32, 32, 220, 64)));
+        // The stat card fills the left below the banner strip, so the way back sits under the coins.
+        coinTexts.Add(MenuIcons.CoinBadge(panel, MenuUi.TopRight(32, MenuUi.BannerStrip + 8, 220, 64)));
+        MenuBlocks.BackButton(panel, MenuUi.TopRight(32, MenuUi.BannerStrip + 84, 220, 60), menu.BackLevel_4m_Garage);
 
         var card = MenuUi.Panel(panel, "Card", MenuUi.TopLeft(40, 112, 440, 584), MenuPalette.Ink, 0.08f);
         MenuUi.Title(card, "Title", MenuTexts.Garage, MenuUi.TopCentered(22, 400, 56), 46, MenuPalette.Hay);
@@ -26,6 +27,8 @@ internal static class GaragePanel
         MenuUi.Text(card, "PriceLabel", MenuTexts.PriceLabel, MenuUi.TopLeft(36, 354, 200, 40), 24, MenuPalette.TextSoft, TextAlign.Left);
         MenuIcons.Coin(card, "PriceCoin", MenuUi.TopRight(154, 356, 36, 36));
         menu.PriceText = MenuUi.Text(card, "Price", "0", MenuUi.TopRight(36, 354, 110, 40), 32, MenuPalette.Hay, TextAlign.Right, bold: true);
+        menu.PriceText.Wrap = false;
+        menu.PriceText.ShrinkToFit = true;
 
         // Buy2 and Buy3 share a place: at most one of them shows, for the rickshaw on display.
         menu.Buy2 = MenuUi.Button(card, "Buy2", MenuTexts.Buy, MenuUi.TopCentered(414, 368, 66), MenuButtonStyle.Primary, () => menu.Buy_RickShaw(1));

@@ -17,7 +17,7 @@ internal static class MainPanels
         MenuBlocks.StackButton(card, 1, "Garage", MenuTexts.Garage, MenuButtonStyle.Neutral, menu.OpenGarage_4m_Main);
         MenuBlocks.StackButton(card, 2, "Settings", MenuTexts.Settings, MenuButtonStyle.Neutral, menu.OpenSetting_4m_Main);
         MenuBlocks.StackButton(card, 3, "Exit", MenuTexts.Exit, MenuButtonStyle.Danger, menu.OpenExit_4m_Main);
-        coinTexts.Add(MenuIcons.CoinBadge(panel, MenuUi.TopRight(32, 32, 220, 64)));
+        coinTexts.Add(MenuIcons.CoinBadge(panel, MenuUi.TopRight(32, MenuUi.BannerStrip + 8, 220, 64)));
 
         var reward = MenuUi.Button(panel, "WatchAd", "", MenuUi.BottomRight(32, 32, 340, 96), MenuButtonStyle.Go,
             menu.Play_Sound, menu.Watch_RewardedAD);
@@ -93,5 +93,6 @@ internal static class MainPanels
         return MenuUi.ChoiceButton(card, name, label, rect, MenuButtonStyle.Choice, onClick);
     }
 
-    private static float RowTop(int row) => 130 + row * 105;
+    // The last row ends above the medium banner that the settings panel shows in the bottom-right corner.
+    private static float RowTop(int row) => 126 + row * 100;
 }

@@ -1,6 +1,7 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Game.Content;
+using Haybarrow.Game.Menus;
 
 namespace Haybarrow.Game.Scenes.Menu;
 
@@ -15,7 +16,7 @@ internal static class MenuBlocks
     /// <summary>The tall card on the left of a menu's first panel: a big title, a tagline and a rule.</summary>
     public static SceneObject SideCard(SceneObject parent, string title, string tagline)
     {
-        var card = MenuUi.Panel(parent, "Card", MenuUi.TopLeft(40, 40, 440, 600), MenuPalette.Ink, 0.08f);
+        var card = MenuUi.Panel(parent, "Card", MenuUi.TopLeft(40, MenuUi.BannerStrip, 440, 600), MenuPalette.Ink, 0.08f);
         MenuUi.Title(card, "Title", title, MenuUi.TopCentered(40, 400, 80), 60, MenuPalette.Hay);
         MenuUi.Text(card, "Tagline", tagline, MenuUi.TopCentered(120, 400, 34), 22, MenuPalette.TextSoft);
         MenuUi.Image(card, "Rule", MenuUi.TopCentered(170, 340, 3), MenuPalette.HayDeep);
@@ -27,15 +28,19 @@ internal static class MenuBlocks
         params Action[] onClick) =>
         MenuUi.Button(card, name, label, MenuUi.TopCentered(200 + slot * ButtonGap, 360, 74), style, onClick);
 
-    /// <summary>The top-left way back out of a panel.</summary>
+    /// <summary>The top-left way back out of a panel, just below the banner strip.</summary>
     public static SceneObject BackButton(SceneObject parent, params Action[] onClick) =>
-        MenuUi.Button(parent, "BackButton", "< " + MenuTexts.Back, MenuUi.TopLeft(32, 32, 170, 60), MenuButtonStyle.Neutral, onClick);
+        BackButton(parent, MenuUi.TopLeft(32, MenuUi.BannerStrip + 8, 170, 60), onClick);
+
+    /// <summary>The way back out of a panel, where the panel has room for it.</summary>
+    public static SceneObject BackButton(SceneObject parent, UiRect rect, params Action[] onClick) =>
+        MenuUi.Button(parent, "BackButton", "< " + MenuTexts.Back, rect, MenuButtonStyle.Neutral, onClick);
 
     /// <summary>A panel heading on a dark plate, so it reads over the farmyard: a small caption over a big title.</summary>
     public static void Heading(SceneObject parent, string caption, string title)
     {
         float width = Math.Max(380, title.Length * 34 + 80);
-        var plate = MenuUi.Panel(parent, "Heading", MenuUi.TopCentered(28, width, caption.Length > 0 ? 118 : 90), MenuPalette.Ink, 0.5f);
+        var plate = MenuUi.Panel(parent, "Heading", MenuUi.TopCentered(MenuUi.BannerStrip + 4, width, caption.Length > 0 ? 118 : 90), MenuPalette.Ink, 0.5f);
         if (caption.Length > 0) MenuUi.Text(plate, "Caption", caption, MenuUi.TopCentered(12, width, 32), 24, MenuPalette.TextSoft, bold: true);
         MenuUi.Title(plate, "Title", title, MenuUi.TopCentered(caption.Length > 0 ? 44 : 12, width, 66), 50, MenuPalette.Hay);
     }
@@ -69,6 +74,14 @@ internal static class MenuBlocks
         if (!lockFirst) AddLock(tile, style, unlocked);
         MenuUi.Text(tile, "Caption", MenuTexts.LevelCaption, MenuUi.TopCentered(12, 120, 28), 22, style.TextColor, bold: true);
         return tile;
+    }
+
+    /// <summary>Makes the panel's locked tiles answer a press: a shake, and <paramref name="hint"/> naming the level to finish first.</summary>
+    public static void LockHints(SceneObject panel, SceneObject[] tiles, UiText hint)
+    {
+        var lockHint = panel.AddComponent<LevelLockHint>();
+        lockHint.Tiles = tiles;
+        lockHint.Hint = hint;
     }
 
     private static void AddLock(SceneObject tile, MenuButtonStyle style, bool unlocked)

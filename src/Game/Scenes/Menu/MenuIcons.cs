@@ -34,7 +34,11 @@ internal static class MenuIcons
         var badge = MenuUi.Panel(parent, "Coins", rect, MenuPalette.Ink, 1f);
         float height = rect.Size.Y;
         Coin(badge, "Icon", MenuUi.TopLeft(10, 10, height - 20, height - 20));
-        return MenuUi.Text(badge, "Amount", "0", MenuUi.FillInset(height, 0, 16, 0), 32, MenuPalette.TextLight, bold: true);
+        // Any 32-bit balance, "-2147483648" the widest, fits beside the coin: the text shrinks to fit.
+        var amount = MenuUi.Text(badge, "Amount", "0", MenuUi.FillInset(height, 0, 16, 0), 32, MenuPalette.TextLight, bold: true);
+        amount.Wrap = false;
+        amount.ShrinkToFit = true;
+        return amount;
     }
 
     // A part of an icon in shares of the icon's size: centre x, top y, width, height.

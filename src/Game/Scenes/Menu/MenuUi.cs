@@ -75,6 +75,16 @@ internal static class MenuUi
 
     // ---- rectangles in reference pixels ----
 
+    /// <summary>
+    /// The strip along the top that the ad banner covers in the menus and the levels: the adaptive
+    /// banner's tallest (90 at full width) and a little air. Nothing a player reads or presses goes in it.
+    /// </summary>
+    public const float BannerStrip = 96;
+
+    /// <summary>The medium banner in a bottom corner (300 × 250) and a little air: keep buttons out of it where it shows.</summary>
+    public const float MediumBannerWidth = 310, MediumBannerHeight = 260;
+
+
     public static UiRect TopLeft(float x, float y, float width, float height) =>
         UiRect.At(UiRect.TopLeft, new Vector2(x, y), new Vector2(width, height));
 

@@ -70,6 +70,9 @@ internal static class TractorMenuPanels
                 MenuPalette.TextSoft);
         }
         menu.b = buttons;
+        var hint = MenuUi.Text(panel, "Hint", "", MenuUi.BottomCentered(40, 900, 34), 26, MenuPalette.Hay, bold: true);
+        hint.Owner.SetActive(false);
+        MenuBlocks.LockHints(panel, buttons, hint);
         (menu.one, menu.two, menu.three) = (pages[0], pages[1], pages[2]);
 
         menu.Lnext1 = MenuBlocks.Arrow(panel, "Lnext1", true, MenuUi.Centered(570, 30, 84, 84), menu.PlayAudio, menu.Back2);

@@ -17,7 +17,11 @@ public static class NativeAdCard
 
     public const float IconSize = 110;
 
-    /// <summary>The card fills <paramref name="rect"/>; 440 by 150 reference pixels suits it.</summary>
+    /// <summary>Where the card sits on a full-screen panel: just under a centred card <paramref name="cardHeight"/> tall.</summary>
+    public static UiRect UnderCentredCard(float cardHeight) =>
+        UiRect.At(UiRect.TopCenter, new(0, UiCanvas.ReferenceSize.Y / 2 + cardHeight / 2 + 10), new(460, 136));
+
+    /// <summary>The card fills <paramref name="rect"/>; 460 by 136 reference pixels suits it.</summary>
     public static NativeAdsHandler Build(SceneObject parent, UiRect rect)
     {
         var card = MenuUi.Panel(parent, Name, rect, MenuPalette.Card, 0.12f);

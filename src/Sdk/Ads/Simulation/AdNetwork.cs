@@ -15,10 +15,23 @@ public sealed class AdNetwork
     private readonly List<NetworkRequest> requests = new();
     private Random? random;
     private int responses;
+    private int requestCount;
 
     internal AdNetwork(SimulatedAds sdk) => this.sdk = sdk;
 
-    /// <summary>Every request so far, in the order they were made.</summary>
+    /// <summary>How many requests are kept for <see cref="Requests"/>; a long run forgets the oldest.</summary>
+    public const int RequestsKept = 5000;
+
+    /// <summary>How many requests the network has had in this run.</summary>
+    public int RequestCount
+    {
+        get
+        {
+            lock (gate) return requestCount;
+        }
+    }
+
+    /// <summary>The requests so far (the last <see cref="RequestsKept"/>), in the order they were made.</summary>
     public IReadOnlyList<NetworkRequest> Requests
     {
         get
@@ -57,7 +70,8 @@ public sealed class AdNetwork
         double now = sdk.Now;
         lock (gate)
         {
-            number = requests.Count + 1;
+            number = ++requestCount;
+            if (requests.Count == RequestsKept) requests.RemoveAt(0);
             requests.Add(new NetworkRequest(number, format, unit.Id, unit.Tier, now, latency, fills, error?.Message));
         }
         sdk.At(now + latency, () => sdk.Raise(() => answer(fills ? info : null, error)));

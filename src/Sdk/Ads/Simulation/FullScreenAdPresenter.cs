@@ -18,6 +18,9 @@ internal sealed class FullScreenAdPresenter : IScreenOverlay
     private static readonly Color Backdrop = Color.FromBytes(18, 22, 34);
     private static readonly Color Accent = Color.FromBytes(250, 204, 21);
 
+    // Made once each, so a countdown allocates nothing as it runs.
+    private static readonly string?[] CountdownTexts = new string?[121];
+
     private readonly SimulatedAds sdk;
     private SceneObject? root;
     private UiText? formatText;
@@ -65,15 +68,19 @@ internal sealed class FullScreenAdPresenter : IScreenOverlay
         UpdateCountdown();
         if (remaining > 0) return;
         countdownDone = true;
-        if (rewardEarned is { } pay)
-        {
-            var reward = new Reward("coins", 1);
-            sdk.Raise(() => pay(reward));
-            rewardEarned = null;
-        }
+        PayReward();
         closeButton!.SetActive(true);
         skipButton!.SetActive(false);
         if (sdk.Settings.CloseFullScreenAdsItself) Close();
+    }
+
+    // Its own method: a lambda in Tick would cost Tick an allocation every frame.
+    private void PayReward()
+    {
+        if (rewardEarned is not { } pay) return;
+        rewardEarned = null;
+        var reward = new Reward("coins", 1);
+        sdk.Raise(() => pay(reward));
     }
 
     /// <summary>Takes the ad down: the closed event, then the game resumes.</summary>
@@ -94,7 +101,9 @@ internal sealed class FullScreenAdPresenter : IScreenOverlay
         int second = (int)Math.Ceiling(remaining);
         if (second == shownSecond) return;
         shownSecond = second;
-        countdownText!.Text = second > 0 ? $"Closes in {second} s" : "Thanks for watching";
+        countdownText!.Text = second <= 0 ? "Thanks for watching"
+            : second < CountdownTexts.Length ? CountdownTexts[second] ??= $"Closes in {second} s"
+            : $"Closes in {second} s";
     }
 
     private void EnsureBuilt()

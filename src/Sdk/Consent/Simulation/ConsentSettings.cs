@@ -9,13 +9,13 @@ public sealed class ConsentSettings
     /// <summary>How a run without a person answers a shown form; null leaves it to the person at the window.</summary>
     public ConsentAnswer? AutomaticAnswer { get; set; }
 
-    /// <summary>The next consent information updates fail with this error (tests).</summary>
+    /// <summary>While set, consent information updates fail with this error (tests).</summary>
     public FormError? UpdateError { get; set; }
 
-    /// <summary>The next form loads fail with this error (tests).</summary>
+    /// <summary>While set, form loads fail with this error (tests).</summary>
     public FormError? LoadError { get; set; }
 
-    /// <summary>The next form shows fail with this error (tests).</summary>
+    /// <summary>While set, form shows fail with this error (tests).</summary>
     public FormError? ShowError { get; set; }
 
     /// <summary>How long an update or a form load takes on the host's clock.</summary>

@@ -6,8 +6,7 @@ namespace Haybarrow.Game.Tests.Missions.Autopilot;
 
 public class PassengerLevelTableTests(ITestOutputHelper output)
 {
-    // The bus-stop levels join once their boarding, which completes them, is in the scene.
-    public static TheoryData<int> Levels() => new(Enumerable.Range(0, PassengerLevels.Count).Where(n => n % 2 == 1));
+    public static TheoryData<int> Levels() => new(Enumerable.Range(0, PassengerLevels.Count));
 
     [Theory]
     [MemberData(nameof(Levels))]
