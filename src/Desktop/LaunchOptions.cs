@@ -105,6 +105,14 @@ public sealed partial class LaunchOptions
         return 0;
     }
 
+    /// <summary>A repeatable option of game-clock times in seconds, each zero or more.</summary>
+    private static Option<double[]> TimesOption(string name, string description) => new(name)
+    {
+        HelpName = "SECONDS",
+        Description = description,
+        CustomParser = a => a.Tokens.Select(t => SecondsValue(a, t.Value, name)).ToArray(),
+    };
+
     private static RootCommand Command => command ??= Build();
 
     private static RootCommand Build()
