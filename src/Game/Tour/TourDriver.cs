@@ -104,6 +104,12 @@ public sealed partial class TourDriver
             return;
         }
         if (now < nextAt) return;
+        // The consent form of a first run waits for an answer at the window (headless runs answer it themselves).
+        if (Press("ConsentForm/Panel/Accept"))
+        {
+            Wait(now, 1);
+            return;
+        }
         if (watch.Found) InLevel(now);
         else
         {
