@@ -56,7 +56,8 @@ public static class PromoRefreshRun
         return 0;
     }
 
-    private readonly record struct Result(double WallMs, int Frames, double MedianCpuMs, double WorstCpuSpikeMs, double WorstWallSpikeMs);
+    private readonly record struct Result(double WallMs, int Frames, double MedianCpuMs, double WorstCpuSpikeMs, double WorstWallSpikeMs,
+        double WorstCpuSpikeWithoutGcMs, int FramesWithGc);
 
     private static Result Measure(PromoCatalog catalog, string data, bool newerVersion)
     {
@@ -68,30 +69,34 @@ public static class PromoRefreshRun
         host.Launch(BuildList.MainIndex);
         var wallFrames = new List<double>();
         var cpuFrames = new List<double>();
+        var collected = new List<bool>();
         var wall = Stopwatch.StartNew();
         var frame = new Stopwatch();
         int expectedIcons = 2 * Apps; // the page and the promotion window each keep their own icons
         while (catalog.IconRequests.Values.Sum() < expectedIcons || host.Runtime.Web.InFlight > 0 || host.Runtime.Routines.Count > 0)
         {
             if (wall.Elapsed.TotalSeconds > 30) throw new TimeoutException("not done after 30 s");
+            int gcs = GC.CollectionCount(0);
             double cpu = ThreadCpuMs();
             frame.Restart();
             host.Frame();
             wallFrames.Add(frame.Elapsed.TotalMilliseconds);
             cpuFrames.Add(ThreadCpuMs() - cpu);
+            collected.Add(GC.CollectionCount(0) != gcs);
             // Pace like the window: the rest of the 1/60 s is the renderer's and the driver's.
             double ahead = wallFrames.Count * FrameSeconds * 1000 - wall.Elapsed.TotalMilliseconds;
             if (ahead > 0) Thread.Sleep(TimeSpan.FromMilliseconds(ahead));
         }
         return new Result(wall.Elapsed.TotalMilliseconds, wallFrames.Count, cpuFrames.Order().ElementAt(cpuFrames.Count / 2),
-            WorstSpike(cpuFrames), WorstSpike(wallFrames));
+            WorstSpike(cpuFrames), WorstSpike(wallFrames), WorstSpike(cpuFrames, collected), collected.Count(c => c));
     }
 
     // How much longer a frame took than the slower of its two neighbours; the first frame builds the scene.
-    private static double WorstSpike(List<double> frames)
+    private static double WorstSpike(List<double> frames, List<bool>? skip = null)
     {
         double worst = 0;
-        for (int i = 2; i < frames.Count - 1; i++) worst = Math.Max(worst, frames[i] - Math.Max(frames[i - 1], frames[i + 1]));
+        for (int i = 2; i < frames.Count - 1; i++)
+            if (skip == null || !skip[i]) worst = Math.Max(worst, frames[i] - Math.Max(frames[i - 1], frames[i + 1]));
         return worst;
     }
 
@@ -102,6 +107,7 @@ public static class PromoRefreshRun
         Console.WriteLine($"    wall time until done  {Median(results.Select(r => r.WallMs)),7:0} / {results.Max(r => r.WallMs),7:0} ms, {Median(results.Select(r => (double)r.Frames)):0} frames");
         Console.WriteLine($"    frame, main-thread CPU {Median(results.Select(r => r.MedianCpuMs)),7:0.000} ms median");
         Console.WriteLine($"    worst CPU spike        {Median(results.Select(r => r.WorstCpuSpikeMs)),7:0.000} / {results.Max(r => r.WorstCpuSpikeMs),7:0.000} ms over its neighbours");
+        Console.WriteLine($"    same, frames without a collection {Median(results.Select(r => r.WorstCpuSpikeWithoutGcMs)),7:0.000} / {results.Max(r => r.WorstCpuSpikeWithoutGcMs),7:0.000} ms; frames with one: {Median(results.Select(r => (double)r.FramesWithGc)):0}");
         Console.WriteLine($"    worst wall spike       {Median(results.Select(r => r.WorstWallSpikeMs)),7:0.000} / {results.Max(r => r.WorstWallSpikeMs),7:0.000} ms (includes the machine's preemption)");
     }
 

@@ -23,9 +23,12 @@ namespace Haybarrow.Desktop;
 public sealed partial class LaunchOptions
 {
     // No initialisers: the groups' fields may be initialised before these, so they are made on first use.
-    private static List<Option>? defined;
+    private static List<(Option Option, int Rank)>? defined;
     private static List<Func<LaunchOptions, string?>>? rules;
     private static RootCommand? command;
+
+    // Words are taken as they stand: "@name" is a folder or file name, never a file of more options.
+    private static readonly ParserConfiguration Words = new() { ResponseFileTokenReplacer = null };
     private static string? usage;
 
     private readonly ParseResult result;
@@ -41,7 +44,7 @@ public sealed partial class LaunchOptions
     /// </summary>
     public static int? Answer(IReadOnlyList<string> args, TextWriter output)
     {
-        var parsed = Command.Parse(args);
+        var parsed = Command.Parse(args, Words);
         switch (parsed.Action)
         {
             case HelpAction:
@@ -56,7 +59,7 @@ public sealed partial class LaunchOptions
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
-        var parsed = Command.Parse(args);
+        var parsed = Command.Parse(args, Words);
         if (parsed.Errors.Count > 0) throw new UsageException(Describe(parsed));
         var o = new LaunchOptions(parsed);
         foreach (var rule in rules ?? [])
@@ -65,11 +68,19 @@ public sealed partial class LaunchOptions
     }
 
     /// <summary>Adds an option to the command line; a group's fields are made with this.</summary>
-    private static T Define<T>(T option) where T : Option
+    private static T Define<T>(T option, [System.Runtime.CompilerServices.CallerFilePath] string group = "") where T : Option
     {
-        (defined ??= []).Add(option);
+        (defined ??= []).Add((option, GroupRank(group)));
         return option;
     }
+
+    // The usage lists how the game runs and its window first, then the other groups as they come.
+    private static int GroupRank(string file) => Path.GetFileNameWithoutExtension(file) switch
+    {
+        "LaunchOptions.Run" => 0,
+        "LaunchOptions.Window" => 1,
+        _ => 2,
+    };
 
     /// <summary>A check of the parsed options as a whole: the reason they do not go together, or null.</summary>
     private static bool Rule(Func<LaunchOptions, string?> rule)
@@ -94,6 +105,14 @@ public sealed partial class LaunchOptions
         return 0;
     }
 
+    /// <summary>A repeatable option of game-clock times in seconds, each zero or more.</summary>
+    private static Option<double[]> TimesOption(string name, string description) => new(name)
+    {
+        HelpName = "SECONDS",
+        Description = description,
+        CustomParser = a => a.Tokens.Select(t => SecondsValue(a, t.Value, name)).ToArray(),
+    };
+
     private static RootCommand Command => command ??= Build();
 
     private static RootCommand Build()
@@ -101,14 +120,14 @@ public sealed partial class LaunchOptions
         // Touch a field of every group, so all of them have defined their options before the command is made.
         System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(LaunchOptions).TypeHandle);
         var root = new RootCommand("Haybarrow, a farm driving game.");
-        foreach (var option in defined ?? []) root.Options.Add(option);
+        foreach (var (option, _) in (defined ?? []).OrderBy(d => d.Rank)) root.Options.Add(option);
         return root;
     }
 
     private static string WriteUsage()
     {
         var text = new StringWriter();
-        var help = Command.Parse(["--help"]);
+        var help = Command.Parse(["--help"], Words);
         if (help.Action is HelpAction action) action.MaxWidth = 110;
         help.Invoke(new InvocationConfiguration { Output = text, Error = text });
         text.Write(ScriptSteps);

@@ -18,13 +18,14 @@ public static class ScriptFile
     public static PlayScript Load(string path)
     {
         string text;
+        if (Directory.Exists(path)) throw new UsageException($"cannot read the script {path}: it is a folder");
         try
         {
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"cannot read the script {path}: {e.Message}");
+            throw new UsageException($"cannot read the script {path}: {Haybarrow.Engine.Diagnostics.LogText.Reason(e)}");
         }
         try
         {

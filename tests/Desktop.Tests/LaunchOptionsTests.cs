@@ -62,6 +62,8 @@ public class LaunchOptionsTests
         Assert.Empty(o.Screenshots);
         Assert.Empty(o.ListUiAt);
         Assert.Equal(new WindowSize(640, 360), LaunchOptions.Parse(new[] { "--window", "640x360" }).Window);
+        // A word starting with "@" is a name like any other, not a file of more options.
+        Assert.Equal("@saves", LaunchOptions.Parse(new[] { "--data-dir", "@saves" }).DataDirectory);
     }
 
     [Theory]

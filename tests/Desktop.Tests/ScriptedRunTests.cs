@@ -22,6 +22,7 @@ public class ScriptedRunTests
     [InlineData(new[] { "--help" }, 0, "Haybarrow [options]")]
     [InlineData(new[] { "--headless", "--seconds", "soon" }, 2, "--seconds needs a number")]
     [InlineData(new[] { "--fly" }, 2, "unknown option '--fly'")]
+    [InlineData(new[] { "--headless", "--script", "/" }, 2, "Haybarrow: cannot read the script /: it is a folder")]
     [InlineData(new[] { "--window", "320x200" }, 2, "Haybarrow: --window needs at least 640x360, not '320x200'")]
     public void Options_print_usage_and_exit_with_their_code(string[] args, int exitCode, string said)
     {

@@ -19,7 +19,17 @@ internal static class Unprivileged
     public static string? Unavailable =>
         !OperatingSystem.IsLinux() ? "File permissions are tested on Linux only"
         : AsRoot && Setpriv == null ? "The tests run as root and setpriv (util-linux) is missing, so no unprivileged user can be had"
+        : AsRoot && FolderClosedToOthers(AppContext.BaseDirectory) is { } closed
+            ? $"The tests run as root from {closed}, which other users cannot enter, so the game cannot run as nobody from there"
         : null;
+
+    // The first folder on the way to the built game that other users may not pass through, if any.
+    private static string? FolderClosedToOthers(string path)
+    {
+        for (var dir = new DirectoryInfo(path); dir != null; dir = dir.Parent)
+            if (OperatingSystem.IsLinux() && (File.GetUnixFileMode(dir.FullName) & UnixFileMode.OtherExecute) == 0) return dir.FullName;
+        return null;
+    }
 
     [System.Runtime.InteropServices.DllImport("libc")]
     private static extern uint geteuid();

@@ -41,12 +41,8 @@ public sealed partial class LaunchOptions
         Description = "play timed steps from FILE (see the steps below)",
     });
 
-    private static readonly Option<double[]> ListUiOption = Define(new Option<double[]>("--list-ui")
-    {
-        HelpName = "SECONDS",
-        Description = "at that time print the path of every active button, slider and text (repeatable), as a script's 'list' step does",
-        CustomParser = a => a.Tokens.Select(t => SecondsValue(a, t.Value, "--list-ui")).ToArray(),
-    });
+    private static readonly Option<double[]> ListUiOption = Define(TimesOption("--list-ui",
+        "at that time print the path of every active button, slider and text (repeatable), as a script's 'list' step does"));
 
     private static readonly bool HeadlessRule = Rule(o =>
         o.Headless && o.Seconds == null && o.ScriptFile == null ? "--headless needs --seconds N (or a --script that quits)" : null);

@@ -35,12 +35,7 @@ public sealed partial class LaunchOptions
         Description = "save a PNG of the window at the time given by the --at SECONDS after it (repeatable; window only)",
     });
 
-    private static readonly Option<double[]> AtOption = Define(new Option<double[]>("--at")
-    {
-        HelpName = "SECONDS",
-        Description = "when to take the --screenshot before it",
-        CustomParser = a => a.Tokens.Select(t => SecondsValue(a, t.Value, "--at")).ToArray(),
-    });
+    private static readonly Option<double[]> AtOption = Define(TimesOption("--at", "when to take the --screenshot before it"));
 
     private static readonly bool WindowRule = Rule(o =>
         o.Headless && (o.Screenshots.Count > 0 || o.Given(ScreenshotOption)) ? "--screenshot needs the window; drop --headless"

@@ -207,14 +207,7 @@ public partial class AdmobAdsManager
     private void OnAppOpenClosed(AdTier tier)
     {
         GameLog.Info(Pick(tier, "HApp open ad full screen content closed.", "Closed Mapp open ad", "Closed Lapp open ad"));
-        SetAppOpenSlot(tier, null);
-        isShowingAppOpenAd = false;
-        Report(Pick(tier, AdmobGAEvents.AppOpenAdClosed_High_ECPM, AdmobGAEvents.AppOpenAdClosed_Medium_ECPM, AdmobGAEvents.AppOpenAdClosed_Low_ECPM));
-        aoAdStatus = AdLoadingStatus.NotLoaded;
-        if (!IsAppOpenTier(tier)) return;
-        RemoveAppOpenEntry(tier);
-        SetAppOpenLoaded(tier, false);
-        SetAppOpenTier(tier == AdTier.High ? AdTier.High : AppOpenStartTier);
+        if (!EndAppOpenShow(tier)) return;
         Logging.Log($"GG >> Admob:aoad:Closed_{TierLetter(tier)}_Ecpm");
         Loading?.SetActive(false);
         if (SceneLoader.ActiveIndex == 0) return;
@@ -241,16 +234,23 @@ public partial class AdmobAdsManager
                 GameLog.Info($"Failed to present the Lapp (reason: {error.Message})");
                 break;
         }
+        if (EndAppOpenShow(tier)) Logging.Log($"GG >> Admob:aoad:FailedToShow_{TierLetter(tier)}_Ecpm");
+    }
+
+    // What a close and a failed show share: the slot empties and a close is reported; when the tier
+    // is current, its loaded flag clears and the flags go back (high to high, the others to the
+    // start tier). A failed show also clears the showing mark, which the show set (see ShowAppOpenSlot).
+    private bool EndAppOpenShow(AdTier tier)
+    {
         SetAppOpenSlot(tier, null);
-        // The show marked the format as showing; a show that never happened must not keep it so.
         isShowingAppOpenAd = false;
         Report(Pick(tier, AdmobGAEvents.AppOpenAdClosed_High_ECPM, AdmobGAEvents.AppOpenAdClosed_Medium_ECPM, AdmobGAEvents.AppOpenAdClosed_Low_ECPM));
         aoAdStatus = AdLoadingStatus.NotLoaded;
-        if (!IsAppOpenTier(tier)) return;
+        if (!IsAppOpenTier(tier)) return false;
         RemoveAppOpenEntry(tier);
-        SetAppOpenTier(tier == AdTier.High ? AdTier.High : AppOpenStartTier);
         SetAppOpenLoaded(tier, false);
-        Logging.Log($"GG >> Admob:aoad:FailedToShow_{TierLetter(tier)}_Ecpm");
+        SetAppOpenTier(tier == AdTier.High ? AdTier.High : AppOpenStartTier);
+        return true;
     }
 
     public override void ShowAppOpenAd()

@@ -20,7 +20,11 @@ public sealed class LevelLockHint : Behaviour
     public float ShakeSeconds = 0.4f;
     public float ShakePixels = 10f;
 
+    /// <summary>The hint's colour while it names a level, so it stands out from the panel's own hint.</summary>
+    public Engine.Rendering.Color Highlight = Engine.Rendering.Color.White;
+
     private string restingHint = "";
+    private Engine.Rendering.Color restingColor;
     private bool restingShown;
     private RoutineHandle? hintRoutine;
     private readonly Dictionary<UiButton, Vector2> restingPlaces = new();
@@ -28,6 +32,7 @@ public sealed class LevelLockHint : Behaviour
     protected override void Wake()
     {
         restingHint = Hint.Text;
+        restingColor = Hint.Color;
         restingShown = Hint.Owner.ActiveSelf;
         for (int i = 0; i < Tiles.Length; i++)
         {
@@ -44,6 +49,7 @@ public sealed class LevelLockHint : Behaviour
     {
         if (!IsActiveAndEnabled || level == 0) return;
         Hint.Text = HintFor(level);
+        Hint.Color = Highlight;
         Hint.Owner.SetActive(true);
         StopRoutine(hintRoutine);
         hintRoutine = StartRoutine(RestHintLater());
@@ -57,8 +63,7 @@ public sealed class LevelLockHint : Behaviour
     private IEnumerator RestHintLater()
     {
         yield return new WaitRealSeconds(ShowSeconds);
-        Hint.Text = restingHint;
-        Hint.Owner.SetActive(restingShown);
+        RestHint();
     }
 
     // A short side-to-side shake in real time, so it runs whatever the time scale.
@@ -81,7 +86,13 @@ public sealed class LevelLockHint : Behaviour
         // Leaving the panel mid-shake puts every tile back in its place.
         foreach (var (tile, rest) in restingPlaces) tile.Rect.Position = rest;
         restingPlaces.Clear();
+        RestHint();
+    }
+
+    private void RestHint()
+    {
         Hint.Text = restingHint;
+        Hint.Color = restingColor;
         Hint.Owner.SetActive(restingShown);
     }
 }

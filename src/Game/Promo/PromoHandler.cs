@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using Haybarrow.Engine;
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Diagnostics;
 using Haybarrow.Engine.Rendering;
 using Haybarrow.Engine.Timing;
 using Haybarrow.Engine.Web;
@@ -247,7 +248,7 @@ public abstract class PromoHandler<TDesc, TItem> : Behaviour
     {
         if (id == OwnIdentifier) return false;
         if (StoreAddress.IsPackageId(id)) return true;
-        LogError("Not a store identifier, skipped: '" + id + "'");
+        LogError("Not a store identifier, skipped: " + LogText.Quote(id));
         return false;
     }
 
@@ -255,7 +256,7 @@ public abstract class PromoHandler<TDesc, TItem> : Behaviour
     public Action getBtnAction(string id) => () =>
     {
         if (StoreAddress.IsPackageId(id)) App.OpenUrl(StoreAddress.DetailsPage(id));
-        else LogError("Not a store identifier, not opened: '" + id + "'");
+        else LogError("Not a store identifier, not opened: " + LogText.Quote(id));
     };
 
     protected override void OnDisabled() => StopPass();

@@ -97,6 +97,48 @@ public class GamePlayTimelineTests
     }
 
     [Fact]
+    public void The_timer_turns_red_and_ticks_each_second_of_its_last_ten()
+    {
+        using var play = new PassengerPlay(level: 0, limits: Limits(12));
+        var alarm = play.Find(Hud).GetComponent<CountdownAlarm>()!;
+        var white = play.Mission.TimerText.Color;
+        play.CloseInstruction();
+        play.Advance(2.05);
+        Assert.Equal("11", play.Mission.TimerText.Text);
+        Assert.Equal(white, play.Mission.TimerText.Color);
+        Assert.Equal(0, alarm.Ticks);
+
+        play.Advance(1.0);
+        Assert.Equal("10", play.Mission.TimerText.Text);
+        Assert.Equal(alarm.Alarm, play.Mission.TimerText.Color);
+        Assert.Equal(1, alarm.Ticks);
+        play.Advance(5.0);
+        Assert.Equal(6, alarm.Ticks);
+    }
+
+    [Fact]
+    public void On_a_towing_level_the_chase_camera_sees_the_rickshaw_over_the_car_behind_it()
+    {
+        using var play = new PassengerPlay(level: 1);
+        play.CloseInstruction();
+        var input = play.Run.Runtime.Input;
+        input.SetKey(Engine.Input.Key.W, true);
+        play.Advance(4.0);
+        input.SetKey(Engine.Input.Key.W, false);
+        var car = play.Mission.JoinCars[0];
+        Assert.True(Vector3.Distance(car.Transform.Position, play.Vehicle.Transform.Position) < 5f, "the car is still on the tow bar");
+
+        var eye = play.Mission.CarCamera.Transform.Position;
+        // The canopy, the painted back and the tail lights: the car on the tow bar must hide none of them.
+        foreach (var point in new[] { new Vector3(0, 1.2f, -1f), new Vector3(0, 0.65f, -1.2f), new Vector3(0.5f, 0.25f, -1.2f) })
+        {
+            var seen = play.Vehicle.Transform.TransformPoint(point);
+            Assert.True(PhysicsWorld.Current.CastRay(eye, seen - eye, Vector3.Distance(eye, seen) + 1f, out var hit));
+            Assert.Same(play.Vehicle, hit.Collider.Body?.Owner);
+        }
+    }
+
+    [Fact]
     public void A_gate_counts_plays_the_chime_and_hands_the_arrow_to_the_next_gate()
     {
         using var play = new PassengerPlay(level: 0);

@@ -59,12 +59,13 @@ public class MoreAppsPageTests : IDisposable
     public void A_row_opens_its_apps_store_page_with_the_identifier_unchanged_and_an_identifier_that_is_not_plain_is_skipped()
     {
         rig.Catalog.IdOverrides[0] = "com.fennrow.under_score.App2";
-        rig.Catalog.IdOverrides[1] = "com.fennrow.bad&id=other";
+        rig.Catalog.IdOverrides[1] = "com.fennrow.bad&id=other\nMoreAppsPage: forged";
         Start();
         rig.Settle();
 
         Assert.Equal(new[] { "Harvest Hauler", "Star Ferry Run" }, RowNames);
-        Assert.Contains("MoreAppsPage: Not a store identifier, skipped: 'com.fennrow.bad&id=other'", rig.Lines);
+        // The list's text reaches the log quoted, on one line.
+        Assert.Contains("MoreAppsPage: Not a store identifier, skipped: \"com.fennrow.bad&id=other\\nMoreAppsPage: forged\"", rig.Lines);
         PromoScenes.RowButtons(handler)[0].Click();
         Assert.Equal(new[] { rig.Origin + "/store/apps/details?id=com.fennrow.under_score.App2" }, rig.Opened);
     }

@@ -129,6 +129,38 @@ public class MoreAppsRefreshTests : IDisposable
     }
 
     [Fact]
+    public void An_icon_that_never_arrived_is_left_out_and_asked_for_again_at_the_next_scene_start()
+    {
+        rig.Catalog.MissingIcons.Add(1);
+        Start();
+        Assert.DoesNotContain("Rally Wheels", RowNames);
+        Assert.Equal(new[] { Prefix + "WWW error: 404 Not Found", Prefix + "Failded to load image" },
+            rig.LinesOf(Prefix).Where(l => l.Contains("error", StringComparison.OrdinalIgnoreCase) || l.Contains("Failded", StringComparison.Ordinal)));
+
+        rig.Catalog.MissingIcons.Clear();
+        rig.ReloadScene();
+        rig.Settle();
+
+        Assert.Contains("Rally Wheels", RowNames);
+        Assert.Equal(2, rig.Catalog.IconRequests[1]);
+        Assert.Equal(1, rig.Catalog.IconRequests[0]); // the icons on disk are not asked for again
+    }
+
+    [Fact]
+    public void An_unreadable_download_is_logged_twice_and_leaves_the_cache()
+    {
+        Start();
+        var before = rig.CacheSnapshot();
+        rig.Catalog.Descriptor = Misbehaviour.BadJson;
+
+        Start();
+
+        Assert.Equal(new[] { DataPathLine, Prefix + "Descriptor downloaded", Prefix + "Json parse error", Prefix + "Error parsing downloaded descriptor file" },
+            rig.LinesOf(Prefix));
+        Assert.Equal(before, rig.CacheSnapshot());
+    }
+
+    [Fact]
     public void A_settings_file_that_no_longer_reads_is_set_aside_and_the_list_downloaded_again()
     {
         File.WriteAllText(rig.File("Vesnar_MoreApps.json"), "{\"Version\": 7, \"AppsList-Android\": [");

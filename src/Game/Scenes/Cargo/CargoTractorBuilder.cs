@@ -14,7 +14,7 @@ namespace Haybarrow.Game.Scenes.Cargo;
 /// front, big driven wheels behind them, two free trolley wheels), the tractor menu's model on
 /// top, and an open bed behind with low sides that holds a load in calm driving only.
 /// </summary>
-internal static class CargoTractorBuilder
+public static class CargoTractorBuilder
 {
     public sealed record Tractor(SceneObject Root, VehicleController Controller, SceneObject Bed, Wheel FrontLeft, Wheel FrontRight);
 

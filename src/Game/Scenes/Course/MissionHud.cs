@@ -128,20 +128,10 @@ public sealed class MissionHud
         map.Scale = scale;
         map.HalfSize = size / 2f - pad / 2f;
 
-        // Water under the road, in blue: a row of dots as wide as the river.
-        foreach (var patch in water)
-        {
-            float width = MathF.Max(6f, patch.HalfWidth * 2f * scale * 0.7f);
-            float stride = MathF.Max(1f, width * 0.6f / scale);
-            for (float a = -patch.HalfLength; a <= patch.HalfLength + 0.01f; a += stride)
-                Dot(ground.Owner, "Water", map.ToMap(CourseKit.At(patch.Centre + patch.Along * a)), width, HudLook.MapWater);
-        }
-
-        // The road as a string of dots about 5 px apart.
-        var line = new CourseRoute(route, rounding: 0);
-        float step = MathF.Max(1f, 5f / scale);
-        for (float s = 0f; s <= line.Length; s += step)
-            Dot(ground.Owner, "Road", map.ToMap(CourseKit.At(line.PointAt(s))), 5f, HudLook.MapRoad);
+        // The land, the water and the road are one picture, drawn once: a frame draws it in one call.
+        var picture = MinimapPicture.Draw((int)(size - 8f), map, route, water);
+        ground.Texture = picture;
+        ground.Color = Engine.Rendering.Color.White;
         Dot(ground.Owner, "Start", map.ToMap(new Vector3(route[0].X, 0, route[0].Y)), 10f, HudLook.MapStart);
         map.TargetDot = Dot(ground.Owner, "Target", Vector2.Zero, 14f, HudLook.MapTarget);
         map.HeadingDot = Dot(ground.Owner, "Heading", Vector2.Zero, 7f, HudLook.MapHeading);

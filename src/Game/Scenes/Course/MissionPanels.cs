@@ -60,7 +60,7 @@ public sealed class MissionPanels
         MenuUi.Button(pausedCard, "Home", "HOME", MenuUi.TopCentered(346, 340, 64), MenuButtonStyle.Danger, pause.Home);
         paused.SetActive(false);
 
-        var (settings, settingsCard) = Card(canvas, "SettingPannel", "CONTROLS", 360);
+        var (settings, settingsCard) = Card(canvas, "SettingPannel", "CONTROLS", 470);
         var ster = MenuUi.ChoiceButton(settingsCard, "ster", "WHEEL", MenuUi.TopCentered(120, 170, 70, -185), MenuButtonStyle.Choice, pause.Steer);
         var tillt = MenuUi.ChoiceButton(settingsCard, "tillt", "TILT", MenuUi.TopCentered(120, 170, 70), MenuButtonStyle.Choice, pause.Tilt);
         var both = MenuUi.ChoiceButton(settingsCard, "Both", "BUTTONS", MenuUi.TopCentered(120, 170, 70, 185), MenuButtonStyle.Choice, pause.BothWay);

@@ -82,6 +82,7 @@ internal static class MenuBlocks
         var lockHint = panel.AddComponent<LevelLockHint>();
         lockHint.Tiles = tiles;
         lockHint.Hint = hint;
+        lockHint.Highlight = MenuPalette.Hay;
     }
 
     private static void AddLock(SceneObject tile, MenuButtonStyle style, bool unlocked)
