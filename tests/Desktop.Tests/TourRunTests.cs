@@ -96,7 +96,10 @@ public partial class TourRunTests(ITestOutputHelper testOutput)
     {
         var (f, summary, log, wall) = Tour(3600, seed: 11, timeoutSeconds: 3000);
         testOutput.WriteLine($"{summary}\nwall time {wall.TotalSeconds:0} s");
-        foreach (var line in log.Split('\n').Where(l => l.StartsWith("Tour: at ", StringComparison.Ordinal))) testOutput.WriteLine(line);
+        // The memory figures every 5 minutes, and what went wrong in a level if anything did.
+        foreach (var line in log.Split('\n').Where(l => l.StartsWith("Tour: at ", StringComparison.Ordinal) || l.EndsWith(" lost", StringComparison.Ordinal)
+                     || (l.StartsWith("Autopilot: ", StringComparison.Ordinal) && (l.Contains(" failed,", StringComparison.Ordinal) || l.Contains("rescued", StringComparison.Ordinal)))))
+            testOutput.WriteLine(line);
 
         Assert.True(f.Exceptions == 0, summary);
         Assert.True(f.Stuck == 0, summary);

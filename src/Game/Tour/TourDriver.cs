@@ -113,7 +113,11 @@ public sealed partial class TourDriver
             Wait(now, 1);
             return;
         }
-        if (watch.Found) InLevel(now);
+        if (watch.Found)
+        {
+            menuIdleSince = -1;
+            InLevel(now);
+        }
         else
         {
             levelVehicle = null;
@@ -135,6 +139,13 @@ public sealed partial class TourDriver
                 runtime.Log.Info($"Tour: {Describe()} {(watch.Completed ? "won" : "lost")}");
                 Wait(now, 2 + 2 * random.NextDouble());
                 return;
+            }
+            if (!leaving && now - levelStartedAt > watch.TimeLimitSeconds + StuckGraceSeconds)
+            {
+                // An end panel none of whose buttons takes a press.
+                leaving = true;
+                Tally.AddStuck();
+                runtime.Log.Warning($"Tour: the end panel of {Describe()} takes no press");
             }
             EndPanel(now);
             return;
