@@ -34,8 +34,8 @@ internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
         if (a == null || b == null || !(a.IsTrigger || b.IsTrigger)) return true;
         var bodyA = shapeA.RigidBody;
         var bodyB = shapeB.RigidBody;
-        // As the narrow phase does: a pair of which nothing moves is not looked at (see AfterStep).
-        if (bodyA == bodyB || (!Moving(bodyA) && !Moving(bodyB))) return false;
+        // Two static bodies never meet by themselves; a pair resting together is kept by AfterStep.
+        if (bodyA == bodyB || (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static)) return false;
         if (NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
             current.Add(ColliderPair.Of(a, b));
         return false;
