@@ -26,6 +26,7 @@ public sealed class TourTally
     private FullScreenAd? fullScreen;
     private double fullScreenSince;
     private int coins = -1;
+    private double nextMemoryAt = EarlyMemorySeconds;
     // Lines may be written on the SDK's threads.
     private int exceptions;
     private int errors;
@@ -80,7 +81,14 @@ public sealed class TourTally
         WatchFullScreen();
         WatchBanners();
         WatchCoins();
-        if (EarlyMemory == null && runtime.ClockSeconds >= EarlyMemorySeconds) EarlyMemory = ResidentMemory();
+        if (runtime.ClockSeconds >= nextMemoryAt)
+        {
+            nextMemoryAt += EarlyMemorySeconds;
+            long resident = ResidentMemory();
+            EarlyMemory ??= resident;
+            runtime.Log.Info($"Tour: at {runtime.ClockSeconds:0} s resident memory {Mib(resident)}, managed heap {Mib(GC.GetTotalMemory(false))} " +
+                $"({Mib(GC.GetGCMemoryInfo().TotalCommittedBytes)} committed)");
+        }
     }
 
     /// <summary>
@@ -161,9 +169,10 @@ public sealed class TourTally
 
     private static long ResidentMemory()
     {
-        GC.Collect();
+        // What the game holds, not what the collector keeps in hand for later: an aggressive
+        // collection gives its spare memory back first.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect();
         using var self = Process.GetCurrentProcess();
         return self.WorkingSet64;
     }
