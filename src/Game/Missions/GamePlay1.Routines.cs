@@ -13,6 +13,9 @@ public sealed partial class GamePlay1
     public const float FirstAdBreakSeconds = 40f;
     public const float NextAdBreakSeconds = 50f;
 
+    // One wait serves every pass of the countdown, and the clock's texts are made once: it allocates nothing.
+    private static readonly WaitGameSeconds OneSecond = new(1f);
+
     private IEnumerator TimerCo()
     {
         while (true)
@@ -22,10 +25,10 @@ public sealed partial class GamePlay1
                 OnGameOver();
                 yield break;
             }
-            yield return new WaitGameSeconds(1f);
+            yield return OneSecond;
             if (Timmer_Flag)
             {
-                if (TimerText != null) TimerText.Text = LevelTime.ToString();
+                if (TimerText != null) TimerText.Text = WholeNumbers.Text(LevelTime);
                 LevelTime--;
             }
         }
