@@ -16,6 +16,9 @@ public sealed partial class GamePlay1
     /// <summary>How hard the tractor is braked while the ad-break notice shows, 0 to 1.</summary>
     public const float AdBreakBrake = 1f;
 
+    // One wait serves every pass of the countdown, and the clock's texts are made once: it allocates nothing.
+    private static readonly WaitGameSeconds OneSecond = new(1f);
+
     private IEnumerator TimerCo()
     {
         while (true)
@@ -25,10 +28,10 @@ public sealed partial class GamePlay1
                 OnGameOver();
                 yield break;
             }
-            yield return new WaitGameSeconds(1f);
+            yield return OneSecond;
             if (Timmer_Flag)
             {
-                if (TimerText != null) TimerText.Text = LevelTime.ToString();
+                if (TimerText != null) TimerText.Text = WholeNumbers.Text(LevelTime);
                 LevelTime--;
             }
         }
