@@ -18,7 +18,7 @@ namespace Haybarrow.Game.Scenes.Cargo;
 internal static class LiftRigBuilder
 {
     public const float TipDegrees = 58f;
-    public const float RaiseSeconds = 4f;
+    public const float RaiseSeconds = 7f;
 
     public sealed record Rig(LiftStage Stage, SceneObject LiftCamera, SceneObject Bin);
 
@@ -36,6 +36,12 @@ internal static class LiftRigBuilder
         keel.Transform.LocalPosition = new Vector3(0, -0.45f, (BedFront + BedBack) / 2f - Hinge.Z);
         keel.Transform.LocalScale = new Vector3(BedHalfWidth * 2f, 0.6f, BedLength);
         keel.AddComponent<CollisionBox>();
+        // Under and ahead of the front board, down to the keel: a piece pressed into the front corner by
+        // the stop at the bay must not be squeezed out below the board as the bed tips.
+        var head = new SceneObject("HeadBlock", liftBed);
+        head.Transform.LocalPosition = new Vector3(0, 0.1f - Hinge.Y, BedFront - Hinge.Z + 0.15f);
+        head.Transform.LocalScale = new Vector3(BedHalfWidth * 2f + 0.16f, 1.7f, 0.3f);
+        head.AddComponent<CollisionBox>();
         var steel = new Material(CoursePalette.Metal, name: "Ram steel");
         var ram = new SceneObject("Lift", liftBed);
         ram.Transform.LocalPosition = new Vector3(0, -0.25f, BedFront - Hinge.Z - 0.6f);

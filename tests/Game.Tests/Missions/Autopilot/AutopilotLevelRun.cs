@@ -1,4 +1,5 @@
 using Haybarrow.Game.Menus;
+using Haybarrow.Game.Missions;
 using Haybarrow.Game.Missions.Autopilot;
 using Haybarrow.Game.Tests.Support;
 
@@ -19,6 +20,15 @@ internal sealed class AutopilotLevelRun : IDisposable
     public GameRun Run { get; }
 
     public MissionWatch Watch { get; }
+
+    /// <summary>Runs until the level has started, then swaps the load it picked for the given variant.</summary>
+    public void UseLoad(int variant)
+    {
+        Assert.True(Run.Host.RunUntil(() => { Watch.Update(); return Watch.Found; }, 30), "the level never started");
+        var cargo = Watch.Vehicle!.GetComponent<GamePlay1>()!.Cargo;
+        foreach (var load in cargo) load?.SetActive(false);
+        cargo[variant]!.SetActive(true);
+    }
 
     /// <summary>Plays until the end panel shows or the time runs out; true if it showed.</summary>
     public bool PlayToEnd(double timeoutSeconds) => Run.Host.RunUntil(Watch.Update, timeoutSeconds);
