@@ -81,7 +81,7 @@ public static class WindowHost
             RandomSeed = options.Ads.Seed ?? Environment.TickCount,
         });
         runtime.MakeCurrent();
-        options.Ads.ApplyTo(runtime, headless: false);
+        options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
         using var view = new GameView(FontDirectory, runtime.Log);
         using var speakers = SpeakerPlayer.Open(runtime.Log);
