@@ -58,14 +58,14 @@ public static class LevelRuns
             double? clockStartedAt = null;
             while (!watch.Update() && host.Runtime.GameTime - loadedAt < 1200)
             {
-                bool driving = watch.Found && watch.SecondsLeft < watch.TimeLimitSeconds && !Stopped();
+                bool driving = watch.Found && watch.SecondsLeft < watch.TimeLimitSeconds && !watch.Stopped;
                 clockStartedAt ??= driving ? host.Runtime.GameTime : null;
                 bool steady = driving && host.Runtime.GameTime - clockStartedAt >= SettleSeconds;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 host.Frame();
                 long after = GC.GetAllocatedBytesForCurrentThread();
                 frames++;
-                if (steady && !Stopped())
+                if (steady && !watch.Stopped)
                 {
                     drivingFrames++;
                     drivingBytes += after - before;
@@ -84,6 +84,4 @@ public static class LevelRuns
         }
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
-
-    private static bool Stopped() => Game.Missions.GamePlay.StopCo || Game.Missions.GamePlay1.StopCo;
 }

@@ -33,22 +33,21 @@ public sealed record AdLaunchSettings
     /// <summary>
     /// Sets up the stand-ins of <paramref name="runtime"/>. A headless run closes full-screen ads
     /// itself and answers the consent form after 2 s (accept unless --consent says otherwise); the
-    /// window leaves both to the person at it, unless --consent is given or the autopilot drives
-    /// (<paramref name="unattended"/>): then nobody may be there to press Close, so the window
-    /// does as a headless run does.
+    /// window leaves both to the person at it, unless --consent is given or nobody is at it
+    /// (<paramref name="unattended"/>: the autopilot plays, so ads close and the form is answered
+    /// as in a headless run).
     /// </summary>
     public void ApplyTo(Runtime runtime, bool headless, bool unattended = false)
     {
-        bool nobodyThere = headless || unattended;
         var ads = SimulatedAds.For(runtime).Settings;
         ads.Fill = Fill;
         foreach (var (tier, p) in TierFill) ads.TierFill[tier] = p;
         ads.LatencySeconds = LatencySeconds;
         if (Seed is int seed) ads.Seed = seed;
         ads.OnlineAtSeconds = OnlineAtSeconds;
-        ads.CloseFullScreenAdsItself = nobodyThere;
+        ads.CloseFullScreenAdsItself = headless || unattended;
         ads.WaitForCallbacks = headless;
-        SimulatedConsent.For(runtime).Settings.AutomaticAnswer = Consent ?? (nobodyThere ? ConsentAnswer.Accept : null);
+        SimulatedConsent.For(runtime).Settings.AutomaticAnswer = Consent ?? (headless || unattended ? ConsentAnswer.Accept : null);
     }
 
     /// <summary>

@@ -9,34 +9,38 @@ namespace Haybarrow.Desktop.Drawing;
 /// </summary>
 internal static unsafe class LatheMesh
 {
-    private const int Slices = 16;
+    /// <summary>Segments round the axis of the detailed meshes.</summary>
+    public const int Slices = 16;
+
+    /// <summary>Segments round the axis of the far meshes, drawn where a shape covers a few pixels.</summary>
+    public const int FarSlices = 8;
 
     /// <summary>A point of the profile: distance from the axis, height, and the surface normal in that plane.</summary>
     private readonly record struct Row(float Radius, float Y, float NormalR, float NormalY, bool JoinNext = true);
 
-    public static Mesh Cylinder() => Build(new Row[]
+    public static Mesh Cylinder(int slices = Slices) => Build(slices, new Row[]
     {
         new(0, 0.5f, 0, 1), new(0.5f, 0.5f, 0, 1, JoinNext: false),
         new(0.5f, 0.5f, 1, 0), new(0.5f, -0.5f, 1, 0, JoinNext: false),
         new(0.5f, -0.5f, 0, -1), new(0, -0.5f, 0, -1),
     });
 
-    public static Mesh Cone()
+    public static Mesh Cone(int slices = Slices)
     {
         // The slant's normal: perpendicular to the side running from the tip down to the rim.
         float length = MathF.Sqrt(1 + 0.25f);
         float nr = 1 / length, ny = 0.5f / length;
-        return Build(new Row[]
+        return Build(slices, new Row[]
         {
             new(0, 0.5f, nr, ny), new(0.5f, -0.5f, nr, ny, JoinNext: false),
             new(0.5f, -0.5f, 0, -1), new(0, -0.5f, 0, -1),
         });
     }
 
-    public static Mesh Sphere() => Build(Hemispheres(rings: 10, halfBody: 0));
+    public static Mesh Sphere(int slices = Slices) => Build(slices, Hemispheres(rings: slices == Slices ? 10 : 6, halfBody: 0));
 
     /// <summary>1 across, 2 tall: two hemispheres of radius 0.5 on a body 1 tall.</summary>
-    public static Mesh Capsule() => Build(Hemispheres(rings: 6, halfBody: 0.5f));
+    public static Mesh Capsule(int slices = Slices) => Build(slices, Hemispheres(rings: slices == Slices ? 6 : 4, halfBody: 0.5f));
 
     private static Row[] Hemispheres(int rings, float halfBody)
     {
@@ -53,12 +57,12 @@ internal static unsafe class LatheMesh
 
     private static bool OnAxis(Row row) => row.Radius < 1e-5f;
 
-    private static Mesh Build(Row[] profile)
+    private static Mesh Build(int slices, Row[] profile)
     {
-        int columns = Slices + 1;
+        int columns = slices + 1;
         int triangles = 0;
         for (int r = 0; r < profile.Length - 1; r++)
-            if (profile[r].JoinNext) triangles += Slices * (OnAxis(profile[r]) || OnAxis(profile[r + 1]) ? 1 : 2);
+            if (profile[r].JoinNext) triangles += slices * (OnAxis(profile[r]) || OnAxis(profile[r + 1]) ? 1 : 2);
         var mesh = new Mesh { VertexCount = profile.Length * columns, TriangleCount = triangles };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
@@ -70,7 +74,7 @@ internal static unsafe class LatheMesh
             var row = profile[r];
             for (int c = 0; c < columns; c++, v++)
             {
-                float theta = c * 2 * MathF.PI / Slices;
+                float theta = c * 2 * MathF.PI / slices;
                 float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
                 mesh.Vertices[v * 3] = row.Radius * cos;
                 mesh.Vertices[v * 3 + 1] = row.Y;
@@ -78,7 +82,7 @@ internal static unsafe class LatheMesh
                 mesh.Normals[v * 3] = row.NormalR * cos;
                 mesh.Normals[v * 3 + 1] = row.NormalY;
                 mesh.Normals[v * 3 + 2] = row.NormalR * sin;
-                mesh.TexCoords[v * 2] = c / (float)Slices;
+                mesh.TexCoords[v * 2] = c / (float)slices;
                 mesh.TexCoords[v * 2 + 1] = r / (float)(profile.Length - 1);
             }
         }
@@ -86,7 +90,7 @@ internal static unsafe class LatheMesh
         for (int r = 0; r < profile.Length - 1; r++)
         {
             if (!profile[r].JoinNext) continue;
-            for (int c = 0; c < Slices; c++)
+            for (int c = 0; c < slices; c++)
             {
                 ushort a = (ushort)(r * columns + c), b = (ushort)(a + columns), cc = (ushort)(b + 1), d = (ushort)(a + 1);
                 // The profile runs from the top down the outside, so this order is counter-clockwise seen

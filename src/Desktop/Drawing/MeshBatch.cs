@@ -28,11 +28,11 @@ public sealed unsafe class MeshBatch : IDisposable
     private readonly uint[] arrays;
     private readonly uint modelLoc, colorLoc, uvScaleLoc;
     private readonly int mvpLoc;
-    private readonly Dictionary<(PrimitiveMesh Shape, uint Texture), int> groupOf = new();
+    private readonly Dictionary<(int Mesh, uint Texture), int> groupOf = new();
     private Instance[] gathered = new Instance[256];
     private int[] gatheredGroup = new int[256];
     private Instance[] sorted = new Instance[256];
-    private (PrimitiveMesh Shape, uint Texture)[] groupKeys = new (PrimitiveMesh, uint)[16];
+    private (int Mesh, uint Texture)[] groupKeys = new (int, uint)[16];
     private int[] groupStart = new int[16];
     private int[] groupCount = new int[16];
     private int count, groups;
@@ -49,9 +49,9 @@ public sealed unsafe class MeshBatch : IDisposable
         uvScaleLoc = Attribute("instanceUvScale");
         int sampler = 0;
         Raylib.SetShaderValue(program, Raylib.GetShaderLocation(program, "texture0"), sampler, ShaderUniformDataType.Sampler2D);
-        var shapes = Enum.GetValues<PrimitiveMesh>();
-        arrays = new uint[shapes.Length];
-        foreach (var shape in shapes) arrays[(int)shape] = VertexArrayFor(meshes[shape]);
+        arrays = new uint[meshes.Count];
+        for (int m = 0; m < meshes.Count; m++)
+            if (meshes.Has(m)) arrays[m] = VertexArrayFor(meshes.ByIndex(m));
     }
 
     public LitShader Shader => shader;
@@ -65,8 +65,11 @@ public sealed unsafe class MeshBatch : IDisposable
         groupOf.Clear();
     }
 
-    /// <summary>Adds a mesh; <paramref name="world"/> is in the drawing library's coordinates, row-major.</summary>
-    public void Add(PrimitiveMesh shape, uint texture, Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale)
+    /// <summary>
+    /// Adds a mesh by its number in the library (see <see cref="MeshLibrary.IndexOf"/>);
+    /// <paramref name="world"/> is in the drawing library's coordinates, row-major.
+    /// </summary>
+    public void Add(int shape, uint texture, Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale)
     {
         if (!groupOf.TryGetValue((shape, texture), out int group))
         {
@@ -109,9 +112,9 @@ public sealed unsafe class MeshBatch : IDisposable
         for (int g = 0; g < groups; g++)
         {
             var (shape, texture) = groupKeys[g];
-            var mesh = meshes[shape];
+            var mesh = meshes.ByIndex(shape);
             Rlgl.EnableTexture(texture);
-            Rlgl.EnableVertexArray(arrays[(int)shape]);
+            Rlgl.EnableVertexArray(arrays[shape]);
             Rlgl.EnableVertexBuffer(buffer);
             PointInstanceAttributes(groupStart[g] * sizeof(Instance));
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, groupCount[g]);
@@ -201,7 +204,8 @@ public sealed unsafe class MeshBatch : IDisposable
 
     public void Dispose()
     {
-        foreach (var array in arrays) Rlgl.UnloadVertexArray(array);
+        foreach (var array in arrays)
+            if (array != 0) Rlgl.UnloadVertexArray(array);
         if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
         shader.Dispose();
     }

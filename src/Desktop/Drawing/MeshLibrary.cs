@@ -3,34 +3,57 @@ using Raylib_cs;
 
 namespace Haybarrow.Desktop.Drawing;
 
-/// <summary>One uploaded mesh per primitive shape, shared by every renderer, centred at the origin.</summary>
+/// <summary>
+/// One uploaded mesh per primitive shape, shared by every renderer, centred at the origin; the round
+/// shapes also have a far mesh with half the segments, for where they cover only a few pixels.
+/// Meshes are numbered: the detailed ones by their shape, the far ones after them.
+/// </summary>
 public sealed class MeshLibrary : IDisposable
 {
+    private static readonly int ShapeCount = Enum.GetValues<PrimitiveMesh>().Length;
+
     private readonly Mesh[] meshes;
 
     public MeshLibrary()
     {
-        var shapes = Enum.GetValues<PrimitiveMesh>();
-        meshes = new Mesh[shapes.Length];
-        foreach (var shape in shapes)
+        meshes = new Mesh[ShapeCount * 2];
+        foreach (var shape in Enum.GetValues<PrimitiveMesh>())
         {
-            meshes[(int)shape] = shape switch
-            {
-                PrimitiveMesh.Box => Raylib.GenMeshCube(1, 1, 1),
-                PrimitiveMesh.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
-                PrimitiveMesh.Cylinder => LatheMesh.Cylinder(),
-                PrimitiveMesh.Sphere => LatheMesh.Sphere(),
-                PrimitiveMesh.Cone => LatheMesh.Cone(),
-                PrimitiveMesh.Capsule => LatheMesh.Capsule(),
-                _ => throw new ArgumentOutOfRangeException(nameof(shape)),
-            };
+            meshes[(int)shape] = Build(shape, LatheMesh.Slices);
+            if (IsRound(shape)) meshes[ShapeCount + (int)shape] = Build(shape, LatheMesh.FarSlices);
         }
     }
 
+    /// <summary>How many numbered meshes there are (some far numbers are unused).</summary>
+    public int Count => meshes.Length;
+
     public Mesh this[PrimitiveMesh shape] => meshes[(int)shape];
+
+    /// <summary>A mesh by its number (see <see cref="IndexOf"/>).</summary>
+    public Mesh ByIndex(int index) => meshes[index];
+
+    /// <summary>Whether a number stands for an uploaded mesh.</summary>
+    public bool Has(int index) => meshes[index].VertexCount > 0;
+
+    /// <summary>The number of a shape's mesh: its far one if asked for and it has one.</summary>
+    public static int IndexOf(PrimitiveMesh shape, bool far) => far && IsRound(shape) ? ShapeCount + (int)shape : (int)shape;
+
+    private static bool IsRound(PrimitiveMesh shape) => shape is not (PrimitiveMesh.Box or PrimitiveMesh.Plane);
+
+    private static Mesh Build(PrimitiveMesh shape, int slices) => shape switch
+    {
+        PrimitiveMesh.Box => Raylib.GenMeshCube(1, 1, 1),
+        PrimitiveMesh.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
+        PrimitiveMesh.Cylinder => LatheMesh.Cylinder(slices),
+        PrimitiveMesh.Sphere => LatheMesh.Sphere(slices),
+        PrimitiveMesh.Cone => LatheMesh.Cone(slices),
+        PrimitiveMesh.Capsule => LatheMesh.Capsule(slices),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape)),
+    };
 
     public void Dispose()
     {
-        foreach (var m in meshes) Raylib.UnloadMesh(m);
+        foreach (var m in meshes)
+            if (m.VertexCount > 0) Raylib.UnloadMesh(m);
     }
 }

@@ -9,9 +9,10 @@ namespace Haybarrow.Desktop.Drawing;
 
 /// <summary>
 /// Draws the render model from a camera: every enabled mesh renderer and terrain on an active
-/// object, with the shared uploaded meshes and one lit shader. Terrain is drawn first, then the
-/// opaque meshes in one instanced call per shape and texture, then the see-through ones (alpha
-/// below 1) one by one from the farthest to the nearest, so what lies behind them shows through.
+/// object, with the shared uploaded meshes and one lit shader: the opaque meshes in one instanced
+/// call per shape and texture (far round ones with coarser meshes, specks left out), then the
+/// terrain, then the see-through ones (alpha below 1) one by one from the farthest to the nearest,
+/// so what lies behind them shows through.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -28,15 +29,24 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Radii of the spheres around the unit shapes, in the order of PrimitiveMesh.
     private static readonly float[] BoundingRadius = { 0.867f, 0.708f, 0.708f, 0.5f, 0.708f, 1.0f };
 
+    // On screen, a bounding sphere's radius in pixels: below the first a shape is left out (it would
+    // be a speck, and thin parts are far smaller than their sphere), below the second a round shape
+    // is drawn with its far mesh, whose facets are then under a pixel or two deep.
+    private const float SpeckPixels = 1.25f;
+    private const float FarMeshPixels = 16f;
+
     private readonly LitShader shader = new();
     private readonly MeshLibrary meshes = new();
     private readonly MeshBatch opaque;
     private readonly TextureCache textures;
     private SeeThrough[] seeThrough = new SeeThrough[16];
     private int seeThroughCount;
+    private Terrain?[] terrains = new Terrain?[2];
+    private int terrainCount;
     private Material material;
     private Texture2D white;
     private ViewFrustum frustum;
+    private float pixelsPerUnitAtOne;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -46,8 +56,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
     }
 
-    /// <summary>Meshes left out of the last frame because they lay outside the view.</summary>
+    /// <summary>Meshes left out of the last frame because they lay outside the view or were specks.</summary>
     public int Culled { get; private set; }
+
+    /// <summary>Round meshes drawn with their far mesh in the last frame.</summary>
+    public int FarMeshes { get; private set; }
 
     /// <summary>Draw calls of the last frame; an instanced call draws many meshes.</summary>
     public int DrawCalls { get; private set; }
@@ -60,13 +73,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     public MeshLibrary Meshes => meshes;
 
     /// <summary>For a frame without a camera: nothing drawn.</summary>
-    public void ResetCount() => DrawCalls = MeshesDrawn = Culled = 0;
+    public void ResetCount() => DrawCalls = MeshesDrawn = Culled = FarMeshes = 0;
 
     public void Draw(Runtime runtime, Camera camera)
     {
         ResetCount();
         opaque.Clear();
-        seeThroughCount = 0;
+        seeThroughCount = terrainCount = 0;
         white = TextureCache.White;
         var eye = camera.Transform.Position;
         var view = new Camera3D
@@ -80,6 +93,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetLight(runtime, eye);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         float aspect = Math.Max(1, Raylib.GetScreenWidth()) / (float)Math.Max(1, Raylib.GetScreenHeight());
+        pixelsPerUnitAtOne = Math.Max(1, Raylib.GetScreenHeight()) / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
         frustum = ViewFrustum.From(Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) *
             Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip));
         Raylib.BeginMode3D(view);
@@ -92,11 +106,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int c = 0; c < components.Count; c++)
             {
                 if (components[c] is MeshRenderer { Enabled: true } renderer) Gather(renderer, view.Position);
-                else if (components[c] is Terrain terrain) DrawTerrain(terrain);
+                else if (components[c] is Terrain terrain) AddTerrain(terrain);
             }
         }
         DrawCalls += opaque.Draw();
         MeshesDrawn += opaque.Count;
+        // The ground goes after what stands on it: where the road, fields and hills cover it the
+        // depth test turns its pixels away before they are shaded, and it spans most of the screen.
+        for (int i = 0; i < terrainCount; i++)
+        {
+            DrawTerrain(terrains[i]!);
+            terrains[i] = null;
+        }
         DrawSeeThrough();
         Raylib.EndMode3D();
         shader.SetUvScale(Vector2.One);
@@ -120,7 +141,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var world = MirrorZ * renderer.Transform.WorldMatrix * MirrorZ;
         float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        if (!frustum.MayContain(world.Translation, BoundingRadius[(int)renderer.Mesh] * scale))
+        float radius = BoundingRadius[(int)renderer.Mesh] * scale;
+        if (!frustum.MayContain(world.Translation, radius))
+        {
+            Culled++;
+            return;
+        }
+        float distance = Vector3.Distance(world.Translation, eye);
+        float pixels = distance > radius ? radius * pixelsPerUnitAtOne / distance : float.MaxValue;
+        if (pixels < SpeckPixels)
         {
             Culled++;
             return;
@@ -130,7 +159,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (color.A == 255)
         {
             float repeat = surface?.TextureScale ?? 1f;
-            opaque.Add(renderer.Mesh, TextureOf(surface?.MainTexture).Id, world, color, new Vector2(repeat, repeat));
+            bool far = pixels < FarMeshPixels;
+            int mesh = MeshLibrary.IndexOf(renderer.Mesh, far);
+            if (mesh != (int)renderer.Mesh) FarMeshes++;
+            opaque.Add(mesh, TextureOf(surface?.MainTexture).Id, world, color, new Vector2(repeat, repeat));
             return;
         }
         if (seeThroughCount == seeThrough.Length) Array.Resize(ref seeThrough, seeThroughCount * 2);
@@ -148,6 +180,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             Submit(meshes[item.Renderer.Mesh], item.World, surface.Color, surface.MainTexture, new Vector2(surface.TextureScale, surface.TextureScale));
             seeThrough[i] = default; // drop the renderer reference until the next frame
         }
+    }
+
+    private void AddTerrain(Terrain terrain)
+    {
+        if (terrainCount == terrains.Length) Array.Resize(ref terrains, terrainCount * 2);
+        terrains[terrainCount++] = terrain;
     }
 
     private void DrawTerrain(Terrain terrain)

@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
         world = new World { SolveMode = SolveMode.Deterministic };
         triggers = new TriggerTracker(this, world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggers;
+        world.BroadPhaseFilter = triggers;
         contacts = new ContactTracker(this);
         rayFilter = AcceptRayCandidate;
         runtime.PhysicsStep += Step;

@@ -6,12 +6,13 @@ using Jitter2.LinearMath;
 namespace Haybarrow.Engine.Physics;
 
 /// <summary>
-/// The world's narrow-phase filter. A pair that involves a trigger is recorded as an overlap and its
-/// contact discarded, so triggers report without pushing; every other pair goes to the library's
-/// own filter unchanged. After each step the overlaps are compared with the previous step's to
-/// raise enter, stay and exit.
+/// The world's broad- and narrow-phase filter. A pair that involves a trigger is settled before the
+/// narrow phase: a plain overlap test (no contact points, no penetration depth) records it as an
+/// overlap, and no contact is made, so triggers report without pushing and cost far less than a
+/// contact. Every other pair goes to the library's own narrow-phase filter unchanged. After each
+/// step the overlaps are compared with the previous step's to raise enter, stay and exit.
 /// </summary>
-internal sealed class TriggerTracker : INarrowPhaseFilter
+internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
 {
     private readonly PhysicsWorld world;
     private readonly INarrowPhaseFilter? inner;
@@ -23,6 +24,21 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
     {
         this.world = world;
         this.inner = inner;
+    }
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        var a = world.ColliderOf(shapeA);
+        var b = world.ColliderOf(shapeB);
+        if (a == null || b == null || !(a.IsTrigger || b.IsTrigger)) return true;
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        // Two static bodies never meet by themselves; a pair resting together is kept by AfterStep.
+        if (bodyA == bodyB || (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static)) return false;
+        if (NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
+            current.Add(ColliderPair.Of(a, b));
+        return false;
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

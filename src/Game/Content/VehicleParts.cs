@@ -21,12 +21,12 @@ public static class VehicleParts
         return part;
     }
 
-    /// <summary>A wheel collider at the top of its suspension and the mesh that shows the wheel.</summary>
-    public static Wheel Wheel(SceneObject vehicle, string name, Vector3 localPosition, WheelSetup setup)
+    /// <summary>A wheel collider alone, at the top of its suspension, set up from <paramref name="setup"/>.</summary>
+    public static Wheel WheelCollider(SceneObject vehicle, string name, Vector3 localPosition, WheelSetup setup)
     {
         var mount = new SceneObject(name, vehicle);
         mount.Transform.LocalPosition = localPosition;
-        var wheel = mount.AddComponent(new Wheel
+        return mount.AddComponent(new Wheel
         {
             Radius = setup.Radius,
             SuspensionTravel = setup.Travel,
@@ -34,6 +34,12 @@ public static class VehicleParts
             Damper = setup.Damper,
             Grip = setup.Grip,
         });
+    }
+
+    /// <summary>A wheel collider at the top of its suspension and the mesh that shows the wheel.</summary>
+    public static Wheel Wheel(SceneObject vehicle, string name, Vector3 localPosition, WheelSetup setup)
+    {
+        var wheel = WheelCollider(vehicle, name, localPosition, setup);
         var tyre = new SceneObject(name + "Mesh", vehicle);
         tyre.Transform.LocalScale = new Vector3(setup.Radius * 2f, setup.Width, setup.Radius * 2f);
         tyre.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = new Material(CoursePalette.Tyre, name: "Tyre") });

@@ -13,6 +13,9 @@ public sealed partial class GamePlay1
     public const float FirstAdBreakSeconds = 40f;
     public const float NextAdBreakSeconds = 50f;
 
+    // One wait serves every pass of the countdown, and the clock's texts are made once: it allocates nothing.
+    private static readonly WaitGameSeconds OneSecond = new(1f);
+
     private IEnumerator TimerCo()
     {
         while (true)
@@ -22,10 +25,10 @@ public sealed partial class GamePlay1
                 OnGameOver();
                 yield break;
             }
-            yield return new WaitGameSeconds(1f);
+            yield return OneSecond;
             if (Timmer_Flag)
             {
-                if (TimerText != null) TimerText.Text = LevelTime.ToString();
+                if (TimerText != null) TimerText.Text = WholeNumbers.Text(LevelTime);
                 LevelTime--;
             }
         }
@@ -66,22 +69,8 @@ public sealed partial class GamePlay1
         Progress.CompleteCurrentLevel();
         yield return new WaitGameSeconds(1f);
 
-        LoadADs?.SetActive(true);
-        LevelCompletePanel?.SetActive(true);
-        Ads?.ShowBottomRightLargeBanner();
-        yield return new WaitGameSeconds(2f);
-
-        Ads?.ShowInterstitial();
-        yield return new WaitGameSeconds(0.5f);
-
-        LoadADs?.SetActive(false);
-        if (App.IsNetworkReachable)
-        {
-            int n = Prefs.GetInt(PrefKeys.Level) + 1;
-            AnalyticsService.LogEvent(AnalyticsEventNames.LevelUp);
-            AnalyticsService.LogEvent("LevelComplete", "Level " + n, 1);
-            AnalyticsService.LogEvent("GameComplete " + n);
-        }
+        yield return EndPanel(LevelCompletePanel);
+        ReportEnd(AnalyticsEventNames.LevelUp, "LevelComplete", "GameComplete ");
         GameTime.Scale = 0.0001f;
     }
 
@@ -95,24 +84,33 @@ public sealed partial class GamePlay1
         Freeze();
         yield return new WaitGameSeconds(1f);
 
+        yield return EndPanel(LevelFailPanel);
+        ReportEnd(AnalyticsEventNames.LevelEnd, "LevelFail", "GameFail ");
+        AudioMixer.MasterVolume = 0f;
+        GameTime.Scale = 0.0001f;
+    }
+
+    // Both ends: the panel with the medium banner under the ad overlay, then an interstitial.
+    private IEnumerator EndPanel(Engine.Core.SceneObject? panel)
+    {
         LoadADs?.SetActive(true);
-        LevelFailPanel?.SetActive(true);
+        panel?.SetActive(true);
         Ads?.ShowBottomRightLargeBanner();
         yield return new WaitGameSeconds(2f);
 
         Ads?.ShowInterstitial();
         yield return new WaitGameSeconds(0.5f);
-
         LoadADs?.SetActive(false);
-        if (App.IsNetworkReachable)
-        {
-            int n = Prefs.GetInt(PrefKeys.Level) + 1;
-            AnalyticsService.LogEvent(AnalyticsEventNames.LevelEnd);
-            AnalyticsService.LogEvent("LevelFail", "Level " + n, 1);
-            AnalyticsService.LogEvent("GameFail " + n);
-        }
-        AudioMixer.MasterVolume = 0f;
-        GameTime.Scale = 0.0001f;
+    }
+
+    // The three events of a level's end, sent only with a network; n is "Level" + 1.
+    private static void ReportEnd(string standardEvent, string levelEvent, string gamePrefix)
+    {
+        if (!App.IsNetworkReachable) return;
+        int n = Prefs.GetInt(PrefKeys.Level) + 1;
+        AnalyticsService.LogEvent(standardEvent);
+        AnalyticsService.LogEvent(levelEvent, "Level " + n, 1);
+        AnalyticsService.LogEvent(gamePrefix + n);
     }
 
     /// <summary>A completion through a fade; nothing in the shipped scene starts it.</summary>

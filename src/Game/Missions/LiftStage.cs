@@ -64,6 +64,9 @@ public sealed class LiftStage : Behaviour
     // A resting piece goes to sleep, and a bed tipping under it by pose alone would not wake it.
     protected override void FixedStep()
     {
+        if (State == Phase.Waiting) return;
+        // The tractor stays put under the lift, whatever lets go of it meanwhile (an ad break unfreezes it).
+        if (Tractor?.GetComponent<PhysicsBody>() is { Kinematic: false, Frozen: FrozenAxes.None } body) body.Frozen = FrozenAxes.All;
         if (State is not (Phase.Raising or Phase.Unloaded)) return;
         foreach (var piece in pieces) piece.AddImpulse(Vector3.Zero);
     }

@@ -47,15 +47,17 @@ public sealed partial class TourDriver
     private Campaign nextCampaign = Campaign.Passenger;
     private double menuIdleSince = -1;
     private int mainMenuVisits;
+    private bool inMainMenu;
+    private bool rewardDue;
     private int rewardTurns;
     private int pageFlips;
 
-    private TourDriver(Runtime runtime, int seed)
+    private TourDriver(Runtime runtime, int seed, Action? releaseFreedMemory)
     {
         this.runtime = runtime;
         random = new Random(seed);
         watch = new MissionWatch(runtime);
-        Tally = new TourTally(runtime);
+        Tally = new TourTally(runtime, releaseFreedMemory);
     }
 
     public TourTally Tally { get; }
@@ -63,10 +65,13 @@ public sealed partial class TourDriver
     /// <summary>The summary line, once the run has ended.</summary>
     public string? Summary { get; private set; }
 
-    /// <summary>Starts a tour of this runtime's game; it ends with the runtime, logging its summary.</summary>
-    public static TourDriver Install(Runtime runtime, int seed)
+    /// <summary>
+    /// Starts a tour of this runtime's game; it ends with the runtime, logging its summary.
+    /// <paramref name="releaseFreedMemory"/> hands the host's free native memory back before each memory figure.
+    /// </summary>
+    public static TourDriver Install(Runtime runtime, int seed, Action? releaseFreedMemory = null)
     {
-        var tour = new TourDriver(runtime, seed);
+        var tour = new TourDriver(runtime, seed, releaseFreedMemory);
         runtime.FrameStarting += tour.OnFrame;
         runtime.Disposing += tour.Finish;
         return tour;
@@ -102,7 +107,17 @@ public sealed partial class TourDriver
             return;
         }
         if (now < nextAt) return;
-        if (watch.Found) InLevel(now);
+        // The consent form of a first run waits for an answer at the window (headless runs answer it themselves).
+        if (Press("ConsentForm/Panel/Accept"))
+        {
+            Wait(now, 1);
+            return;
+        }
+        if (watch.Found)
+        {
+            menuIdleSince = -1;
+            InLevel(now);
+        }
         else
         {
             levelVehicle = null;
@@ -124,6 +139,13 @@ public sealed partial class TourDriver
                 runtime.Log.Info($"Tour: {Describe()} {(watch.Completed ? "won" : "lost")}");
                 Wait(now, 2 + 2 * random.NextDouble());
                 return;
+            }
+            if (!leaving && now - levelStartedAt > watch.TimeLimitSeconds + StuckGraceSeconds)
+            {
+                // An end panel none of whose buttons takes a press.
+                leaving = true;
+                Tally.AddStuck();
+                runtime.Log.Warning($"Tour: the end panel of {Describe()} takes no press");
             }
             EndPanel(now);
             return;
@@ -148,7 +170,7 @@ public sealed partial class TourDriver
             Wait(now, 1);
             return;
         }
-        if (now - levelStartedAt > 20 && random.NextDouble() < 0.02) GoToBackground(now);
+        if (now - levelStartedAt > 20 && random.NextDouble() < 0.005) GoToBackground(now);
         else Wait(now, 1);
     }
 
@@ -171,8 +193,8 @@ public sealed partial class TourDriver
         {
             retries = 0;
             double roll = random.NextDouble();
-            if (roll < 0.7 && Press("LevelCompletePanel/Card/NextBtn")) return;
-            if (roll < 0.8 && Press("LevelCompletePanel/Card/Retry")) return;
+            if (roll < 0.55 && Press("LevelCompletePanel/Card/NextBtn")) return;
+            if (roll < 0.65 && Press("LevelCompletePanel/Card/Retry")) return;
             Press("LevelCompletePanel/Card/Home");
             return;
         }
@@ -210,8 +232,10 @@ public sealed partial class TourDriver
     // One step through whatever menu is up; false when there is nothing to press yet (a loading panel, a scene coming).
     private bool MenuStep(double now)
     {
+        // A loading overlay covers the menu it came from: nothing under it can be pressed.
+        if (Active("MenuCanvas/Loading_Pannel") || Active("TractorCanvas/loding")) return false;
         if (Press("SelfCrossPromo/Window/Card/CloseBtn", quiet: true)) return Waited(now, 1.5);
-        if (Active("MenuCanvas/Main_Pannel") && !Active("MenuCanvas/Loading_Pannel")) return MainMenu(now);
+        if (Active("MenuCanvas/Main_Pannel")) return MainMenu(now);
         if (Press("ModeSelection_Pannel/" + (nextCampaign == Campaign.Passenger ? "Passenger" : "Cargo")))
         {
             nextCampaign = nextCampaign == Campaign.Passenger ? Campaign.Cargo : Campaign.Passenger;
@@ -232,13 +256,18 @@ public sealed partial class TourDriver
 
     private bool MainMenu(double now)
     {
-        mainMenuVisits++;
-        // Every third visit or so, a rewarded ad for +200 coins first; now and then a trip to the background.
-        if (mainMenuVisits % 3 == 2 && random.NextDouble() < 0.9)
+        // Every other visit, a rewarded ad for +200 coins first; now and then a trip to the background.
+        if (!inMainMenu)
         {
+            inMainMenu = true;
             mainMenuVisits++;
+            rewardDue = mainMenuVisits % 2 == 0;
+        }
+        if (rewardDue)
+        {
+            rewardDue = false;
             rewardTurns++;
-            if (rewardTurns % 3 == 0 && RewardedInterstitial()) return Waited(now, 8);
+            if (rewardTurns % 2 == 0 && RewardedInterstitial()) return Waited(now, 3);
             if (Press("Main_Pannel/WatchAd")) return Waited(now, 9);
         }
         if (random.NextDouble() < 0.1)
@@ -246,16 +275,29 @@ public sealed partial class TourDriver
             GoToBackground(now);
             return true;
         }
-        return Press("Main_Pannel/Card/Play") && Waited(now, 2);
+        if (!Press("Main_Pannel/Card/Play")) return false;
+        inMainMenu = false;
+        return Waited(now, 2);
     }
 
-    // The game has no button for a rewarded interstitial: the tour asks the ad layer for its rewarded
-    // ad (which picks a rewarded interstitial when one is ready), paying the main menu's own +200.
+    // The game has no button for a rewarded interstitial (its ready switches are off in the shipped
+    // scene, so the manager's own choice never picks one): the tour asks the ad layer for one and
+    // shows it when its current tier holds an ad, paying the main menu's own +200.
     private bool RewardedInterstitial()
     {
         if (AdmobAdsManager.instance is not { } ads || Find<MianMenu>() is not { } menu) return false;
-        runtime.Log.Info("Tour: asks for a rewarded ad of either kind for +200 coins");
-        ads.showRewardedVideoAd(menu.Update200Coisn);
+        var ad = AdmobAdsManager.RewardInterstitial_High_ECPM ? ads.rewardedInterstitialAdHighECPM
+            : AdmobAdsManager.RewardInterstitial_Medium_Ecpm ? ads.rewardedInterstitialAdMediumECPM
+            : AdmobAdsManager.RewardInterstitial_Low_Ecpm ? ads.rewardedInterstitialAdLowECPM
+            : null;
+        if (ad?.CanShow() != true)
+        {
+            // Asked for now, taken on a later visit; the rewarded video this time.
+            ads.LoadRewardedInterstitial();
+            return false;
+        }
+        runtime.Log.Info("Tour: takes a rewarded interstitial for +200 coins");
+        ads.ShowRewardedInterstitialAd(menu.Update200Coisn);
         return true;
     }
 
@@ -265,6 +307,7 @@ public sealed partial class TourDriver
         var levels = new List<(int Number, UiButton Button)>();
         bool nextPage = false;
         UiButton? pageArrow = null;
+        UiButton? backArrow = null;
         foreach (var o in runtime.Objects)
         {
             if (o.IsDestroyed || !o.ActiveInHierarchy || o.GetComponent<UiButton>() is not { } button) continue;
@@ -276,6 +319,7 @@ public sealed partial class TourDriver
                 nextPage = true;
                 pageArrow = button;
             }
+            else if (o.Name.StartsWith("Lback", StringComparison.Ordinal) && button.Interactable) backArrow = button;
         }
         if (levels.Count == 0) return false;
         var open = levels.Where(l => l.Button.Interactable).OrderBy(l => l.Number).ToList();
@@ -286,7 +330,13 @@ public sealed partial class TourDriver
             runtime.Log.Info($"Tour: click {pageArrow!.Owner.Path}");
             return pageArrow.Click();
         }
-        if (open.Count == 0) return false;
+        if (open.Count == 0)
+        {
+            // A page of locked levels: back to the one before.
+            if (backArrow == null) return false;
+            runtime.Log.Info($"Tour: click {backArrow.Owner.Path}");
+            return backArrow.Click();
+        }
         var choice = random.NextDouble() < 0.7 ? open[^1] : open[random.Next(open.Count)];
         runtime.Log.Info($"Tour: click {choice.Button.Owner.Path}");
         return choice.Button.Click();

@@ -18,6 +18,7 @@ public sealed class TourTally
     public const double EarlyMemorySeconds = 300;
 
     private readonly Runtime runtime;
+    private readonly Action? releaseFreedMemory;
     private readonly SimulatedAds ads;
     private readonly Dictionary<AdFormat, int> shown = new();
     private readonly Dictionary<string, int> bannersShown = new();
@@ -26,13 +27,15 @@ public sealed class TourTally
     private FullScreenAd? fullScreen;
     private double fullScreenSince;
     private int coins = -1;
+    private double nextMemoryAt = EarlyMemorySeconds;
     // Lines may be written on the SDK's threads.
     private int exceptions;
     private int errors;
 
-    public TourTally(Runtime runtime)
+    public TourTally(Runtime runtime, Action? releaseFreedMemory = null)
     {
         this.runtime = runtime;
+        this.releaseFreedMemory = releaseFreedMemory;
         ads = SimulatedAds.For(runtime);
         runtime.Log.LineWritten += OnLine;
     }
@@ -80,7 +83,14 @@ public sealed class TourTally
         WatchFullScreen();
         WatchBanners();
         WatchCoins();
-        if (EarlyMemory == null && runtime.ClockSeconds >= EarlyMemorySeconds) EarlyMemory = ResidentMemory();
+        if (runtime.ClockSeconds >= nextMemoryAt)
+        {
+            nextMemoryAt += EarlyMemorySeconds;
+            long resident = ResidentMemory();
+            EarlyMemory ??= resident;
+            runtime.Log.Info($"Tour: at {runtime.ClockSeconds:0} s resident memory {Mib(resident)}, managed heap {Mib(GC.GetTotalMemory(false))} " +
+                $"({Mib(GC.GetGCMemoryInfo().TotalCommittedBytes)} committed)");
+        }
     }
 
     /// <summary>
@@ -159,11 +169,13 @@ public sealed class TourTally
         if (line.Contains("Exception", StringComparison.Ordinal)) Interlocked.Increment(ref exceptions);
     }
 
-    private static long ResidentMemory()
+    private long ResidentMemory()
     {
-        GC.Collect();
+        // What the game holds, not what the collector keeps in hand for later: an aggressive
+        // collection gives its spare memory back first.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        releaseFreedMemory?.Invoke();
         using var self = Process.GetCurrentProcess();
         return self.WorkingSet64;
     }

@@ -24,7 +24,7 @@ public sealed class MissionAutopilot : Behaviour
     private bool reported;
 
     /// <summary>Real seconds the instruction panel stays up before the autopilot closes it.</summary>
-    public float InstructionSeconds { get; set; } = 1f;
+    public float InstructionSeconds { get; set; } = 2f;
 
     public AutopilotDriver? Driver { get; private set; }
 

@@ -60,6 +60,9 @@ public sealed class MissionWatch
     /// <summary>Pieces on board when the tractor reached its goal (the gate or the unloading bay), or now before that.</summary>
     public int CargoAtGoal => cargoAtGoal ?? CargoOnBoard;
 
+    /// <summary>The level's countdown has been stopped for good: the level is completing or failing.</summary>
+    public bool Stopped => passenger != null ? GamePlay.StopCo : cargo != null && GamePlay1.StopCo;
+
     /// <summary>The end panel is up.</summary>
     public bool Ended => Completed || Failed;
 
@@ -84,7 +87,7 @@ public sealed class MissionWatch
         if (passenger is { Owner.IsDestroyed: true } || cargo is { Owner.IsDestroyed: true }) Forget();
         if (!Found) Find();
         if (!Found) return false;
-        bool stopped = passenger != null ? GamePlay.StopCo : GamePlay1.StopCo;
+        bool stopped = Stopped;
         if (stopped && secondsLeft == null)
         {
             secondsLeft = passenger?.LevelTime ?? cargo!.LevelTime;

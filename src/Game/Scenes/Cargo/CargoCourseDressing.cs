@@ -12,7 +12,7 @@ namespace Haybarrow.Game.Scenes.Cargo;
 /// What a cargo level adds to a laid course: every surface a dropped load must not touch fails the
 /// level, the terrain's own layers, mud pits on the inside of bends, and the market's unloading bay.
 /// </summary>
-internal static class CargoCourseDressing
+public static class CargoCourseDressing
 {
     public const float MudPitRadius = 6f;
 
@@ -101,6 +101,40 @@ internal static class CargoCourseDressing
         CourseKit.Piece(bay, "SignPost", PrimitiveMesh.Box, new Vector3(-width / 2f - 1.5f, 2f, 4f), new Vector3(0.2f, 4f, 0.2f), CourseLook.FenceWood, solid: true);
         CourseKit.Piece(bay, "Sign", PrimitiveMesh.Box, new Vector3(-width / 2f - 1.5f, 4.2f, 4f), new Vector3(3.6f, 1.2f, 0.15f), CourseLook.BarnRed, solid: true);
         CourseKit.Piece(bay, "SignBoard", PrimitiveMesh.Box, new Vector3(-width / 2f - 1.5f, 4.2f, 3.9f), new Vector3(3.2f, 0.9f, 0.05f), CourseLook.BarnTrim);
+    }
+
+    /// <summary>
+    /// Beside the goal, whichever way the level ends: a parked tractor with its wheels turned (facing
+    /// north, the way its steering script sets them) and a weathervane turning on the market's post.
+    /// </summary>
+    public static void MarketShow(SceneObject root, BuiltCourse course, CargoLevels.Level level)
+    {
+        var goal = course.Goal.Transform;
+        var side = Vector3.Transform(Vector3.UnitX, goal.Rotation);
+        var at = goal.Position + side * (level.Plan.RoadWidth / 2f + 9f) + Vector3.Transform(Vector3.UnitZ, goal.Rotation) * 6f;
+        var parked = Menu.TractorModel.Build(root, "ParkedTractor", new Material(Color.FromBytes(236, 120, 30), name: "Parked paint"),
+            Color.FromBytes(40, 40, 44), 1f, false);
+        parked.Transform.Position = new Vector3(at.X, 0, at.Z);
+        var wheel = new SceneObject("SteeringWheel", parked);
+        wheel.Transform.LocalPosition = new Vector3(0, 1.95f, -0.45f);
+        wheel.Transform.LocalEulerAngles = new Vector3(-60f, 0, 0);
+        wheel.Transform.LocalScale = new Vector3(0.42f, 0.04f, 0.42f);
+        wheel.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = new Material(Color.FromBytes(30, 30, 34), name: "Steering wheel") });
+        wheel.AddComponent(new SteeringWheelRotation
+        {
+            steeringWheelRotationAmount = 50f,
+            frontLeftWheel = parked.FindChild("FrontWheelL")!.Transform,
+            frontRightWheel = parked.FindChild("FrontWheelR")!.Transform,
+        });
+        CourseKit.Piece(parked, "Footprint", PrimitiveMesh.Box, new Vector3(0, 0.9f, 0.1f), new Vector3(1.6f, 1.6f, 3f), Concrete, solid: true).GetComponent<MeshRenderer>()!.Enabled = false;
+
+        var post = CourseKit.Piece(root, "VanePost", PrimitiveMesh.Cylinder, at + side * 5f + new Vector3(0, 3f, 0), new Vector3(0.18f, 6f, 0.18f), CourseLook.FenceWood, solid: true);
+        var top = post.Transform.Position + new Vector3(0, 3.1f, 0);
+        var vane = CourseKit.Group(root, "Weathervane", top);
+        CourseKit.Piece(vane, "Arrow", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.1f, 0.1f, 1.6f), Warning);
+        CourseKit.Piece(vane, "Tail", PrimitiveMesh.Box, new Vector3(0, 0, -0.7f), new Vector3(0.05f, 0.5f, 0.4f), Warning);
+        // Turning about its own post: the centre it circles is where it stands.
+        vane.AddComponent(new Rotate { target = CourseKit.Group(root, "VaneHub", top) });
     }
 
     // A small texture of soft stripes: a dirt track's ruts or a ploughed field's rows.

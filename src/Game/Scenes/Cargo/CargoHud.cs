@@ -63,8 +63,20 @@ internal sealed class CargoHud
         if (card.FindChild("Message")?.GetComponent<UiText>() is { } message) message.Text = "THE LOAD IS DELIVERED";
         var coins = MenuUi.Text(card, "Coins", "", MenuUi.TopCentered(150, 560, 36), 28, HudLook.Title, bold: true);
         hud.Panels.LevelCompletePanel.AddComponent(new EarnedCoins { Text = coins });
+        foreach (var panel in new[] { hud.Panels.LevelCompletePanel, hud.Panels.GameOverPanel })
+        {
+            var orbit = new SceneObject(panel.Name + "Camera");
+            orbit.AddComponent(new Camera { FieldOfView = 50f, Depth = 6f, FarClip = 700f, Background = CourseCameras.Sky });
+            orbit.AddComponent<Rotation>();
+            orbit.SetActive(false);
+            panel.AddComponent(new FinishView { Camera = orbit });
+        }
         if (hud.Panels.GameOverPanel.FindChild("Card/Message")?.GetComponent<UiText>() is { } failed)
             failed.Text = "OUT OF TIME, OR THE LOAD FELL OFF";
+
+        // The end, pause and settings panels go back on top of what was added here.
+        foreach (var panel in new[] { hud.Panels.Paused, hud.Panels.SettingPannel, hud.Panels.LevelCompletePanel, hud.Panels.GameOverPanel })
+            panel.SetParent(canvas);
 
         return new CargoHud { AdBreak_Pannel = notice, Buton1 = leverPanel, Buton2 = hint, ButonHand = hand, Lever = slider };
     }

@@ -9,7 +9,7 @@ using static Haybarrow.Game.Content.CargoVariants;
 namespace Haybarrow.Game.Scenes.Cargo;
 
 /// <summary>Builds the loads of <see cref="CargoVariants"/>: one inactive object per variant whose children are the loose pieces.</summary>
-internal static class CargoLoadBuilder
+public static class CargoLoadBuilder
 {
     private static readonly Quaternion Across = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
     private static readonly Quaternion Along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);

@@ -14,7 +14,7 @@ namespace Haybarrow.Game.Scenes.Cargo;
 /// front, big driven wheels behind them, two free trolley wheels), the tractor menu's model on
 /// top, and an open bed behind with low sides that holds a load in calm driving only.
 /// </summary>
-internal static class CargoTractorBuilder
+public static class CargoTractorBuilder
 {
     public sealed record Tractor(SceneObject Root, VehicleController Controller, SceneObject Bed, Wheel FrontLeft, Wheel FrontRight);
 
@@ -86,16 +86,7 @@ internal static class CargoTractorBuilder
     private static Wheel ModelWheel(SceneObject root, SceneObject model, string name, Vector3 modelPosition, WheelSetup setup)
     {
         var centre = model.Transform.LocalPosition + modelPosition;
-        var mount = new SceneObject(name + "Collider", root);
-        mount.Transform.LocalPosition = centre + new Vector3(0, setup.Travel / 2f, 0);
-        var wheel = mount.AddComponent(new Wheel
-        {
-            Radius = setup.Radius,
-            SuspensionTravel = setup.Travel,
-            Spring = setup.Spring,
-            Damper = setup.Damper,
-            Grip = setup.Grip,
-        });
+        var wheel = VehicleParts.WheelCollider(root, name + "Collider", centre + new Vector3(0, setup.Travel / 2f, 0), setup);
         var visual = model.FindChild(name)!;
         // Twin tyres ride on the main one.
         var twin = model.FindChild(name.Replace("Wheel", "Twin"));

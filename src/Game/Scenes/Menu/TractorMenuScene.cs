@@ -5,6 +5,8 @@ using Haybarrow.Engine.Rendering;
 using Haybarrow.Game.Content;
 using Haybarrow.Game.Menus;
 
+using Haybarrow.Game.Missions;
+
 namespace Haybarrow.Game.Scenes.Menu;
 
 /// <summary>
@@ -63,5 +65,9 @@ internal static class TractorMenuScene
             Color.FromBytes(230, 232, 236), 1.15f, true);
         menu.Tractor2.SetActive(false);
         menu.Tractor3.SetActive(false);
+        // The wheels turn slowly on the display, as if the tractor were rolling out.
+        foreach (var tractor in new[] { menu.Tractor1, menu.Tractor2, menu.Tractor3 })
+            foreach (var wheel in tractor.Children.Where(c => c.Name.Contains("Wheel") || c.Name.Contains("Twin")))
+                wheel.AddComponent(new WheelRotation { rotspeed = 60f });
     }
 }
