@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Xunit.Abstractions;
 
 namespace Haybarrow.Desktop.Tests;
 
@@ -8,7 +9,7 @@ namespace Haybarrow.Desktop.Tests;
 /// The game played headless by the tour (--autopilot --tour) with ads of every format on a network
 /// that fills half the requests: the summary line it ends with, and what the log says it did.
 /// </summary>
-public partial class TourRunTests
+public partial class TourRunTests(ITestOutputHelper testOutput)
 {
     private static readonly string[] AdFlags = { "--ad-fill", "0.5", "--ad-latency", "0.3", "--online-at", "0" };
 
@@ -60,6 +61,14 @@ public partial class TourRunTests
     private static partial Regex Memory();
 
     [Fact]
+    public void The_tour_needs_the_autopilot_at_the_wheel()
+    {
+        var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(new[] { "--tour" }));
+        Assert.Equal("--tour needs --autopilot", e.Message);
+        Assert.True(LaunchOptions.Parse(new[] { "--autopilot", "--tour" }).Tour);
+    }
+
+    [Fact]
     public void Ten_minutes_of_touring_play_both_campaigns_through_the_menus_without_a_fault()
     {
         var (f, summary, output, _) = Tour(600, seed: 3, timeoutSeconds: 240);
@@ -85,8 +94,12 @@ public partial class TourRunTests
     [HourFact]
     public void An_hour_of_touring_ends_without_exceptions_with_every_format_shown_every_reward_paid_and_memory_flat()
     {
-        var (f, summary, _, wall) = Tour(3600, seed: 11, timeoutSeconds: 3000);
-        Console.WriteLine($"{summary}\nwall time {wall.TotalSeconds:0} s");
+        var (f, summary, log, wall) = Tour(3600, seed: 11, timeoutSeconds: 3000);
+        testOutput.WriteLine($"{summary}\nwall time {wall.TotalSeconds:0} s");
+        // The memory figures every 5 minutes, and what went wrong in a level if anything did.
+        foreach (var line in log.Split('\n').Where(l => l.StartsWith("Tour: at ", StringComparison.Ordinal) || l.EndsWith(" lost", StringComparison.Ordinal)
+                     || (l.StartsWith("Autopilot: ", StringComparison.Ordinal) && (l.Contains(" failed,", StringComparison.Ordinal) || l.Contains("rescued", StringComparison.Ordinal)))))
+            testOutput.WriteLine(line);
 
         Assert.True(f.Exceptions == 0, summary);
         Assert.True(f.Stuck == 0, summary);

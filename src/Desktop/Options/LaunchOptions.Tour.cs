@@ -22,6 +22,6 @@ public sealed partial class LaunchOptions
 
     private void ApplyTour(Runtime runtime)
     {
-        if (Tour) TourRun = TourDriver.Install(runtime, Ads.Seed ?? 1);
+        if (Tour) TourRun = TourDriver.Install(runtime, Ads.Seed ?? 1, Drawing.NativeHeap.TrimFreedMemory);
     }
 }

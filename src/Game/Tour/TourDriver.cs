@@ -52,12 +52,12 @@ public sealed partial class TourDriver
     private int rewardTurns;
     private int pageFlips;
 
-    private TourDriver(Runtime runtime, int seed)
+    private TourDriver(Runtime runtime, int seed, Action? releaseFreedMemory)
     {
         this.runtime = runtime;
         random = new Random(seed);
         watch = new MissionWatch(runtime);
-        Tally = new TourTally(runtime);
+        Tally = new TourTally(runtime, releaseFreedMemory);
     }
 
     public TourTally Tally { get; }
@@ -65,10 +65,13 @@ public sealed partial class TourDriver
     /// <summary>The summary line, once the run has ended.</summary>
     public string? Summary { get; private set; }
 
-    /// <summary>Starts a tour of this runtime's game; it ends with the runtime, logging its summary.</summary>
-    public static TourDriver Install(Runtime runtime, int seed)
+    /// <summary>
+    /// Starts a tour of this runtime's game; it ends with the runtime, logging its summary.
+    /// <paramref name="releaseFreedMemory"/> hands the host's free native memory back before each memory figure.
+    /// </summary>
+    public static TourDriver Install(Runtime runtime, int seed, Action? releaseFreedMemory = null)
     {
-        var tour = new TourDriver(runtime, seed);
+        var tour = new TourDriver(runtime, seed, releaseFreedMemory);
         runtime.FrameStarting += tour.OnFrame;
         runtime.Disposing += tour.Finish;
         return tour;
@@ -110,7 +113,11 @@ public sealed partial class TourDriver
             Wait(now, 1);
             return;
         }
-        if (watch.Found) InLevel(now);
+        if (watch.Found)
+        {
+            menuIdleSince = -1;
+            InLevel(now);
+        }
         else
         {
             levelVehicle = null;
@@ -132,6 +139,13 @@ public sealed partial class TourDriver
                 runtime.Log.Info($"Tour: {Describe()} {(watch.Completed ? "won" : "lost")}");
                 Wait(now, 2 + 2 * random.NextDouble());
                 return;
+            }
+            if (!leaving && now - levelStartedAt > watch.TimeLimitSeconds + StuckGraceSeconds)
+            {
+                // An end panel none of whose buttons takes a press.
+                leaving = true;
+                Tally.AddStuck();
+                runtime.Log.Warning($"Tour: the end panel of {Describe()} takes no press");
             }
             EndPanel(now);
             return;

@@ -18,6 +18,7 @@ public sealed class TourTally
     public const double EarlyMemorySeconds = 300;
 
     private readonly Runtime runtime;
+    private readonly Action? releaseFreedMemory;
     private readonly SimulatedAds ads;
     private readonly Dictionary<AdFormat, int> shown = new();
     private readonly Dictionary<string, int> bannersShown = new();
@@ -31,9 +32,10 @@ public sealed class TourTally
     private int exceptions;
     private int errors;
 
-    public TourTally(Runtime runtime)
+    public TourTally(Runtime runtime, Action? releaseFreedMemory = null)
     {
         this.runtime = runtime;
+        this.releaseFreedMemory = releaseFreedMemory;
         ads = SimulatedAds.For(runtime);
         runtime.Log.LineWritten += OnLine;
     }
@@ -167,12 +169,13 @@ public sealed class TourTally
         if (line.Contains("Exception", StringComparison.Ordinal)) Interlocked.Increment(ref exceptions);
     }
 
-    private static long ResidentMemory()
+    private long ResidentMemory()
     {
         // What the game holds, not what the collector keeps in hand for later: an aggressive
         // collection gives its spare memory back first.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
+        releaseFreedMemory?.Invoke();
         using var self = Process.GetCurrentProcess();
         return self.WorkingSet64;
     }
