@@ -88,10 +88,10 @@ public partial class TourRunTests(ITestOutputHelper testOutput)
     }
 
     /// <summary>
-    /// The hour: 3,600 s of game time. It takes a few minutes of wall time, so it runs only when asked
-    /// for (see the README): HAYBARROW_HOUR=1 dotnet test tests/Desktop.Tests --filter FullyQualifiedName~TourRunTests.
+    /// The hour: 3,600 s of game time, about a minute of wall time, so it runs with the rest. Alone:
+    /// dotnet test tests/Desktop.Tests --filter FullyQualifiedName~TourRunTests (see the README).
     /// </summary>
-    [HourFact]
+    [Fact]
     public void An_hour_of_touring_ends_without_exceptions_with_every_format_shown_every_reward_paid_and_memory_flat()
     {
         var (f, summary, log, wall) = Tour(3600, seed: 11, timeoutSeconds: 3000);
@@ -106,14 +106,5 @@ public partial class TourRunTests(ITestOutputHelper testOutput)
         Assert.True(f.Banners > 0 && f.Interstitials > 0 && f.Rewarded > 0 && f.RewardedInterstitials > 0 && f.AppOpen > 0, summary);
         Assert.Equal(f.RewardedCompleted, f.RewardsPaid);
         Assert.True(f.EarlyMiB is double early && Math.Abs(f.EndMiB - early) <= 0.1 * early, summary);
-    }
-}
-
-/// <summary>A test of an hour's play; skipped unless HAYBARROW_HOUR=1 asks for it.</summary>
-public sealed class HourFactAttribute : FactAttribute
-{
-    public HourFactAttribute()
-    {
-        if (Environment.GetEnvironmentVariable("HAYBARROW_HOUR") != "1") Skip = "an hour of play: set HAYBARROW_HOUR=1 to run it";
     }
 }

@@ -13,6 +13,9 @@ public sealed partial class GamePlay1
     public const float FirstAdBreakSeconds = 40f;
     public const float NextAdBreakSeconds = 50f;
 
+    /// <summary>How hard the tractor is braked while the ad-break notice shows, 0 to 1.</summary>
+    public const float AdBreakBrake = 1f;
+
     // One wait serves every pass of the countdown, and the clock's texts are made once: it allocates nothing.
     private static readonly WaitGameSeconds OneSecond = new(1f);
 
@@ -38,6 +41,9 @@ public sealed partial class GamePlay1
     {
         Timmer_Flag = false;
         AdBreak_Pannel?.SetActive(true);
+        // The break holds the tractor dead still in 2 s; stopped dead from speed, it would throw
+        // the load off. So the brake goes on with the notice, and the tractor is all but still by then.
+        HoldBrake(AdBreakBrake);
         yield return new WaitGameSeconds(2f);
         LoadADs?.SetActive(true);
         AudioMixer.MasterVolume = 0f;
@@ -47,6 +53,7 @@ public sealed partial class GamePlay1
         yield return new WaitGameSeconds(1f);
         AudioMixer.MasterVolume = Prefs.GetFloat(PrefKeys.Sound);
         Unfreeze();
+        HoldBrake(0f);
         AdBreak_Pannel?.SetActive(false);
         LoadADs?.SetActive(false);
         Timmer_Flag = true;

@@ -7,6 +7,7 @@ using Haybarrow.Engine.Ui;
 using Haybarrow.Game.Ads;
 using Haybarrow.Game.Core;
 using Haybarrow.Sdk.Analytics;
+using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Missions;
 
@@ -218,6 +219,11 @@ public sealed partial class GamePlay1 : Behaviour
         if (Body is not { } body) return;
         body.Kinematic = true;
         body.Frozen = FrozenAxes.All;
+    }
+
+    private void HoldBrake(float amount)
+    {
+        if (GetComponent<VehicleController>() is { } vehicle) vehicle.HeldBrake = amount;
     }
 
     private void Unfreeze()

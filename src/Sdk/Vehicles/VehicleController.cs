@@ -30,6 +30,12 @@ public sealed class VehicleController : Behaviour
     /// <summary>0 to 1.</summary>
     public float Brake { get; set; }
 
+    /// <summary>
+    /// A brake the game holds on, 0 to 1, whatever the driver does (the stronger of it and
+    /// <see cref="Brake"/> applies, and any brake cuts the drive); 0 lets the driver brake alone.
+    /// </summary>
+    public float HeldBrake { get; set; }
+
     /// <summary>Total drive torque in newton-metres at full throttle.</summary>
     public float MaxMotorTorque { get; set; } = 2400f;
 
@@ -74,7 +80,7 @@ public sealed class VehicleController : Behaviour
         float dt = GameTime.FixedDelta;
         float speed = ForwardSpeed;
         float throttle = Math.Clamp(Throttle, -1f, 1f);
-        float brake = MathUtil.Clamp01(Brake);
+        float brake = MathUtil.Clamp01(MathF.Max(Brake, HeldBrake));
 
         float lockAngle = MathUtil.Lerp(MaxSteerAngle, TopSpeedSteerAngle, MathF.Abs(speed) / TopSpeed);
         steerAngle = MathUtil.MoveTowards(steerAngle, Math.Clamp(Steer, -1f, 1f) * lockAngle, SteerSpeed * dt);
