@@ -47,7 +47,7 @@ public class AdLaunchOptionsTests
     }
 
     [Fact]
-    public void Without_ad_options_headless_runs_accept_consent_and_close_their_ads_while_the_window_leaves_both_to_the_player()
+    public void Without_ad_options_headless_runs_accept_consent_and_close_their_ads_while_the_window_leaves_both_to_the_player_unless_the_autopilot_drives()
     {
         var o = LaunchOptions.Parse(Array.Empty<string>());
         using var headless = new HeadlessHost(Array.Empty<Engine.Scenes.SceneDefinition>(), Directory.CreateTempSubdirectory().FullName);
@@ -61,5 +61,13 @@ public class AdLaunchOptionsTests
         Assert.Null(SimulatedConsent.For(window.Runtime).Settings.AutomaticAnswer);
         Assert.False(SimulatedAds.For(window.Runtime).Settings.CloseFullScreenAdsItself);
         Assert.False(SimulatedAds.For(window.Runtime).Settings.WaitForCallbacks);
+        window.Dispose();
+
+        // With the autopilot at the wheel nobody may be at the window to press Close.
+        using var driven = new HeadlessHost(Array.Empty<Engine.Scenes.SceneDefinition>(), Directory.CreateTempSubdirectory().FullName);
+        o.Ads.ApplyTo(driven.Runtime, headless: false, unattended: true);
+        Assert.Equal(ConsentAnswer.Accept, SimulatedConsent.For(driven.Runtime).Settings.AutomaticAnswer);
+        Assert.True(SimulatedAds.For(driven.Runtime).Settings.CloseFullScreenAdsItself);
+        Assert.False(SimulatedAds.For(driven.Runtime).Settings.WaitForCallbacks);
     }
 }

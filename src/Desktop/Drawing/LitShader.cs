@@ -10,7 +10,9 @@ namespace Haybarrow.Desktop.Drawing;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    // With fogPerVertex the fog is worked out at the vertices and blended across the triangles: for
+    // the ground, a fine grid whose every pixel would otherwise pay for it, and fog changes slowly.
+    private static string VertexSource(bool fogPerVertex) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -19,6 +21,7 @@ public sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 uvScale;
+        {{(fogPerVertex ? "uniform vec3 viewPosition;\n        uniform float fogDensity;\n        out float fragFog;" : "")}}
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -27,9 +30,12 @@ public sealed class LitShader : IDisposable
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvScale;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            {{(fogPerVertex ? "fragFog = " + FogOf("fragPosition") + ";" : "")}}
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    private static string FogOf(string position) => $"clamp(exp(-pow(fogDensity * length(viewPosition - {position}), 2.0)), 0.0, 1.0)";
 
     // The same surface with the model matrix, colour and texture repeats coming per instance, so one
     // call draws every copy of a shape; mvp then holds only view and projection. The normal matrix
@@ -62,13 +68,14 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private static string FragmentSource(string colourInput) => $$"""
+    private static string FragmentSource(string colourInput, bool fogPerVertex = false) => $$"""
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform sampler2D texture0;
         {{colourInput}}
+        {{(fogPerVertex ? "in float fragFog;" : "")}}
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -86,8 +93,7 @@ public sealed class LitShader : IDisposable
             vec3 toEye = normalize(viewPosition - fragPosition);
             float highlight = diffuse > 0.0 ? pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.2 : 0.0;
             vec3 lit = texel.rgb * (ambientColor + lightColor * diffuse) + lightColor * highlight;
-            float fog = exp(-pow(fogDensity * length(viewPosition - fragPosition), 2.0));
-            finalColor = vec4(mix(fogColor, lit, clamp(fog, 0.0, 1.0)), texel.a);
+            finalColor = vec4(mix(fogColor, lit, {{(fogPerVertex ? "fragFog" : FogOf("fragPosition"))}}), texel.a);
         }
         """;
 
@@ -95,11 +101,12 @@ public sealed class LitShader : IDisposable
     private Vector2 uvScale = new(float.NaN);
 
     /// <param name="instanced">Whether the shader draws instances (see <see cref="MeshBatch"/>) rather than one mesh per call.</param>
-    public LitShader(bool instanced = false)
+    /// <param name="fogPerVertex">Whether fog is worked out per vertex (for the finely divided ground) rather than per pixel.</param>
+    public LitShader(bool instanced = false, bool fogPerVertex = false)
     {
         Shader = instanced
             ? Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource("flat in vec4 colDiffuse;"))
-            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource("uniform vec4 colDiffuse;"));
+            : Raylib.LoadShaderFromMemory(VertexSource(fogPerVertex), FragmentSource("uniform vec4 colDiffuse;", fogPerVertex));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile.");
         uvScaleLoc = Raylib.GetShaderLocation(Shader, "uvScale");
         lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");

@@ -12,6 +12,10 @@ public sealed class MeshLibrary : IDisposable
 {
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveMesh>().Length;
 
+    // Cells along each side of the ground's grid: fine enough that fog blended between its corners
+    // looks as if worked out per pixel.
+    private const int GroundCells = 48;
+
     private readonly Mesh[] meshes;
 
     public MeshLibrary()
@@ -22,7 +26,11 @@ public sealed class MeshLibrary : IDisposable
             meshes[(int)shape] = Build(shape, LatheMesh.Slices);
             if (IsRound(shape)) meshes[ShapeCount + (int)shape] = Build(shape, LatheMesh.FarSlices);
         }
+        Ground = Raylib.GenMeshPlane(1, 1, GroundCells, GroundCells);
     }
+
+    /// <summary>A unit plane divided into a grid, for the terrain (see <see cref="LitShader"/>'s fog per vertex).</summary>
+    public Mesh Ground { get; }
 
     /// <summary>How many numbered meshes there are (some far numbers are unused).</summary>
     public int Count => meshes.Length;
@@ -55,5 +63,6 @@ public sealed class MeshLibrary : IDisposable
     {
         foreach (var m in meshes)
             if (m.VertexCount > 0) Raylib.UnloadMesh(m);
+        Raylib.UnloadMesh(Ground);
     }
 }

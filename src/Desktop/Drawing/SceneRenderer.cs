@@ -36,6 +36,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float FarMeshPixels = 16f;
 
     private readonly LitShader shader = new();
+    private readonly LitShader groundShader = new(fogPerVertex: true);
     private readonly MeshLibrary meshes = new();
     private readonly MeshBatch opaque;
     private readonly TextureCache textures;
@@ -44,6 +45,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Terrain?[] terrains = new Terrain?[2];
     private int terrainCount;
     private Material material;
+    private Material groundMaterial;
     private Texture2D white;
     private ViewFrustum frustum;
     private float pixelsPerUnitAtOne;
@@ -54,6 +56,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         opaque = new MeshBatch(meshes);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        groundMaterial = Raylib.LoadMaterialDefault();
+        groundMaterial.Shader = groundShader.Shader;
     }
 
     /// <summary>Meshes left out of the last frame because they lay outside the view or were specks.</summary>
@@ -130,7 +134,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (obj.ActiveInHierarchy && obj.GetComponent<SceneLight>() is { } l) { light = l; break; }
         var direction = light != null ? light.Transform.Forward : DefaultLightDirection;
         light ??= DefaultLight;
-        foreach (var lit in (ReadOnlySpan<LitShader>)[shader, opaque.Shader])
+        foreach (var lit in (ReadOnlySpan<LitShader>)[shader, opaque.Shader, groundShader])
             lit.SetFrame(ToView(Vector3.Normalize(direction)), light.Color.ToVector3(light.Intensity), light.Ambient.ToVector3(),
                 ToView(eye), light.FogColor.ToVector3(), light.FogDensity);
     }
@@ -193,7 +197,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var world = MirrorZ * Matrix4x4.CreateScale(terrain.Size, 1, terrain.Size) * terrain.Transform.WorldMatrix * MirrorZ;
         float repeat = terrain.TileSize > 0 ? terrain.Size / terrain.TileSize : 1f;
         var layer = terrain.Layers.Count > 0 ? terrain.Layers[0] : null;
-        Submit(meshes[PrimitiveMesh.Plane], world, terrain.Tint, layer, new Vector2(repeat, repeat));
+        groundMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = terrain.Tint.ToRaylib();
+        groundMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(layer);
+        groundShader.SetUvScale(new Vector2(repeat, repeat));
+        Raylib.DrawMesh(meshes.Ground, groundMaterial, Matrix4x4.Transpose(world));
+        DrawCalls++;
+        MeshesDrawn++;
     }
 
     /// <summary>Draws a mesh; <paramref name="world"/> is already in the library's coordinates.</summary>
@@ -217,7 +226,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         opaque.Dispose();
         meshes.Dispose();
         shader.Dispose();
-        // The material's maps were allocated by the library; its shader is ours and already gone.
+        groundShader.Dispose();
+        // The materials' maps were allocated by the library; their shaders are ours and already gone.
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(groundMaterial.Maps);
     }
 }

@@ -124,25 +124,36 @@ public sealed class UiRenderer
             size = Math.Max(1, UiTextLayout.FitSize(text.Text, size, r.Width, (line, s) => FontLibrary.Measure(fonts.Get(s, text.Bold), line, s).X));
             font = fonts.Get(size, text.Bold);
         }
+        var color = text.Color.ToRaylib(alpha);
+        float lineHeight = size * 1.2f;
+        if (!text.Wrap && !text.Text.Contains('\n'))
+        {
+            // Most texts are one line: drawn from the string itself, nothing split or listed per frame.
+            DrawLine(font, text.Text, size, r, r.Y + (r.Height - lineHeight) / 2 + (lineHeight - size) / 2, text.Align, color);
+            return;
+        }
         var lines = text.Wrap
             ? UiTextLayout.Wrap(text.Text, r.Width, s => FontLibrary.Measure(font, s, size).X)
             : text.Text.Split('\n').ToList();
-        float lineHeight = size * 1.2f;
         float y = r.Y + (r.Height - lines.Count * lineHeight) / 2 + (lineHeight - size) / 2;
-        var color = text.Color.ToRaylib(alpha);
         foreach (var line in lines)
         {
-            float width = FontLibrary.Measure(font, line, size).X;
-            float x = text.Align switch
-            {
-                TextAlign.Left => r.X,
-                TextAlign.Right => r.Right - width,
-                _ => r.X + (r.Width - width) / 2,
-            };
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, color);
-            DrawCalls++;
+            DrawLine(font, line, size, r, y, text.Align, color);
             y += lineHeight;
         }
+    }
+
+    private void DrawLine(Font font, string line, float size, UiScreenRect r, float y, TextAlign align, Raylib_cs.Color color)
+    {
+        float width = FontLibrary.Measure(font, line, size).X;
+        float x = align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.Right - width,
+            _ => r.X + (r.Width - width) / 2,
+        };
+        Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, color);
+        DrawCalls++;
     }
 
     private void Fill(UiScreenRect r, Engine.Rendering.Color color, float roundness, float alpha)

@@ -53,7 +53,7 @@ public sealed partial class LaunchOptions
     private static readonly Option<ConsentAnswer?> ConsentOption = Define(new Option<ConsentAnswer?>("--consent")
     {
         HelpName = "accept|decline|ignore",
-        Description = "answer a shown consent form after 2 s (headless runs accept by default; ignore dismisses it unanswered)",
+        Description = "answer a shown consent form after 2 s (headless and --autopilot runs accept by default; ignore dismisses it unanswered)",
         CustomParser = a =>
         {
             var value = LastToken(a);

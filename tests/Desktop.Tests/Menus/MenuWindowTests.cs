@@ -6,33 +6,35 @@ namespace Haybarrow.Desktop.Tests.Menus;
 /// <summary>The menus played with clicks in the real window, from the splash to the mission scene.</summary>
 public class MenuWindowTests
 {
-    // The splash hands over at 8.5 s; panels opened through the loading overlay are up 2.5 s after
+    // The splash hands over at 8.5 s of game time; the first steps come a good 2 s later, as the
+    // steps run on the window's clock, which a busy machine puts ahead of the game clock (slow
+    // frames are cut). Panels opened through the loading overlay are up 2.5 s after
     // their button; Play reaches the mission scene 2.5 s (garage) or 3 s (tractor menu) later.
     private const string PassengerRoute = """
-        at 9.5 expect Main_Pannel/Card/Play
-        at 10.5 click Main_Pannel/Card/Settings
-        at 13.8 click Setting_Pannel/Card/SoundOff
-        at 14.0 click Setting_Pannel/Card/RightDrive
-        at 14.2 click Setting_Pannel/Card/Tilt
-        at 14.6 click Setting_Pannel/Card/BackButton
-        at 15.2 click Main_Pannel/Card/Play
-        at 16.0 click ModeSelection_Pannel/Passenger
-        at 19.4 click LevelSelection_Pannel_Driving/Grid/Level1
-        at 20.0 click Garage_Pannel/NextRickshaw
-        at 21.6 click Garage_Pannel/BackRickshaw
-        at 22.4 click Garage_Pannel/Card/PlayButton
-        at 26.5 quit
+        at 10.5 expect Main_Pannel/Card/Play
+        at 11.5 click Main_Pannel/Card/Settings
+        at 14.8 click Setting_Pannel/Card/SoundOff
+        at 15 click Setting_Pannel/Card/RightDrive
+        at 15.2 click Setting_Pannel/Card/Tilt
+        at 15.6 click Setting_Pannel/Card/BackButton
+        at 16.2 click Main_Pannel/Card/Play
+        at 17 click ModeSelection_Pannel/Passenger
+        at 20.4 click LevelSelection_Pannel_Driving/Grid/Level1
+        at 21 click Garage_Pannel/NextRickshaw
+        at 22.6 click Garage_Pannel/BackRickshaw
+        at 23.4 click Garage_Pannel/Card/PlayButton
+        at 27.5 quit
         """;
 
     private const string CargoRoute = """
-        at 9.5 click Main_Pannel/Card/Play
-        at 10.3 click ModeSelection_Pannel/Cargo
-        at 11.2 click TractorCanvas/main/Card/Play
-        at 13.6 click levelsel/Page1/Level1
-        at 14.4 click VechilePannel/Next
-        at 15.4 click VechilePannel/Back
-        at 16.8 click VechilePannel/Play
-        at 21.0 quit
+        at 10.5 click Main_Pannel/Card/Play
+        at 11.3 click ModeSelection_Pannel/Cargo
+        at 12.2 click TractorCanvas/main/Card/Play
+        at 14.6 click levelsel/Page1/Level1
+        at 15.4 click VechilePannel/Next
+        at 16.4 click VechilePannel/Back
+        at 17.8 click VechilePannel/Play
+        at 22 quit
         """;
 
     [WindowFact]
@@ -40,7 +42,7 @@ public class MenuWindowTests
     {
         using var game = new GameProcess();
 
-        var (exit, output, errors) = Play(game, PassengerRoute, ("main-menu", 10.2), ("settings", 14.4), ("garage", 21.2));
+        var (exit, output, errors) = Play(game, PassengerRoute, ("main-menu", 11.2), ("settings", 15.4), ("garage", 22.2));
 
         Assert.True(exit == 0, $"exit code {exit}\n{output}\n{errors}");
         Assert.Contains("Scene loaded: Main (1)", output);
@@ -63,7 +65,7 @@ public class MenuWindowTests
     {
         using var game = new GameProcess();
 
-        var (exit, output, errors) = Play(game, CargoRoute, ("tractor-levels", 12.8), ("tractor-vehicles", 16.2));
+        var (exit, output, errors) = Play(game, CargoRoute, ("tractor-levels", 13.8), ("tractor-vehicles", 17.2));
 
         Assert.True(exit == 0, $"exit code {exit}\n{output}\n{errors}");
         Assert.Contains("loading main scene", output);
@@ -76,14 +78,14 @@ public class MenuWindowTests
 
     // On foot from the main panel: walk forward, then Esc back to the menu.
     private const string WalkRoute = """
-        at 9.5 click Main_Pannel/Walk
-        at 10.2 key W down
-        at 11.2 key W up
-        at 11.4 expect FarmyardWalk/Walker
-        at 12.0 key Escape down
-        at 12.1 key Escape up
-        at 12.6 expect Main_Pannel/Walk
-        at 13.0 quit
+        at 10.5 click Main_Pannel/Walk
+        at 11.2 key W down
+        at 12.2 key W up
+        at 12.4 expect FarmyardWalk/Walker
+        at 13 key Escape down
+        at 13.1 key Escape up
+        at 13.6 expect Main_Pannel/Walk
+        at 14 quit
         """;
 
     [WindowFact]
@@ -91,7 +93,7 @@ public class MenuWindowTests
     {
         using var game = new GameProcess();
 
-        var (exit, output, errors) = Play(game, WalkRoute, ("walk-menu", 9.3), ("walk-start", 10.0), ("walk-ahead", 11.3));
+        var (exit, output, errors) = Play(game, WalkRoute, ("walk-menu", 10.3), ("walk-start", 11.0), ("walk-ahead", 12.3));
 
         Assert.True(exit == 0, $"exit code {exit}\n{output}\n{errors}");
         AssertDrawn("walk-menu", "walk-start", "walk-ahead");

@@ -6,14 +6,15 @@ namespace Haybarrow.Desktop.Tests.Promo;
 /// <summary>The game in its window beside the promotion server: the promotion window and the more-apps page with downloaded icons.</summary>
 public class PromoWindowTests
 {
-    // The splash hands over at 8.5 s; the list and its icons come from loopback well within a second.
+    // The splash hands over at 8.5 s of game time, the first step 2 s later on the window's clock
+    // (which a busy machine puts ahead of the game clock); the list and its icons come from loopback well within a second.
     private const string Route = """
-        at 9.5 expect Main_Pannel/MoreApps
-        at 10.6 expect SelfCrossPromo/Window/Card/OkBtn
-        at 11.0 click SelfCrossPromo/Window/Card/CloseBtn
-        at 11.5 click Main_Pannel/MoreApps
-        at 12.8 expect MoreApps_Pannel/Frame/List
-        at 13.0 quit
+        at 10.5 expect Main_Pannel/MoreApps
+        at 11.6 expect SelfCrossPromo/Window/Card/OkBtn
+        at 12 click SelfCrossPromo/Window/Card/CloseBtn
+        at 12.5 click Main_Pannel/MoreApps
+        at 13.8 expect MoreApps_Pannel/Frame/List
+        at 14 quit
         """;
 
     [WindowFact]
@@ -28,7 +29,7 @@ public class PromoWindowTests
             var url = server.Urls.First().TrimEnd('/') + PromoCatalog.DescriptorPath;
             // Online, the simulated ads would fill and cover the menu: none fills.
             var args = new List<string> { "--script", game.WriteScript(Route), "--consent", "accept", "--ad-fill", "0", "--promo-url", url };
-            foreach (var (name, at) in new[] { ("promo-window", 10.7), ("menu-after-promo", 11.3), ("more-apps", 12.6) })
+            foreach (var (name, at) in new[] { ("promo-window", 11.7), ("menu-after-promo", 12.3), ("more-apps", 13.6) })
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(ShotFile(name))!);
                 File.Delete(ShotFile(name));

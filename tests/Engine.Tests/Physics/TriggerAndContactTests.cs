@@ -85,6 +85,27 @@ public class TriggerAndContactTests
     }
 
     [Fact]
+    public void Trigger_placed_round_a_sleeping_body_reports_enter_and_pushes_nothing()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var crate = f.Box("Crate", new Vector3(0, 0.5f, 0));
+        var onCrate = crate.AddComponent<ContactRecorder>();
+        f.Seconds(4f); // asleep on the ground by now
+        var resting = crate.Transform.Position;
+
+        var gate = new SceneObject("Gate");
+        gate.Transform.Position = resting;
+        gate.Transform.LocalScale = new Vector3(3, 3, 3);
+        gate.AddComponent<CollisionBox>().IsTrigger = true;
+        f.Seconds(0.5f);
+
+        Assert.Equal(1, onCrate.Count("enter:Gate"));
+        Assert.Equal(0, onCrate.Count("exit:Gate"));
+        Assert.True(Vector3.Distance(resting, crate.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
     public void Collision_enter_reports_the_other_objects_tag_once_per_touch()
     {
         using var f = new PhysicsFixture();

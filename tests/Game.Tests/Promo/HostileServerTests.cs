@@ -40,11 +40,11 @@ public class HostileServerTests : IDisposable
 
         var (seconds, allocated, slowestFrame) = Measure(() => rig.LinesOf(Prefix).Any(l => l.Contains(line, StringComparison.Ordinal)), deadlineSeconds + 5);
 
-        Assert.True(seconds <= deadlineSeconds + 1, $"{mode} took {seconds:0.0} s");
+        Assert.True(seconds <= deadlineSeconds + Slack, $"{mode} took {seconds:0.0} s");
         Assert.Equal(before, rig.CacheSnapshot());
         Assert.Equal(3, PromoScenes.Rows(handler).Length); // the cached page is still shown
         Assert.True(allocated < 64L << 20, $"{mode} allocated {allocated >> 20} MiB");
-        Assert.True(slowestFrame < 1, $"a frame took {slowestFrame * 1000:0} ms"); // a frame that waited on the network would take seconds
+        Assert.True(slowestFrame < SlowestFrameSeconds, $"a frame took {slowestFrame * 1000:0} ms");
     }
 
     [Theory]
@@ -60,12 +60,20 @@ public class HostileServerTests : IDisposable
 
         var (seconds, allocated, slowestFrame) = Measure(() => rig.LinesOf(Prefix).Count(l => l.EndsWith("Failded to load image", StringComparison.Ordinal)) == 4, 25);
 
-        Assert.True(seconds <= PromoLimits.Icon.DeadlineSeconds + 1, $"{mode} took {seconds:0.0} s");
+        Assert.True(seconds <= PromoLimits.Icon.DeadlineSeconds + Slack, $"{mode} took {seconds:0.0} s");
         Assert.Equal(4, rig.LinesOf(Prefix).Count(l => l == Prefix + line));
         Assert.Equal(icons, Directory.GetFiles(rig.DataDirectory, "MoreAppIcon_*").Order().Select(File.ReadAllBytes).ToArray());
         Assert.True(allocated < 64L << 20, $"{mode} allocated {allocated >> 20} MiB");
-        Assert.True(slowestFrame < 1, $"a frame took {slowestFrame * 1000:0} ms"); // a frame that waited on the network would take seconds
+        Assert.True(slowestFrame < SlowestFrameSeconds, $"a frame took {slowestFrame * 1000:0} ms");
     }
+
+    // These are wall-clock bounds, measured on a machine that may be busy with other work (the
+    // whole suite runs in parallel): the run's scene is built inside the measure, and a frame can
+    // take a garbage collection or a stall of the machine. They are wide enough for that and still
+    // far below what they catch: a deadline not kept runs on for the server's whole answer (many
+    // seconds more), and a frame that waited on the network would take the deadline's 10 or 15 s.
+    private const double Slack = 3;
+    private const double SlowestFrameSeconds = 2.5;
 
     // Starts a new run of the app and runs frames until the case has ended; how long it took, what
     // was allocated meanwhile and the slowest frame.

@@ -53,7 +53,7 @@ public sealed class MissionPanels
         Promo.NativeAdCard.Build(gameOver, Promo.NativeAdCard.UnderCentredCard(360));
         gameOver.SetActive(false);
 
-        var (paused, pausedCard) = Card(canvas, "Paused", "PAUSED", 470);
+        var (paused, pausedCard) = Card(canvas, "Paused", "PAUSED", 440);
         MenuUi.Button(pausedCard, "Resume", "RESUME", MenuUi.TopCentered(110, 340, 72), MenuButtonStyle.Go, pause.ResumeGame);
         MenuUi.Button(pausedCard, "Settings", "CONTROLS", MenuUi.TopCentered(194, 340, 64), MenuButtonStyle.Neutral, pause.OpenSettingPannel);
         MenuUi.Button(pausedCard, "Retry", "RETRY", MenuUi.TopCentered(270, 340, 64), MenuButtonStyle.Neutral, pause.RetryGame);
@@ -61,6 +61,8 @@ public sealed class MissionPanels
         paused.SetActive(false);
 
         var (settings, settingsCard) = Card(canvas, "SettingPannel", "CONTROLS", 470);
+        // It opens over the pause card: solid, so the pause card's buttons do not show through.
+        settingsCard.GetComponent<UiImage>()!.Color = MenuPalette.Card with { A = 1f };
         var ster = MenuUi.ChoiceButton(settingsCard, "ster", "WHEEL", MenuUi.TopCentered(120, 170, 70, -185), MenuButtonStyle.Choice, pause.Steer);
         var tillt = MenuUi.ChoiceButton(settingsCard, "tillt", "TILT", MenuUi.TopCentered(120, 170, 70), MenuButtonStyle.Choice, pause.Tilt);
         var both = MenuUi.ChoiceButton(settingsCard, "Both", "BUTTONS", MenuUi.TopCentered(120, 170, 70, 185), MenuButtonStyle.Choice, pause.BothWay);
@@ -68,8 +70,10 @@ public sealed class MissionPanels
         MenuUi.Button(settingsCard, "Close", "CLOSE", MenuUi.BottomCentered(34, 240, 70), MenuButtonStyle.Primary, pause.CloseSettingPannel);
         settings.SetActive(false);
 
-        var loading = MenuUi.Panel(canvas, "LoadingAd", MenuUi.BottomCentered(36, 360, 64), HudLook.Plate, 0.4f);
-        MenuUi.Text(loading, "Text", "LOADING AD ...", UiRect.Fill(), 28, HudLook.Title, bold: true);
+        // Just under the banner strip: it shows with the end panels, whose promotion card fills the
+        // bottom of the screen, and with the pause card, which starts below it.
+        var loading = MenuUi.Panel(canvas, "LoadingAd", MenuUi.TopCentered(MenuUi.BannerStrip + 4, 340, 44), HudLook.Plate, 0.4f);
+        MenuUi.Text(loading, "Text", "LOADING AD ...", UiRect.Fill(), 26, HudLook.Title, bold: true);
         loading.SetActive(false);
 
         return new MissionPanels

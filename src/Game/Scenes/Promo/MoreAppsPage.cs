@@ -24,7 +24,8 @@ internal static class MoreAppsPage
         var panel = MenuBlocks.DimPanel(canvas, PanelName);
         MenuBlocks.Heading(panel, "", PromoApps.PageTitle);
         MenuBlocks.BackButton(panel, menu.Play_Sound, () => panel.SetActive(false));
-        var frame = MenuUi.Panel(panel, "Frame", MenuUi.TopCentered(140, 760, 520), MenuPalette.Card, 0.06f);
+        // The list starts below the heading's plate, which ends 94 px under the banner strip.
+        var frame = MenuUi.Panel(panel, "Frame", MenuUi.TopCentered(MenuUi.BannerStrip + 104, 760, 500), MenuPalette.Card, 0.06f);
         var viewport = new SceneObject("List", frame);
         viewport.AddComponent(new UiScrollList { Rect = MenuUi.FillInset(12, 12, 12, 56) });
         var content = new SceneObject("Content", viewport).AddComponent(new UiListContent { Spacing = 10, PaddingVertical = 6, PaddingHorizontal = 6 });

@@ -23,7 +23,7 @@ internal static class SelfPromoWindow
         var root = MenuUi.Group(canvas, Name, UiRect.Fill());
         var window = MenuBlocks.DimPanel(root, "Window");
         var card = MenuUi.Panel(window, "Card", MenuUi.Centered(0, 0, 560, 520), MenuPalette.Card, 0.08f);
-        MenuUi.Title(card, "Title", PromoApps.WindowTitle, MenuUi.TopCentered(26, 480, 50), 38, MenuPalette.Hay);
+        MenuUi.Title(card, "Title", PromoApps.WindowTitle, MenuUi.TopCentered(28, 400, 50), 32, MenuPalette.Hay);
         var iconButton = MenuUi.Button(card, "PlayBtn", "", MenuUi.TopCentered(100, 200, 200),
             new MenuButtonStyle(MenuPalette.Card, MenuPalette.Card, MenuPalette.TextLight, 30, 0.2f));
         var image = new SceneObject("PromoImage", iconButton).AddComponent(new UiImage { Rect = UiRect.Fill(8), BlocksPointer = false });
