@@ -116,7 +116,7 @@ public static class PassengerGameplay
             SceneObject car;
             if (carLevel == level)
             {
-                car = TowedCar.Build(player, PlayerRickshaw.Hitch);
+                car = TowedCar.Build(player, PlayerRickshaw.Hitch, PlayerRickshaw.RideHeight + PlayerRickshaw.Hitch.Y);
                 car.Name = "JoinCar";
             }
             else
