@@ -109,7 +109,7 @@ double game = Median(gameTimes), bareMedian = Median(bareTimes);
 Console.WriteLine($"Window frame benchmark, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, median of {frames} frames, no frame cap");
 Console.WriteLine($"  game frame  ({bare.Count} meshes + {BenchScene.UiElements} UI elements; {gameDrawCalls} draw calls for {meshesDrawn} meshes with the terrain, and the interface; {culled} meshes outside the view): {game:0.00} ms ({1000 / game:0} FPS)");
 Console.WriteLine($"  bare loop   ({bare.Count} meshes, DrawMesh, same shader):              {bareMedian:0.00} ms ({1000 / bareMedian:0} FPS)");
-Console.WriteLine($"  ratio {game / bareMedian:0.00} (goal <= 1.25); game FPS goal >= 60: {(1000 / game >= 60 ? "met" : "missed")}");
+Console.WriteLine($"  ratio {game / bareMedian:0.00} (goal <= 1.0); game FPS goal >= 60: {(1000 / game >= 60 ? "met" : "missed")}");
 if (banners) Console.WriteLine($"  banners drawn: {Haybarrow.Sdk.Ads.Simulation.SimulatedAds.For(runtime).Banners.Count(b => b.IsShowing)}");
 if (level is { } played)
 {
