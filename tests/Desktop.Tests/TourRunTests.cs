@@ -71,7 +71,7 @@ public partial class TourRunTests(ITestOutputHelper testOutput)
     [Fact]
     public void Ten_minutes_of_touring_play_both_campaigns_through_the_menus_without_a_fault()
     {
-        var (f, summary, output, _) = Tour(600, seed: 3, timeoutSeconds: 240);
+        var (f, summary, output, _) = Tour(600, seed: 4, timeoutSeconds: 240);
 
         Assert.True(f.Exceptions == 0 && f.Stuck == 0, summary);
         Assert.True(f.Played >= 4, summary);

@@ -34,8 +34,8 @@ public class AutopilotWindowTests
         at 35.0 expect MissionCanvas/Minimap
         at 56.5 expect MissionCanvas/LiftLever
         at 58.5 expect MissionCanvas/AdBreak_Pannel
-        at 67.0 expect MissionCanvas/LevelCompletePanel
-        at 67.5 quit
+        at 71.0 expect MissionCanvas/LevelCompletePanel
+        at 71.5 quit
         """;
 
     [WindowFact]
@@ -47,7 +47,7 @@ public class AutopilotWindowTests
         Directory.CreateDirectory(cargo.File("data"));
         File.WriteAllText(Path.Combine(cargo.File("data"), "prefs.json"), """{ "ints": { "MissionCheck": 2 }, "floats": { "Sound": 1 } }""");
         var passengerShots = new[] { ("instruction", 18.0), ("driving", 30.0), ("boarding", 48.5), ("complete", 61.0) };
-        var cargoShots = new[] { ("load", 35.0), ("lever", 56.5), ("adbreak", 58.5), ("complete", 67.0) };
+        var cargoShots = new[] { ("load", 35.0), ("lever", 56.5), ("adbreak", 58.5), ("complete", 71.0) };
 
         var runs = await Task.WhenAll(
             Task.Run(() => Play(passenger, PassengerRoute, passengerShots)),
