@@ -23,8 +23,9 @@ public class AutopilotWindowTests
 
     // Cargo level 3 (level number 2, an unloading bay), chosen in the tractor menu by a player who has
     // got that far. The mission scene is up at about 18 s; the tractor reaches the bay at about 55 s,
-    // the autopilot pushes the lever up, the ad break's notice shows at 58 s (40 s into the level)
-    // and the completion panel with the coins at about 63 s. The seed fixes the load (crates).
+    // the autopilot pushes the lever up, the ad break's notice shows at 58 s (40 s into the level),
+    // the lift pours the load out slowly and the completion panel with the coins shows at about 72 s.
+    // The seed fixes the load (crates).
     private const string LiftRoute = """
         at 9.5 click Main_Pannel/Card/Play
         at 10.3 click ModeSelection_Pannel/Cargo
@@ -34,8 +35,8 @@ public class AutopilotWindowTests
         at 35.0 expect MissionCanvas/Minimap
         at 56.5 expect MissionCanvas/LiftLever
         at 58.5 expect MissionCanvas/AdBreak_Pannel
-        at 71.0 expect MissionCanvas/LevelCompletePanel
-        at 71.5 quit
+        at 76.0 expect MissionCanvas/LevelCompletePanel
+        at 76.5 quit
         """;
 
     [WindowFact]
@@ -47,7 +48,7 @@ public class AutopilotWindowTests
         Directory.CreateDirectory(cargo.File("data"));
         File.WriteAllText(Path.Combine(cargo.File("data"), "prefs.json"), """{ "ints": { "MissionCheck": 2 }, "floats": { "Sound": 1 } }""");
         var passengerShots = new[] { ("instruction", 18.0), ("driving", 30.0), ("boarding", 48.5), ("complete", 61.0) };
-        var cargoShots = new[] { ("load", 35.0), ("lever", 56.5), ("adbreak", 58.5), ("complete", 71.0) };
+        var cargoShots = new[] { ("load", 35.0), ("lever", 56.5), ("adbreak", 58.5), ("complete", 76.0) };
 
         var runs = await Task.WhenAll(
             Task.Run(() => Play(passenger, PassengerRoute, passengerShots)),
