@@ -35,7 +35,7 @@ public static class CargoGameplay
 
         // Created first, so it wakes before the tractors and only the chosen one ever wakes.
         var carActive = new SceneObject("CarActive").AddComponent<CarActive>();
-        AddSun();
+        CourseSun.Add(0.5f, 0.9f, Color.FromBytes(255, 244, 222));
 
         var roots = new SceneObject?[CargoLevels.Count];
         var starts = new Transform?[CargoLevels.Count];
@@ -168,19 +168,5 @@ public static class CargoGameplay
         var parked = course.ParkedPose;
         var side = Vector3.Cross(Vector3.UnitY, parked.Forward);
         return (parked.Position + parked.Forward * 10f - side * 8f + Vector3.UnitY * 5f, parked.Position + Vector3.UnitY * 0.8f);
-    }
-
-    private static void AddSun()
-    {
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.9f, 0f);
-        sun.AddComponent(new SceneLight
-        {
-            Color = Color.FromBytes(255, 244, 222),
-            Intensity = 1.05f,
-            Ambient = Color.FromBytes(112, 120, 136),
-            FogColor = CourseCameras.Sky,
-            FogDensity = 0.0022f,
-        });
     }
 }

@@ -28,7 +28,7 @@ public static class PassengerGameplay
     {
         int level = Math.Clamp(Prefs.GetInt(PrefKeys.Level), 0, levels.Count - 1);
         var plan = levels[level];
-        AddSun();
+        CourseSun.Add(0.7f, 0.95f, Color.FromBytes(255, 246, 228));
 
         var roots = new SceneObject[levels.Count];
         var starts = new Transform[levels.Count];
@@ -153,19 +153,5 @@ public static class PassengerGameplay
         var back = -parked.Forward;
         var side = Vector3.Cross(Vector3.UnitY, parked.Forward);
         return (focus + parked.Forward * 9f - side * 7f + Vector3.UnitY * 4.5f, focus + Vector3.UnitY * 0.8f + back * 1.5f);
-    }
-
-    private static void AddSun()
-    {
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.95f, 0f);
-        sun.AddComponent(new SceneLight
-        {
-            Color = Color.FromBytes(255, 246, 228),
-            Intensity = 1.05f,
-            Ambient = Color.FromBytes(112, 120, 136),
-            FogColor = CourseCameras.Sky,
-            FogDensity = 0.0022f,
-        });
     }
 }
