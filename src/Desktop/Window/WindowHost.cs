@@ -35,8 +35,9 @@ public static class WindowHost
             Console.Error.WriteLine(NoWindow);
             return 1;
         }
+        var quality = ChooseQuality(options);
         // Keep running while minimised, so the game notices it and sends app pause.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.SetConfigFlags(WindowFlags(quality));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var size = options.Window ?? new WindowSize(Width, Height);
         Raylib.InitWindow(size.Width, size.Height, "Haybarrow");
@@ -51,13 +52,24 @@ public static class WindowHost
             if (options.Fullscreen) GoFullscreen();
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             Raylib.SetTargetFPS(60);
-            return Loop(options, script);
+            return Loop(options, script, quality);
         }
         finally
         {
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>The graphics setting of this run: the command line's, else high.</summary>
+    public static RenderQuality ChooseQuality(LaunchOptions options) => RenderQuality.Of(options.Quality ?? GraphicsQuality.High);
+
+    /// <summary>
+    /// How the window is asked for: resizable, running on while minimised (so the game notices and
+    /// sends app pause), and with 4× multisampling at the high setting where the display offers it
+    /// (without it the window opens all the same, with hard edges).
+    /// </summary>
+    public static ConfigFlags WindowFlags(RenderQuality quality) =>
+        ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (quality.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
 
     /// <summary>Fills the monitor the window is on, at the monitor's own resolution.</summary>
     private static void GoFullscreen()
@@ -67,7 +79,7 @@ public static class WindowHost
         Raylib.ToggleFullscreen();
     }
 
-    private static int Loop(LaunchOptions options, PlayScript? script)
+    private static int Loop(LaunchOptions options, PlayScript? script, RenderQuality quality)
     {
         // The clock starts once the window is up, so the first frame does not carry the start-up time.
         var clock = new SystemClock();
@@ -83,7 +95,7 @@ public static class WindowHost
         runtime.MakeCurrent();
         options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
-        using var view = new GameView(FontDirectory, runtime.Log);
+        using var view = new GameView(FontDirectory, runtime.Log, quality);
         using var speakers = SpeakerPlayer.Open(runtime.Log);
         var input = new WindowInput();
         var focus = new FocusWatcher();
