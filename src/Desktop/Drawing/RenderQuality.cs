@@ -19,6 +19,6 @@ public sealed record RenderQuality(GraphicsQuality Level, bool Shadows, bool Ant
     public static RenderQuality Of(GraphicsQuality level) => level == GraphicsQuality.Low ? Low : High;
 
     /// <summary>Texels along each side of the sun's shadow map, and the metres from its middle to its sides.</summary>
-    public const int ShadowMapSize = 2048;
-    public const float ShadowHalfExtent = 42f;
+    public const int ShadowMapSize = 1024;
+    public const float ShadowHalfExtent = 36f;
 }

@@ -36,11 +36,9 @@ public static class WindowHost
             return 1;
         }
         var quality = ChooseQuality(options);
-        // Keep running while minimised, so the game notices it and sends app pause.
-        Raylib.SetConfigFlags(WindowFlags(quality));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var size = options.Window ?? new WindowSize(Width, Height);
-        Raylib.InitWindow(size.Width, size.Height, "Haybarrow");
+        OpenWindow(size, "Haybarrow", quality);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoWindow);
@@ -64,12 +62,25 @@ public static class WindowHost
     public static RenderQuality ChooseQuality(LaunchOptions options) => RenderQuality.Of(options.Quality ?? GraphicsQuality.High);
 
     /// <summary>
-    /// How the window is asked for: resizable, running on while minimised (so the game notices and
-    /// sends app pause), and with 4× multisampling at the high setting where the display offers it
-    /// (without it the window opens all the same, with hard edges).
+    /// Opens the window: resizable and running on while minimised (so the game notices and sends
+    /// app pause); at the high setting on a hardware rasteriser it is opened again with 4×
+    /// multisampling (see <see cref="Multisampling"/>), and where the display refuses that, once
+    /// more without. Returns whether the window multisamples.
     /// </summary>
-    public static ConfigFlags WindowFlags(RenderQuality quality) =>
-        ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (quality.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
+    public static bool OpenWindow(WindowSize size, string title, RenderQuality quality)
+    {
+        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(size.Width, size.Height, title);
+        if (!Raylib.IsWindowReady() || !quality.Antialiasing || Multisampling.IsSoftwareRenderer(Multisampling.Renderer())) return false;
+        Raylib.CloseWindow();
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(size.Width, size.Height, title);
+        if (Raylib.IsWindowReady()) return true;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(size.Width, size.Height, title);
+        return false;
+    }
 
     /// <summary>Fills the monitor the window is on, at the monitor's own resolution.</summary>
     private static void GoFullscreen()
