@@ -4,7 +4,7 @@ namespace Haybarrow.Engine.Audio;
 
 /// <summary>
 /// The mixer's own thread: whenever the output has room it renders one buffer of
-/// <see cref="AudioMixer.BufferFrames"/> frames and hands it over. With a device the output
+/// <see cref="Mixer.BufferFrames"/> frames and hands it over. With a device the output
 /// queues <see cref="QueuedBuffers"/> buffers, so what is heard lags the game by
 /// <see cref="LatencySeconds"/>; without one, <see cref="PacedSilence"/> takes the buffers at the
 /// same pace and the same code runs.
@@ -14,15 +14,15 @@ public sealed class AudioPlayback : IDisposable
     /// <summary>Buffers waiting in the output ahead of the one being heard.</summary>
     public const int QueuedBuffers = 2;
 
-    public static double LatencySeconds => QueuedBuffers * AudioMixer.BufferSeconds;
+    public static double LatencySeconds => QueuedBuffers * Mixer.BufferSeconds;
 
-    private readonly AudioMixer mixer;
+    private readonly Mixer mixer;
     private readonly IAudioOutput output;
     private readonly DebugLog? log;
     private readonly Thread thread;
     private volatile bool stopping;
 
-    public AudioPlayback(AudioMixer mixer, IAudioOutput output, DebugLog? log = null)
+    public AudioPlayback(Mixer mixer, IAudioOutput output, DebugLog? log = null)
     {
         this.mixer = mixer;
         this.output = output;
@@ -36,7 +36,7 @@ public sealed class AudioPlayback : IDisposable
 
     private void Run()
     {
-        var buffer = new float[AudioMixer.BufferFrames * 2];
+        var buffer = new float[Mixer.BufferFrames * 2];
         try
         {
             while (!stopping)

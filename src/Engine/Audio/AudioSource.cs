@@ -46,7 +46,7 @@ public sealed class AudioSource : Behaviour
         playing && (Generator != null || Clip != null
             && (Loop || !IsAttached || Owner.Runtime.RealTime - playStartedAt < Clip.LengthSeconds));
 
-    private AudioMixer? Mixer => IsAttached ? Owner.Runtime.Audio : Runtime.Current?.Audio;
+    private Mixer? Mixer => IsAttached ? Owner.Runtime.Audio : Runtime.Current?.Audio;
 
     /// <summary>Plays the source's generator or clip (a generator or a looping clip goes on until stopped).</summary>
     public void Play()

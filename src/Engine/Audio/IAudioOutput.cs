@@ -6,6 +6,6 @@ public interface IAudioOutput
     /// <summary>Waits (at most <paramref name="timeoutMilliseconds"/>) until the output can take another buffer; false if it cannot yet.</summary>
     bool WaitForRoom(int timeoutMilliseconds);
 
-    /// <summary>Takes one buffer of interleaved left-right samples, -1 to 1, at <see cref="AudioMixer.SampleRate"/>.</summary>
+    /// <summary>Takes one buffer of interleaved left-right samples, -1 to 1, at <see cref="Mixer.SampleRate"/>.</summary>
     void Write(ReadOnlySpan<float> stereo);
 }

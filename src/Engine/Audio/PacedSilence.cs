@@ -14,7 +14,7 @@ public sealed class PacedSilence : IAudioOutput
 
     public bool WaitForRoom(int timeoutMilliseconds)
     {
-        double due = (written - AudioPlayback.QueuedBuffers) * AudioMixer.BufferSeconds;
+        double due = (written - AudioPlayback.QueuedBuffers) * Mixer.BufferSeconds;
         double wait = due - clock.Elapsed.TotalSeconds;
         if (wait <= 0) return true;
         int ms = (int)Math.Ceiling(wait * 1000);

@@ -10,7 +10,7 @@ public sealed class WavWriter : IAudioOutput, IDisposable
 {
     private const int HeaderBytes = 44;
     private readonly FileStream file;
-    private readonly byte[] bytes = new byte[AudioMixer.BufferFrames * 2 * sizeof(short)];
+    private readonly byte[] bytes = new byte[Mixer.BufferFrames * 2 * sizeof(short)];
     private long dataBytes;
     private int sinceHeader;
     private bool disposed;
@@ -24,7 +24,7 @@ public sealed class WavWriter : IAudioOutput, IDisposable
 
     public string Path { get; }
 
-    public double Seconds => dataBytes / 4.0 / AudioMixer.SampleRate;
+    public double Seconds => dataBytes / 4.0 / Mixer.SampleRate;
 
     public bool WaitForRoom(int timeoutMilliseconds) => true;
 
@@ -45,7 +45,7 @@ public sealed class WavWriter : IAudioOutput, IDisposable
             offset += count;
         }
         // About once a second the header learns the length so far.
-        if (++sinceHeader >= AudioMixer.SampleRate / AudioMixer.BufferFrames)
+        if (++sinceHeader >= Mixer.SampleRate / Mixer.BufferFrames)
         {
             sinceHeader = 0;
             WriteHeader();
@@ -62,8 +62,8 @@ public sealed class WavWriter : IAudioOutput, IDisposable
         BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);
         BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 1); // PCM
         BinaryPrimitives.WriteUInt16LittleEndian(h[22..], 2);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], AudioMixer.SampleRate);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], AudioMixer.SampleRate * 4);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], Mixer.SampleRate);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], Mixer.SampleRate * 4);
         BinaryPrimitives.WriteUInt16LittleEndian(h[32..], 4);
         BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 16);
         "data"u8.CopyTo(h[36..]);

@@ -106,7 +106,7 @@ public sealed partial class Runtime : IDisposable
     public Ui.UiEventSystem Ui { get; }
 
     /// <summary>This game's sound: the master volume, the sliders, every source's voices.</summary>
-    public AudioMixer Audio { get; } = new();
+    public Mixer Audio { get; } = new();
 
     /// <summary>Game time scale: 1 while playing, 0.0001 while paused or finished. Never negative.</summary>
     public float TimeScale

@@ -4,7 +4,7 @@ namespace Haybarrow.Engine.Audio;
 
 // The mixing side: runs on whichever thread renders (one at a time). It owns the voices; the main
 // thread reaches them only through the request ring and the sources' published state.
-public sealed partial class AudioMixer
+public sealed partial class Mixer
 {
     private enum CommandKind : byte { Play, Stop }
 
