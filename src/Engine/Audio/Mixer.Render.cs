@@ -78,7 +78,7 @@ public sealed partial class Mixer
         output = output[..(frames * 2)];
         TakeRequests();
 
-        float target = paused ? 0f : Clamp01(master);
+        float target = paused ? 0f : 1f;
         // Held: once faded out in the background nothing moves on, so the sound resumes where it stopped.
         if (paused && masterGain < 1e-4f)
         {
@@ -99,7 +99,7 @@ public sealed partial class Mixer
         }
         activeVoices = live;
 
-        // The master fades over about 8 ms: a mute, a pause or an ad never clicks.
+        // Going to the background fades over about 8 ms, so an ad never clicks (a mute ramps per voice).
         float rate = Smooth.Rate(0.008f, SampleRate);
         float gain = masterGain;
         for (int f = 0; f < frames; f++)
@@ -261,7 +261,8 @@ public sealed partial class Mixer
     {
         var link = v.Link!;
         float bus = link.Bus == AudioBus.Music ? musicVolume : effectsVolume;
-        float gain = Math.Max(0f, link.Volume * v.Scale) * bus;
+        // As the scripts hear it: at most full volume, however high the master is set.
+        float gain = Math.Min(1f, Math.Max(0f, link.Volume * v.Scale) * bus * Math.Max(0f, master));
         if (!link.Spatial)
         {
             left = right = gain;

@@ -110,7 +110,7 @@ public sealed partial class Mixer
 
     /// <summary>How loud a source at <paramref name="volume"/> is heard now, 0 to 1, before its place in the world.</summary>
     public float HeardVolume(float volume, AudioBus bus) =>
-        Clamp01(volume * Clamp01(master) * (bus == AudioBus.Music ? musicVolume : effectsVolume));
+        Clamp01(volume * Math.Max(0f, master) * (bus == AudioBus.Music ? musicVolume : effectsVolume));
 
     private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }
