@@ -1,13 +1,8 @@
+using Haybarrow.Game.Settings;
+
 namespace Haybarrow.Desktop.Drawing;
 
-/// <summary>The graphics setting: low keeps the frame as cheap as the plain renderer, high adds what makes the levels look finished.</summary>
-public enum GraphicsQuality
-{
-    Low,
-    High,
-}
-
-/// <summary>What each graphics setting draws.</summary>
+/// <summary>What each graphics setting draws: low keeps the frame as cheap as the plain renderer, high adds what makes the levels look finished.</summary>
 public sealed record RenderQuality(GraphicsQuality Level, bool Shadows, bool Antialiasing, bool DetailScenery, int Anisotropy)
 {
     /// <summary>Blob shadows under the vehicles, no anti-aliasing, only the scenery that shapes the land.</summary>

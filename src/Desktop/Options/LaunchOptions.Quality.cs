@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Haybarrow.Desktop.Drawing;
+using Haybarrow.Game.Settings;
 
 namespace Haybarrow.Desktop;
 

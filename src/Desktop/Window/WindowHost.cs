@@ -6,7 +6,9 @@ using Haybarrow.Engine.Input;
 using Haybarrow.Engine.Scripting;
 using Haybarrow.Engine.Timing;
 using Haybarrow.Game.Ads.Inspection;
+using Haybarrow.Game.Core;
 using Haybarrow.Game.Scenes;
+using Haybarrow.Game.Settings;
 using Raylib_cs;
 
 namespace Haybarrow.Desktop.Window;
@@ -35,10 +37,8 @@ public static class WindowHost
             Console.Error.WriteLine(NoWindow);
             return 1;
         }
-        var quality = ChooseQuality(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var size = options.Window ?? new WindowSize(Width, Height);
-        OpenWindow(size, "Haybarrow", quality);
+        OpenWindow(options.Window ?? new WindowSize(Width, Height), "Haybarrow", RenderQuality.Low);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoWindow);
@@ -46,11 +46,8 @@ public static class WindowHost
         }
         try
         {
-            Raylib.SetWindowMinSize(480, 270);
-            if (options.Fullscreen) GoFullscreen();
-            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-            Raylib.SetTargetFPS(60);
-            return Loop(options, script, quality);
+            SetUpWindow(options);
+            return Loop(options, script);
         }
         finally
         {
@@ -58,8 +55,30 @@ public static class WindowHost
         }
     }
 
-    /// <summary>The graphics setting of this run: the command line's, else high.</summary>
-    public static RenderQuality ChooseQuality(LaunchOptions options) => RenderQuality.Of(options.Quality ?? GraphicsQuality.High);
+    private static void SetUpWindow(LaunchOptions options)
+    {
+        Raylib.SetWindowMinSize(480, 270);
+        if (options.Fullscreen) GoFullscreen();
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetTargetFPS(60);
+    }
+
+    /// <summary>The graphics setting of this run: the command line's, else the desktop settings'.</summary>
+    public static RenderQuality ChooseQuality(LaunchOptions options, DesktopSettings settings) =>
+        RenderQuality.Of(options.Quality ?? settings.Quality);
+
+    /// <summary>
+    /// Once the setting is known: the window opened plain is opened again with multisampling when
+    /// the setting wants it and the rasteriser is hardware. Call before anything is uploaded.
+    /// </summary>
+    private static void Multisample(LaunchOptions options, RenderQuality quality)
+    {
+        if (!quality.Antialiasing || Multisampling.IsSoftwareRenderer(Multisampling.Renderer())) return;
+        var size = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.CloseWindow();
+        OpenWindow(size, "Haybarrow", quality);
+        SetUpWindow(options);
+    }
 
     /// <summary>
     /// Opens the window: resizable and running on while minimised (so the game notices and sends
@@ -90,7 +109,7 @@ public static class WindowHost
         Raylib.ToggleFullscreen();
     }
 
-    private static int Loop(LaunchOptions options, PlayScript? script, RenderQuality quality)
+    private static int Loop(LaunchOptions options, PlayScript? script)
     {
         // The clock starts once the window is up, so the first frame does not carry the start-up time.
         var clock = new SystemClock();
@@ -98,7 +117,7 @@ public static class WindowHost
         {
             Clock = clock,
             DataDirectory = options.ResolveDataDirectory(),
-            Scenes = BuildList.Create(),
+            Scenes = GameScenes.Create(),
             Offline = options.Offline,
             EchoLogToConsole = true,
             RandomSeed = options.Ads.Seed ?? Environment.TickCount,
@@ -106,8 +125,13 @@ public static class WindowHost
         runtime.MakeCurrent();
         options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
+        var settings = DesktopSettings.For(runtime);
+        var quality = ChooseQuality(options, settings);
+        Multisample(options, quality);
         using var view = new GameView(FontDirectory, runtime.Log, quality);
-        using var speakers = SpeakerPlayer.Open(runtime.Log);
+        // A setting changed in the game takes effect at once, but for multisampling, which needs the window opened again.
+        settings.Changed += s => view.Scene.Quality = RenderQuality.Of(options.Quality ?? s.Quality);
+        using var sound = HostSound.Start(runtime, options.AudioOut);
         var input = new WindowInput();
         var focus = new FocusWatcher();
         var shots = new ScreenshotSchedule(options.Screenshots);
@@ -146,7 +170,6 @@ public static class WindowHost
             runtime.Frame();
             inspector.Refresh();
             input.ApplyPointerLock(runtime.Input);
-            speakers?.Update();
 
             Raylib.BeginDrawing();
             view.Draw(runtime);
