@@ -48,6 +48,7 @@ public static class TowedCar
         car.Transform.Position = hitchWorld - Vector3.Transform(towBar, rotation);
         car.Transform.Rotation = rotation;
         var body = car.AddComponent(new PhysicsBody { Mass = Mass });
+        car.AddComponent(new BlobShadow { Width = 1.9f, Length = 4f, Height = 0.5f });
         body.Damping = (0.001f, 0.02f);
 
         Part(car, "Body", PrimitiveMesh.Box, new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 3.6f), CoursePalette.TowedBody);
