@@ -27,7 +27,7 @@ public static class WindowHost
 
     private const string NoWindow = "Haybarrow: no window could be opened (run under a desktop or xvfb-run, or use --headless)";
 
-    public static int Run(LaunchOptions options, PlayScript? script)
+    public static int Run(LaunchOptions options, PlayScript? script, string? replayFile = null)
     {
         // The native window layer crashes the process instead of failing when there is no display at all.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))

@@ -45,6 +45,7 @@ public sealed partial class Runtime : IDisposable
         Queue = new MainThreadQueue(Log);
         Scenes = new SceneManager(this, options.Scenes);
         Network = new NetworkReachability(options.Offline);
+        Seed = options.RandomSeed;
         Random = new GameRandom(options.RandomSeed);
         Opener = options.Opener ?? new AddressOpener(Log);
         Web = new WebService(Queue, Network);
@@ -91,6 +92,9 @@ public sealed partial class Runtime : IDisposable
     public SceneManager Scenes { get; }
     public NetworkReachability Network { get; }
     public GameRandom Random { get; }
+
+    /// <summary>The seed the game's random numbers started from.</summary>
+    public int Seed { get; }
     public AddressOpener Opener { get; }
 
     /// <summary>The window the game is drawn in; the window host puts its own here, a headless run keeps this stand-in.</summary>

@@ -50,6 +50,12 @@ public sealed class RunRecorder : IRunTap
     /// <summary>How a run that is left ends, by the scene that loads next ("home", "retry" ...).</summary>
     public Func<string, string>? LeavingOutcome { get; set; }
 
+    /// <summary>
+    /// Asked as each frame of a run begins (the last frame's work done): the run's outcome once it
+    /// is over, else null. The run then closes with the vehicle where the last frame left it.
+    /// </summary>
+    public Func<Runtime, string?>? Watch { get; set; }
+
     /// <summary>Raised with every finished run, its header complete.</summary>
     public event Action<RunRecording>? Finished;
 
@@ -75,6 +81,7 @@ public sealed class RunRecorder : IRunTap
 
     public void FrameBegan(Runtime r)
     {
+        if (run != null && ending == null && Watch?.Invoke(r) is { } outcome) ending = (outcome, LevelSeconds?.Invoke() ?? 0f);
         if (run != null && ending is { } end) Finish(end.Outcome, end.Seconds);
         if (run != null && r.Scenes.PendingName is { } leavingFor) Finish(LeavingOutcome?.Invoke(leavingFor) ?? "left", LevelSeconds?.Invoke() ?? 0f);
         if (run == null && r.Scenes.PendingName == scene) Begin(r);
@@ -146,6 +153,7 @@ public sealed class RunRecorder : IRunTap
             StartButtons = lastButtons,
         };
         run.HeldKeys.AddRange(held.OrderBy(k => k));
+        run.Header = run.Header with { Seed = r.Seed };
         (float h, float v) = r.Input.SmoothedAxes;
         run.StartHorizontal = h;
         run.StartVertical = v;
@@ -161,8 +169,9 @@ public sealed class RunRecorder : IRunTap
         var input = r.Input;
         var rec = run!;
         int frame = rec.FrameDeltas.Count;
-        // The pose as the last frame left it, a tenth of a second of game time apart.
-        float seconds = (float)(r.FrameStartClock.GameTime - rec.StartClock.GameTime);
+        // The pose as the last frame left it, a tenth of a second apart on the level's clock (so a
+        // ghost stands where this run stood at the same time on the clock), or of game time without one.
+        float seconds = LevelSeconds?.Invoke() ?? (float)(r.FrameStartClock.GameTime - rec.StartClock.GameTime);
         if (seconds >= nextPose && Vehicle?.Invoke() is { } t)
         {
             rec.Poses.Add(new GhostPose(seconds, t.Position, t.Rotation));

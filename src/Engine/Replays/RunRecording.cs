@@ -41,7 +41,7 @@ public sealed class RunRecording
     /// <summary>App pauses, suspensions by ads and the stand-in player's actions, in order.</summary>
     public List<RunEvent> Events { get; } = new();
 
-    /// <summary>The vehicle's pose every tenth of a second of game time (for a ghost), and the moments the game marked.</summary>
+    /// <summary>The vehicle's pose every tenth of a second on the level's clock (for a ghost), and the moments the game marked.</summary>
     public List<GhostPose> Poses { get; } = new();
     public List<RunMark> Marks { get; } = new();
 }
@@ -77,7 +77,7 @@ public enum RunEventKind
 /// </summary>
 public sealed record RunEvent(int Frame, FramePhase Phase, long Step, RunEventKind Kind, string Text = "", PlayerAction? Action = null);
 
-/// <summary>Where the vehicle was, <c>Seconds</c> of game time after the run began.</summary>
+/// <summary>Where the vehicle was when the level's clock said <c>Seconds</c>.</summary>
 public readonly record struct GhostPose(float Seconds, Vector3 Position, Quaternion Rotation);
 
 /// <summary>A moment the game marked, such as a gate passed, with its seconds on the level's clock.</summary>
