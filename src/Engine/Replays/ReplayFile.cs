@@ -59,6 +59,21 @@ public static class ReplayFile
 
     public static RunRecording Load(string path, string gameVersion) => Decode(ReadFile(path), gameVersion);
 
+    /// <summary>The game version a replay file says recorded it, read without any other check; null when there is none to read.</summary>
+    public static string? RecordedVersion(byte[] bytes)
+    {
+        if (bytes.Length < Marker.Length || !bytes.AsSpan(0, Marker.Length).SequenceEqual(Marker)) return null;
+        try
+        {
+            var reader = new ReplayReader(bytes, Marker.Length, bytes.Length);
+            return reader.Unsigned() == Format ? reader.Text() : null;
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The recording in the bytes; a <see cref="ReplayRefusedException"/> says why it cannot be played.</summary>
     public static RunRecording Decode(byte[] bytes, string gameVersion)
     {
