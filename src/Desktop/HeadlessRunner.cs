@@ -18,6 +18,9 @@ public static class HeadlessRunner
         RunReplays.Install(host.Runtime);
         var inspector = new WaterfallInspector(host.Runtime);
         if (options.Ads.Inspector) inspector.Open();
+        // A recording follows the virtual clock: after each frame, the sound up to that frame's time.
+        using var recording = Audio.HostSound.Record(host.Runtime, options.AudioOut);
+        var buffer = recording != null ? new float[Engine.Audio.Mixer.BufferFrames * 2] : null;
         host.Launch();
         var player = script != null ? new ScriptPlayer(script, host.Runtime) : null;
         long frames = options.Seconds is double seconds ? (long)Math.Round(seconds / host.FrameSeconds) : long.MaxValue;
@@ -28,6 +31,7 @@ public static class HeadlessRunner
                 return ScriptPlayer.FailureExitCode; // the failure is in the log already
             host.Frame();
             inspector.Refresh();
+            if (buffer != null) host.Runtime.Audio.RenderUntil(host.Runtime.ClockSeconds, buffer);
         }
         return 0;
     }

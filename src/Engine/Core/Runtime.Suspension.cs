@@ -62,7 +62,7 @@ public sealed partial class Runtime
             suspendPending = false;
             suspended = true;
             Input.ReleaseAll();
-            Audio.AudioMixer.Paused = true;
+            Audio.Paused = true;
             SendAppPause(true);
         }
         if (!suspended) return false;
@@ -72,7 +72,7 @@ public sealed partial class Runtime
         {
             resumeRequested = false;
             suspended = false;
-            Audio.AudioMixer.Paused = false;
+            Audio.Paused = false;
             Queue.Drain();
             SendAppPause(false);
             return false;

@@ -1,3 +1,4 @@
+using Haybarrow.Engine.Audio;
 using Haybarrow.Engine.Diagnostics;
 using Haybarrow.Engine.Platform;
 using Haybarrow.Engine.Scenes;
@@ -109,6 +110,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Layout, hit-testing and pointer dispatch of the user interface.</summary>
     public Ui.UiEventSystem Ui { get; }
 
+    /// <summary>This game's sound: the master volume, the sliders, every source's voices.</summary>
+    public Mixer Audio { get; } = new();
+
     /// <summary>Game time scale: 1 while playing, 0.0001 while paused or finished. Never negative.</summary>
     public float TimeScale
     {
@@ -219,6 +223,7 @@ public sealed partial class Runtime : IDisposable
         // 6. deferred destroys; what was written this frame reaches the disk before the frame ends
         FlushDestroys();
         Prefs.FlushIfDirty();
+        Audio.Sync(this);
         Input.EndFrame();
         Phase = FramePhase.Between;
     }
@@ -295,7 +300,6 @@ public sealed partial class Runtime : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (suspended) Audio.AudioMixer.Paused = false;
         Disposing?.Invoke();
         Web.Dispose();
         Prefs.FlushIfDirty();
