@@ -27,7 +27,7 @@ public static class WindowHost
 
     private const string NoWindow = "Haybarrow: no window could be opened (run under a desktop or xvfb-run, or use --headless)";
 
-    public static int Run(LaunchOptions options, PlayScript? script, string? replayFile = null)
+    public static int Run(LaunchOptions options, PlayScript? script)
     {
         // The native window layer crashes the process instead of failing when there is no display at all.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -84,6 +84,7 @@ public static class WindowHost
         runtime.MakeCurrent();
         options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
+        Haybarrow.Game.Replays.RunReplays.Install(runtime);
         using var view = new GameView(FontDirectory, runtime.Log);
         using var sound = HostSound.Start(runtime, options.AudioOut);
         var input = new WindowInput();
