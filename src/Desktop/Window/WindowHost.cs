@@ -125,6 +125,7 @@ public static class WindowHost
         runtime.MakeCurrent();
         options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
+        Haybarrow.Game.Replays.RunReplays.Install(runtime);
         var settings = DesktopSettings.For(runtime);
         var quality = ChooseQuality(options, settings);
         Multisample(options, quality);
