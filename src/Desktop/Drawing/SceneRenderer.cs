@@ -104,19 +104,21 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Counts the frame for the meshes built in code, so ones no longer drawn are let go.</summary>
     public void EndFrame() => meshes.EndFrame();
 
-    public void Draw(Runtime runtime, Camera camera)
+    public void Draw(Runtime runtime, Camera camera) => Draw(runtime, ViewPoint.Of(camera));
+
+    public void Draw(Runtime runtime, ViewPoint camera)
     {
         ResetCount();
         opaque.Clear();
         casters?.Clear();
         seeThroughCount = terrainCount = blobCount = 0;
         white = TextureCache.White;
-        var eye = camera.Transform.Position;
+        var eye = camera.Eye;
         var view = new Camera3D
         {
             Position = ToView(eye),
-            Target = ToView(eye + camera.Transform.Forward),
-            Up = ToView(camera.Transform.Up),
+            Target = ToView(eye + camera.Forward),
+            Up = ToView(camera.Up),
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
@@ -127,7 +129,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             shadowMap ??= new ShadowMap(RenderQuality.ShadowMapSize, RenderQuality.ShadowHalfExtent);
             casters ??= new MeshBatch(meshes, shadowMap.DepthShader, textured: false);
-            shadowMap.Fit(view.Position, ToView(camera.Transform.Forward), light.Direction);
+            shadowMap.Fit(view.Position, ToView(camera.Forward), light.Direction);
             casterFrustum = ViewFrustum.From(shadowMap.ViewProjection);
         }
         int width = Math.Max(1, Raylib.GetScreenWidth()), height = Math.Max(1, Raylib.GetScreenHeight());
