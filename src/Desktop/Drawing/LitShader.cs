@@ -74,6 +74,19 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    // What one mesh per call reads: the library's attributes and matrices, and the material's repeats.
+    private const string SingleInputs = $"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvScale;
+        {Common}
+        """;
+
     private static string FogOf(string position) => $"clamp(exp(-pow(fogDensity * length(viewPosition - {position}), 2.0)), 0.0, 1.0)";
 
     private static string VertexSource(LitKind kind) => kind switch
@@ -112,15 +125,7 @@ public sealed class LitShader : IDisposable
             }
             """,
         LitKind.Single => $$"""
-            #version 330
-            in vec3 vertexPosition;
-            in vec2 vertexTexCoord;
-            in vec3 vertexNormal;
-            uniform mat4 mvp;
-            uniform mat4 matModel;
-            uniform mat4 matNormal;
-            uniform vec2 uvScale;
-            {{Common}}
+            {{SingleInputs}}
             const float shadowNormalOffset = 1.0;
             {{ShadowCoordinates}}
             out vec3 fragPosition;
@@ -139,15 +144,7 @@ public sealed class LitShader : IDisposable
         // The ground is flat and faces up: its light is the same at every vertex but for fog, so all
         // of it is worked out here and the pixels only blend, texture and look up the shadow.
         _ => $$"""
-            #version 330
-            in vec3 vertexPosition;
-            in vec2 vertexTexCoord;
-            in vec3 vertexNormal;
-            uniform mat4 mvp;
-            uniform mat4 matModel;
-            uniform mat4 matNormal;
-            uniform vec2 uvScale;
-            {{Common}}
+            {{SingleInputs}}
             const float shadowNormalOffset = 0.5;
             {{ShadowCoordinates}}
             out vec2 fragTexCoord;

@@ -10,8 +10,8 @@ public sealed partial class LaunchOptions
     private static readonly Option<GraphicsQuality?> QualityOption = Define(new Option<GraphicsQuality?>("--quality")
     {
         HelpName = "low|high",
-        Description = "the graphics setting: high draws the sun's shadows with 4x anti-aliasing and every scenery piece; " +
-            "low draws blob shadows, no anti-aliasing and less scenery, for a slower machine (by default the desktop settings' choice, or high)",
+        Description = "the graphics setting: high draws the sun's shadows and 4x anti-aliasing on a graphics card; " +
+            "low draws blob shadows under the vehicles and no anti-aliasing, for a slower machine (by default the desktop settings' choice, else high)",
         CustomParser = a =>
         {
             var value = a.Tokens.Count > 0 ? a.Tokens[^1].Value : "";
