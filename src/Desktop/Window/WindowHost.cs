@@ -84,6 +84,7 @@ public static class WindowHost
         runtime.MakeCurrent();
         options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
+        Haybarrow.Game.Replays.RunReplays.Install(runtime);
         using var view = new GameView(FontDirectory, runtime.Log);
         using var sound = HostSound.Start(runtime, options.AudioOut);
         var input = new WindowInput();
