@@ -13,10 +13,13 @@ public sealed class BestTimeLabel : Behaviour
     public UiText? Text;
     public UiButton? Tile;
 
+    /// <summary>What stands before the time: a star, as a best is marked elsewhere in the menus.</summary>
+    public const string Star = "\u2605 ";
+
     /// <summary>Puts the label along the bottom of a level tile <paramref name="width"/> wide.</summary>
     public static BestTimeLabel Add(SceneObject tile, Campaign campaign, int level, float width)
     {
-        var text = MenuUi.Text(tile, "Best", "", MenuUi.BottomCentered(4, width - 8, 22), 17, MenuPalette.TextDark, bold: true);
+        var text = MenuUi.Text(tile, "Best", "", MenuUi.BottomCentered(2, width - 6, 26), 22, MenuPalette.TextDark, bold: true);
         return tile.AddComponent(new BestTimeLabel
         {
             Campaign = RunReplays.CampaignName(campaign),
@@ -33,6 +36,6 @@ public sealed class BestTimeLabel : Behaviour
     {
         if (Text == null) return;
         var best = Tile is { Interactable: true } ? RunReplays.For(Runtime)?.Shelf.Best(Campaign, Level) : null;
-        Text.Text = best != null ? "BEST " + RunTimes.Time(best.Seconds) : "";
+        Text.Text = best != null ? Star + RunTimes.Time(best.Seconds) : "";
     }
 }
