@@ -50,6 +50,7 @@ public static class CargoGameplay
                 foreach (int corner in plan.MudPitCorners) CargoCourseDressing.MudPit(root, plan, corner);
                 if (plan.Unloads) CargoCourseDressing.UnloadingBay(root, course, plan);
                 CargoCourseDressing.MarketShow(root, course, plan);
+                CargoCourseDressing.MarketStall(root, course, plan);
                 CargoCourseDressing.AddLevelFail(root);
                 CargoCourseDressing.DressTerrain(root);
             }
