@@ -66,6 +66,9 @@ public static class CargoGameplay
         var start = starts[level]!;
         var controls = MobileControlsBuilder.Build();
         var tractors = BuildTractors(start, controls);
+        foreach (var t in tractors)
+            Vehicles.VehiclePuffs.Attach(t.Root, new Vector3(0, 0.3f - CargoTractorLayout.RideHeight, CargoTractorLayout.BedBack - 0.3f), dirt: !plan.Plan.Tarmac,
+                exhaustAt: new Vector3(0.26f, 2.5f - CargoTractorLayout.RideHeight, 1.1f + CargoTractorLayout.TractorZ));
         carActive.Car = tractors.Select(t => (SceneObject?)t.Root).ToArray();
         var beds = tractors.Select(t => (Transform?)t.Bed.Transform).ToArray();
         var loads = CargoLoadBuilder.BuildAll(null, beds);

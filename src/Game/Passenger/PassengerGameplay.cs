@@ -50,6 +50,7 @@ public static class PassengerGameplay
 
         var start = starts[level];
         var player = PlayerRickshaw.Build(start.Position, start.Rotation, RickshawChoice.Current);
+        Vehicles.VehiclePuffs.Attach(player, new System.Numerics.Vector3(0, -0.45f, -1.3f), dirt: !plan.Plan.Tarmac);
         var mission = player.AddComponent<GamePlay>();
         mission.Level = roots;
         mission.PlayerStartingPoint = starts;
