@@ -50,9 +50,9 @@ public static class MainScene
     private static void BuildRickshaws(SceneObject turntable, MianMenu menu)
     {
         var paint = RickshawPaint.Rows;
-        menu.Vehicle1 = RickshawModel.Build(turntable, "Vehicle1", paint[0].Body, paint[0].Trim);
-        menu.Vehicle2 = RickshawModel.Build(turntable, "Vehicle2", paint[1].Body, paint[1].Trim);
-        menu.Vehicle3 = RickshawModel.Build(turntable, "Vehicle3", paint[2].Body, paint[2].Trim);
+        menu.Vehicle1 = RickshawModel.Build(turntable, "Vehicle1", paint[0].Body, paint[0].Trim, style: 0);
+        menu.Vehicle2 = RickshawModel.Build(turntable, "Vehicle2", paint[1].Body, paint[1].Trim, style: 1);
+        menu.Vehicle3 = RickshawModel.Build(turntable, "Vehicle3", paint[2].Body, paint[2].Trim, style: 2);
         menu.Vehicle2.SetActive(false);
         menu.Vehicle3.SetActive(false);
     }
