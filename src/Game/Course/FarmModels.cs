@@ -74,6 +74,36 @@ internal static class FarmModels
         Detail(CourseKit.Piece(parent, "HaystackTop", PrimitiveMesh.Cone, CourseKit.At(at, 2.6f * size), new Vector3(2.8f, 1.2f, 2.8f) * size, CourseLook.Hay));
     }
 
+    /// <summary>
+    /// The farmyard the run sets out from, on the right of the start: a red shed with a FARM board,
+    /// a fence along the verge, a haystack and a trough. It stands inside the land kept clear round
+    /// the start and nothing of it collides.
+    /// </summary>
+    public static void Farmyard(SceneObject parent, Vector2 start, Vector2 direction, float roadWidth)
+    {
+        var right = new Vector2(direction.Y, -direction.X);
+        float facing = MathF.Atan2(-right.X, -right.Y) * 180f / MathF.PI; // the shed's doors towards the road
+        var yard = CourseKit.Group(parent, "Farmyard", CourseKit.At(start + right * (roadWidth / 2f + 5.6f) - direction * 3f), facing);
+        // In the yard's own axes: +z towards the road, +x along it backwards.
+        CourseKit.Piece(yard, "ShedWalls", PrimitiveMesh.Box, new Vector3(0, 1.4f, -1.2f), new Vector3(4.2f, 2.8f, 3f), CourseLook.BarnRed);
+        foreach (float side in new[] { -1f, 1f })
+            CourseKit.Tilted(yard, "ShedRoof", PrimitiveMesh.Box, new Vector3(side * 1.1f, 3.15f, -1.2f), new Vector3(2.6f, 0.14f, 3.4f), CourseLook.RoofGrey,
+                new Vector3(0, 0, -side * 24f));
+        CourseKit.Piece(yard, "ShedGable", PrimitiveMesh.Box, new Vector3(0, 3.05f, -1.2f), new Vector3(2.2f, 0.55f, 2.96f), CourseLook.BarnRed);
+        CourseKit.Piece(yard, "ShedDoor", PrimitiveMesh.Box, new Vector3(0, 1.05f, 0.32f), new Vector3(1.7f, 2.1f, 0.06f), CourseLook.BarnTrim);
+        CourseKit.Piece(yard, "ShedBoard", PrimitiveMesh.Box, new Vector3(0, 2.45f, 0.34f), new Vector3(0.5f * SignTexture.Aspect("FARM"), 0.5f, 0.05f), FarmBoard);
+        CourseKit.Piece(yard, "Trough", PrimitiveMesh.Box, new Vector3(2.9f, 0.3f, 0.4f), new Vector3(0.7f, 0.6f, 1.6f), CourseLook.Metal);
+        Haystack(yard, new Vector2(-3.1f, -0.6f), 0.7f);
+        foreach (var piece in yard.GetComponentsInChildren<MeshRenderer>()) piece.Detail = false;
+        var rail = CourseKit.Group(yard, "YardFence", new Vector3(0, 0, 1.6f));
+        foreach (float y in new[] { 0.5f, 1.0f })
+            CourseKit.Piece(rail, "Rail", PrimitiveMesh.Box, new Vector3(0, y, 0), new Vector3(9f, 0.1f, 0.07f), CourseLook.FenceWood);
+        for (int k = 0; k < 4; k++)
+            CourseKit.Piece(rail, "Post", PrimitiveMesh.Box, new Vector3(-4.5f + k * 3f, 0.6f, 0), new Vector3(0.14f, 1.2f, 0.14f), CourseLook.FenceWood);
+    }
+
+    private static readonly Material FarmBoard = new(Color.White, SignTexture.Make("FARM", Color.FromBytes(250, 244, 226), Color.FromBytes(60, 90, 40)), "FarmBoard");
+
     /// <summary>A round bale lying on its side.</summary>
     public static void Bale(SceneObject parent, Vector2 at, float yaw)
     {
