@@ -1,6 +1,7 @@
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Scripting;
 using Haybarrow.Game.Ads.Inspection;
+using Haybarrow.Game.Replays;
 using Haybarrow.Game.Scenes;
 
 namespace Haybarrow.Desktop;
@@ -14,6 +15,7 @@ public static class HeadlessRunner
             echoLog: true, randomSeed: options.Ads.Seed ?? Environment.TickCount);
         options.Ads.ApplyTo(host.Runtime, headless: true);
         options.ApplyPlayChoices(host.Runtime);
+        RunReplays.Install(host.Runtime);
         var inspector = new WaterfallInspector(host.Runtime);
         if (options.Ads.Inspector) inspector.Open();
         // A recording follows the virtual clock: after each frame, the sound up to that frame's time.

@@ -93,6 +93,13 @@ public sealed class VehicleController : Behaviour
         if (Body is not { } rb) return;
         float dt = GameTime.FixedDelta;
         float speed = ForwardSpeed;
+        if (Runtime.Tap is { } tap)
+        {
+            // A recording notes what the driver asked for; a playback puts it back.
+            float t = Throttle, s = Steer, b = Brake;
+            tap.Controls(ref t, ref s, ref b);
+            (Throttle, Steer, Brake) = (t, s, b);
+        }
         float throttle = Math.Clamp(Throttle, -1f, 1f);
         float brake = MathUtil.Clamp01(MathF.Max(Brake, HeldBrake));
 
