@@ -23,13 +23,15 @@ public static class CargoGameplay
     public const bool IsTest = false;
     public const int TestLevel = 0;
 
-    public static void Build()
+    public static void Build() => Build(CargoLevels.File);
+
+    /// <summary>The scene for a file of levels; tests may hand in their own.</summary>
+    public static void Build(LevelFile file)
     {
         int requested = Prefs.GetInt(PrefKeys.Level);
         int level = requested is >= 0 and < CargoLevels.Count ? requested : 0;
         int carNo = Prefs.GetInt(PrefKeys.CarNo);
         int chosen = carNo is >= 0 and <= 2 ? carNo : 0;
-        var file = CargoLevels.File;
         if (!file.TryGet(level, out _, out var error))
         {
             LevelNotice.Build(error);

@@ -32,14 +32,12 @@ internal sealed class LevelEntryReader
     private readonly string path;
     private readonly Campaign campaign;
     private readonly JsonElement entry;
-    private readonly int position;
 
-    public LevelEntryReader(string path, Campaign campaign, JsonElement entry, int position)
+    public LevelEntryReader(string path, Campaign campaign, JsonElement entry)
     {
         this.path = path;
         this.campaign = campaign;
         this.entry = entry;
-        this.position = position;
     }
 
     /// <summary>The level's number once read, or null when the entry has no usable one.</summary>
@@ -72,7 +70,7 @@ internal sealed class LevelEntryReader
     private LevelDefinition ReadLevel()
     {
         if (entry.ValueKind != JsonValueKind.Object)
-            throw new BadField(null, $"entry {position + 1} of \"levels\" is {Kind(entry)}, not an object");
+            throw new BadField(null, $"is {Kind(entry)}, not an object");
         int number = Int("number", 0, LevelFile.LevelCount - 1);
         Number = number;
         foreach (var property in entry.EnumerateObject())

@@ -73,6 +73,16 @@ public sealed class LevelFile
         return file;
     }
 
+    /// <summary>Levels made in code (tests, fixture courses), as if read from a file called <paramref name="name"/>.</summary>
+    public static LevelFile FromDefinitions(string name, Campaign campaign, IEnumerable<LevelDefinition> definitions)
+    {
+        var file = new LevelFile(name, campaign);
+        foreach (var level in definitions) file.levels[level.Number] = level;
+        for (int k = 0; k < LevelCount; k++)
+            if (file.levels[k] == null) file.errors[k] = new LevelFileError(name, k, null, "is not in the file");
+        return file;
+    }
+
     /// <summary>Level <paramref name="number"/>, or the reason it cannot be played.</summary>
     public bool TryGet(int number, out LevelDefinition level, out LevelFileError error)
     {
@@ -116,15 +126,16 @@ public sealed class LevelFile
             return;
         }
         // An entry whose number cannot be read may be meant for any level the file lacks.
-        LevelFileError? unnumbered = null;
+        string? unnumbered = null;
         int position = 0;
         foreach (var entry in list.EnumerateArray())
         {
-            var reader = new LevelEntryReader(Path, Campaign, entry, position++);
+            var reader = new LevelEntryReader(Path, Campaign, entry);
+            position++;
             var (level, error) = reader.Read();
             if (reader.Number is not int number)
             {
-                unnumbered ??= error;
+                unnumbered ??= $"entry {position} of \"levels\" has no usable number: " + (error!.Field != null ? $"\"{error.Field}\" " : "") + error.Message;
                 continue;
             }
             if (levels[number] != null || errors[number] != null)
@@ -138,7 +149,7 @@ public sealed class LevelFile
         }
         for (int k = 0; k < LevelCount; k++)
             if (levels[k] == null && errors[k] == null)
-                errors[k] = unnumbered ?? new LevelFileError(Path, k, null, "is not in the file");
+                errors[k] = new LevelFileError(Path, k, null, "is not in the file" + (unnumbered != null ? $" ({unnumbered})" : ""));
     }
 
     private void FailAll(LevelFileError error)
@@ -150,12 +161,14 @@ public sealed class LevelFile
     private static LevelFileError BadJson(string path, byte[] utf8, JsonException e)
     {
         var at = Whereabouts.Find(utf8);
-        string line = e.LineNumber is long n ? $" (line {n + 1})" : "";
-        string reason = at.CutShort ? "the file ends before its levels do" : "it is not valid JSON" + line;
+        string reason = at.CutShort ? "the file ends before its levels do" : $"it is not valid JSON (line {e.LineNumber + 1})";
         return new LevelFileError(path, at.Level, at.Field, reason);
     }
 
-    /// <summary>Which level and field a reader had got to when the text stopped making sense.</summary>
+    /// <summary>
+    /// Which level and field a reader had got to when the text stopped making sense, and whether it
+    /// was only cut short: every byte there is could begin a good file, the rest is missing.
+    /// </summary>
     private readonly record struct Whereabouts(int? Level, string? Field, bool CutShort)
     {
         public static Whereabouts Find(byte[] utf8)
@@ -164,7 +177,9 @@ public sealed class LevelFile
             string? field = null, lastName = null;
             bool inLevels = false;
             int position = -1;
-            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var options = new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+            var reader = new Utf8JsonReader(utf8, isFinalBlock: false, new JsonReaderState(options));
+            bool cutShort = true;
             try
             {
                 while (reader.Read())
@@ -190,14 +205,12 @@ public sealed class LevelFile
                             break;
                     }
                 }
-                return new Whereabouts(null, null, reader.CurrentDepth > 0);
             }
             catch (JsonException)
             {
-                // Nothing but blanks after the last token read: the text was cut off there.
-                bool cutShort = utf8.AsSpan((int)reader.BytesConsumed).Trim(" \t\r\n"u8).Length == 0;
-                return inLevels ? new Whereabouts(level, field, cutShort) : new Whereabouts(null, null, cutShort);
+                cutShort = false;
             }
+            return inLevels ? new Whereabouts(level, field, cutShort) : new Whereabouts(null, null, cutShort);
         }
     }
 }

@@ -18,18 +18,18 @@ namespace Haybarrow.Game.Passenger;
 /// </summary>
 public static class PassengerGameplay
 {
-    public static void Build() => Build(PassengerLevels.File.Each());
+    public static void Build() => Build(PassengerLevels.File);
 
-    /// <summary>The scene for a table of levels; tests hand in small ones, and may leave the scenery out.</summary>
-    public static void Build(IReadOnlyList<LevelDefinition?> levels, bool scenery = true)
+    /// <summary>The scene for a file of levels; tests hand in small ones, and may leave the scenery out.</summary>
+    public static void Build(LevelFile file, bool scenery = true)
     {
-        int level = Math.Clamp(Prefs.GetInt(PrefKeys.Level), 0, levels.Count - 1);
-        if (levels[level] == null)
+        int level = Math.Clamp(Prefs.GetInt(PrefKeys.Level), 0, LevelFile.LevelCount - 1);
+        if (!file.TryGet(level, out _, out var error))
         {
-            PassengerLevels.File.TryGet(level, out _, out var error);
             LevelNotice.Build(error);
             return;
         }
+        var levels = file.Each();
         CourseSun.Add(0.7f, 0.95f, Color.FromBytes(255, 246, 228));
         var laid = LevelRoots.Build(levels, level, parkedPoses: true, scenery: scenery);
         var start = laid.Starts[level];

@@ -32,7 +32,7 @@ internal sealed class PassengerPlay : IDisposable
     {
         MobileController.Reset();
         var game = GameScenes.Create();
-        var levels = fixture ? FixtureLevels(limits) : PassengerLevels.Levels;
+        var levels = fixture ? LevelFile.FromDefinitions("fixture", Campaign.Passenger, FixtureLevels(limits)) : PassengerLevels.File;
         var scenes = new[]
         {
             new SceneDefinition("Startup", () => ads = new SceneObject("AdmobAdsManager").AddComponent<RecordingAdManager>()),
