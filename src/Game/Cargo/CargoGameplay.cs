@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haybarrow.Game.Sound;
 using Haybarrow.Engine.Audio;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Rendering;
@@ -63,6 +64,7 @@ public static class CargoGameplay
             if (laid.Level.Unloads) Unloading(tractor.Root, cargoHud, lift, controls);
         }
 
+        LevelSounds.Build(LevelSounds.Farm.Fields, LevelSounds.Named(laid.Course.Root, "Barn"), laid.Course.Water.Select(w => CourseKit.At(w.Centre)));
         var firebase = new SceneObject("FirebaseSetup").AddComponent<FirebaseSetup>();
         new SceneObject("LevelEvents").AddComponent(new StartCall { OnStart = () => firebase.MyLevelEvent() });
         GameLog.Info($"Gameplay: cargo level {level}, tractor {chosen}");

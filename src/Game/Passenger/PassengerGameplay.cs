@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haybarrow.Game.Sound;
 using Haybarrow.Engine.Audio;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Rendering;
@@ -88,6 +89,7 @@ public static class PassengerGameplay
         mission.GameOverPanel = hud.Panels.GameOverPanel;
         mission.NextBtn = hud.Panels.NextBtn;
         mission.join1 = Boarding(laid.Roots[level.Number], course, level, player, hud.Panels);
+        LevelSounds.Build(LevelSounds.Farm.Village, LevelSounds.Named(course.Root, "Barn"), course.Water.Select(w => CourseKit.At(w.Centre)));
     }
 
     // Element k is the car of level 2k + 1. The level being played gets a real car on the tow bar,
