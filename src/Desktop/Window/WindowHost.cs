@@ -7,6 +7,7 @@ using Haybarrow.Engine.Scripting;
 using Haybarrow.Engine.Timing;
 using Haybarrow.Game.Ads.Inspection;
 using Haybarrow.Game.Scenes;
+using Haybarrow.Game.Settings;
 using Raylib_cs;
 
 namespace Haybarrow.Desktop.Window;
@@ -50,7 +51,7 @@ public static class WindowHost
             Raylib.SetWindowMinSize(480, 270);
             if (options.Fullscreen) GoFullscreen();
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(60); // until the desktop settings say otherwise
             return Loop(options, script);
         }
         finally
@@ -66,6 +67,11 @@ public static class WindowHost
         Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.ToggleFullscreen();
     }
+
+    /// <summary>F11, or Enter with Alt held: the two ways desktop games switch between a window and the full screen.</summary>
+    private static bool FullScreenAsked(InputState input) =>
+        input.WasKeyPressed(Key.F11)
+        || (input.WasKeyPressed(Key.Enter) && (input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt)));
 
     private static int Loop(LaunchOptions options, PlayScript? script)
     {
@@ -83,6 +89,9 @@ public static class WindowHost
         runtime.MakeCurrent();
         options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
+        runtime.Display = new WindowDisplay();
+        var settings = DesktopSettings.For(runtime);
+        settings.Attach(runtime, windowFromCommandLine: options.Window != null || options.Fullscreen);
         using var view = new GameView(FontDirectory, runtime.Log);
         using var speakers = SpeakerPlayer.Open(runtime.Log);
         var input = new WindowInput();
@@ -119,6 +128,7 @@ public static class WindowHost
                 return ScriptPlayer.FailureExitCode; // the failure is in the log already
             if (runtime.Input.WasKeyPressed(Key.F3)) view.ShowStats = !view.ShowStats;
             if (runtime.Input.WasKeyPressed(Key.F2)) inspector.Toggle();
+            if (FullScreenAsked(runtime.Input)) settings.Change(s => s.FullScreen = !runtime.Display.IsFullScreen);
             runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Frame();
             inspector.Refresh();
