@@ -5,9 +5,10 @@ using Haybarrow.Engine.Input;
 using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Rendering;
 using Haybarrow.Engine.Scenes;
-using Haybarrow.Game.Content;
-using Haybarrow.Game.Scenes.Cargo;
-using Haybarrow.Game.Scenes.Course;
+using Haybarrow.Game.Cargo;
+using Haybarrow.Game.Course;
+using Haybarrow.Game.Passenger;
+using Haybarrow.Game.TestGround;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Tests.Vehicles;
