@@ -89,6 +89,7 @@ public sealed class MissionHud
         var keys = canvas.AddComponent<PauseKey>();
         keys.Menu = pause;
         keys.Blocking = panels.EndAndStartPanels;
+        keys.CameraButton = cameraButton;
 
         return new MissionHud
         {
