@@ -73,6 +73,7 @@ public static class CargoGameplay
         var hud = MissionHud.Build(level, course!.Route.Points, player.Root.Transform, () => GamePlay1.ins?.target,
             new MissionHud.Bindings(), plan.TimeLimitSeconds, startsSteering: true);
         var cargoHud = CargoHud.Build(hud);
+        hud.Panels.Explain(() => GamePlay1.ins is { } m ? m.SetLevelTime[m.LevelCheck] - m.LevelTime : 0, FailureReason);
         var lift = LiftRigBuilder.Build(cargoHud.Lever, carActive.Car, tractors.Select(t => (SceneObject?)t.Bed).ToArray(), loads);
 
         var routes = CargoLevels.Levels.Select(l => (IReadOnlyList<Vector3>)l.Route.Points.Select(p => CourseKit.At(p)).ToArray()).ToArray();
@@ -115,6 +116,14 @@ public static class CargoGameplay
         new SceneObject("FirebaseSetup").AddComponent<FirebaseSetup>();
         new SceneObject("LevelEvents").AddComponent(new StartCall { OnStart = () => SceneObject.Find("FirebaseSetup")?.GetComponent<FirebaseSetup>()?.MyLevelEvent() });
         GameLog.Info($"Gameplay: cargo level {level}, tractor {chosen}");
+    }
+
+    // Out of the clock, or a piece on the ground (the drop trigger has had its one go), or else the
+    // tractor drove into a mud pit: the only other way a cargo level ends badly.
+    private static string FailureReason()
+    {
+        if (GamePlay1.ins is { LevelTime: <= 0 }) return "Out of time";
+        return GamePlay1.CargoFail ? "Stuck in the mud" : "The load fell off";
     }
 
     private static CargoTractorBuilder.Tractor[] BuildTractors(Transform start, MobileControls controls)

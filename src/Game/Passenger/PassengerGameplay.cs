@@ -89,6 +89,8 @@ public static class PassengerGameplay
         mission.GameOverPanel = hud.Panels.GameOverPanel;
         mission.NextBtn = hud.Panels.NextBtn;
         mission.join1 = Boarding(roots[level], course, plan, player, hud.Panels);
+        hud.Panels.Explain(() => mission.SetLevelTime[mission.LevelCheck] - mission.LevelTime,
+            () => mission.LevelTime <= 0 ? "Out of time" : "In the water");
         GameLog.Info($"Gameplay: passenger level {level}, rickshaw {RickshawChoice.Current}");
     }
 
