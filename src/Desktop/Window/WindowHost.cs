@@ -93,8 +93,9 @@ public static class WindowHost
         runtime.Display = new WindowDisplay();
         var settings = DesktopSettings.For(runtime);
         settings.Attach(runtime, windowFromCommandLine: options.Window != null || options.Fullscreen);
+        Haybarrow.Game.Replays.RunReplays.Install(runtime);
         using var view = new GameView(FontDirectory, runtime.Log);
-        using var speakers = SpeakerPlayer.Open(runtime.Log);
+        using var sound = HostSound.Start(runtime, options.AudioOut);
         var input = new WindowInput();
         var focus = new FocusWatcher();
         var shots = new ScreenshotSchedule(options.Screenshots);
@@ -134,7 +135,6 @@ public static class WindowHost
             runtime.Frame();
             inspector.Refresh();
             input.ApplyPointerLock(runtime.Input);
-            speakers?.Update();
 
             Raylib.BeginDrawing();
             view.Draw(runtime);
