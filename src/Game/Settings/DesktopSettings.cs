@@ -377,7 +377,7 @@ public sealed class DesktopSettings
     public static string ActionName(DrivingAction action) => action switch
     {
         DrivingAction.Drive => "DRIVE",
-        DrivingAction.Brake => "BRAKE / REVERSE",
+        DrivingAction.Brake => "BRAKE",
         DrivingAction.Left => "LEFT",
         DrivingAction.Right => "RIGHT",
         DrivingAction.Camera => "CAMERA",
