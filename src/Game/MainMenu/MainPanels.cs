@@ -48,7 +48,7 @@ internal static class MainPanels
         menu.tillt = Choice(card, 2, 1, 3, "Tilt", MenuTexts.Tilt, menu.Tilt, menu.Play_Sound);
         menu.Both = Choice(card, 2, 2, 3, "Buttons", MenuTexts.Buttons, menu.BothWay, menu.Play_Sound);
 
-        MenuUi.Text(card, "Hint", MenuTexts.SettingsHint, MenuUi.TopCentered(90, 700, 28), 20, MenuPalette.TextSoft);
+        MenuUi.Text(card, "Hint", MenuTexts.SettingsHint, MenuUi.TopCentered(90, 700, 28), 22, MenuPalette.TextSoft);
 
         // The desktop's own settings, each on a page of its own.
         Row(card, 3, MenuTexts.DesktopLabel);

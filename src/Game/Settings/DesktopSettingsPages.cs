@@ -62,7 +62,7 @@ public static class DesktopSettingsPages
         }
         menu.KeysMessage = MenuUi.Text(keysCard, "Message", KeysHint, MenuUi.TopCentered(FirstRow + 3 * RowGap + 8, 1080, 40), 26, MenuPalette.Hay, bold: true);
         MenuUi.Text(keysCard, "Fixed", "ARROWS ALWAYS DRIVE, SPACE ALWAYS BRAKES, ESC IS BACK, F11 IS FULL SCREEN",
-            MenuUi.TopCentered(FirstRow + 4 * RowGap, 1080, 30), 20, MenuPalette.TextSoft);
+            MenuUi.TopCentered(FirstRow + 4 * RowGap, 1080, 30), 22, MenuPalette.TextSoft);
         MenuUi.Button(keysCard, "RestoreKeys", "DEFAULT KEYS", MenuUi.BottomLeft(290, 24, 260, 60), MenuButtonStyle.Neutral, menu.RestoreDefaultKeys);
         return menu;
     }
