@@ -69,7 +69,7 @@ public static class CargoGameplay
         var loads = CargoLoadBuilder.BuildAll(null, beds);
 
         var player = tractors[chosen];
-        var cameras = CourseCameras.Build(player.Root, towing: true, GoalView(course!));
+        var cameras = CourseCameras.Build(player.Root, CourseCameras.Chase.Cargo, GoalView(course!));
         var hud = MissionHud.Build(level, course!.Route.Points, player.Root.Transform, () => GamePlay1.ins?.target,
             new MissionHud.Bindings(), plan.TimeLimitSeconds, startsSteering: true);
         var cargoHud = CargoHud.Build(hud);

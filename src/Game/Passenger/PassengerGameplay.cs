@@ -64,7 +64,7 @@ public static class PassengerGameplay
         var controls = MobileControlsBuilder.Build();
         player.AddComponent(new VehicleInput { Vehicle = player.GetComponent<VehicleController>(), Controls = controls });
 
-        var cameras = CourseCameras.Build(player, plan.Tows, GoalView(course!));
+        var cameras = CourseCameras.Build(player, plan.Tows ? CourseCameras.Chase.Towing : CourseCameras.Chase.Plain, GoalView(course!));
         mission.CarCamera = cameras.CarCamera;
         mission.Camera1 = cameras.Camera1;
         mission.Camera2 = cameras.Camera2;
