@@ -60,6 +60,7 @@ public sealed class CourseCameras
         var seat = new SceneObject("Camera2", vehicle);
         seat.Transform.LocalPosition = new Vector3(0, 0.95f, 0.1f);
         seat.AddComponent(new Camera { FieldOfView = 70f, FarClip = 900f, NearClip = 0.05f, Background = Sky });
+        Dashboard.Build(seat, vehicle);
         seat.SetActive(false);
 
         var view = new SceneObject("CameraView");
