@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haybarrow.Game.Sound;
 using Haybarrow.Engine.Audio;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Rendering;
@@ -91,6 +92,7 @@ public static class PassengerGameplay
         mission.join1 = Boarding(roots[level], course, plan, player, hud.Panels);
         hud.Panels.Explain(() => mission.SetLevelTime[mission.LevelCheck] - mission.LevelTime,
             () => mission.LevelTime <= 0 ? "Out of time" : "In the water");
+        LevelSounds.Build(LevelSounds.Farm.Village, LevelSounds.Named(course.Root, "Barn"), course.Water.Select(w => CourseKit.At(w.Centre)));
         GameLog.Info($"Gameplay: passenger level {level}, rickshaw {RickshawChoice.Current}");
     }
 
