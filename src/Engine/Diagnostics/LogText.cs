@@ -20,14 +20,10 @@ public static class LogText
         {
             var piece = rune.Value switch
             {
-                '\n' => "\\n",
-                '\r' => "\\r",
-                '\t' => "\\t",
                 '"' => "\\\"",
                 '\\' => "\\\\",
-                _ when Rune.IsControl(rune) || rune.Value is 0x2028 or 0x2029 || Rune.GetUnicodeCategory(rune) == System.Globalization.UnicodeCategory.Format
-                    => $"\\u{rune.Value:X4}",
-                _ => rune.ToString(),
+                '\t' => "\\t",
+                _ => Escape(rune) ?? rune.ToString(),
             };
             pieces.Add(piece);
             length += piece.Length;
@@ -50,6 +46,35 @@ public static class LogText
         }
         return shown.Append('"').ToString();
     }
+
+    /// <summary>
+    /// The text with every line break and control character but the tab escaped ("\\r", "\\n",
+    /// "\\u001B"), so that it stays one line whatever it holds; the text itself when it needs nothing.
+    /// </summary>
+    public static string OneLine(string text)
+    {
+        int first = -1;
+        for (int i = 0; i < text.Length && first < 0; i++)
+            if (NeedsEscape(text[i])) first = i;
+        if (first < 0) return text;
+        var shown = new StringBuilder(text.Length + 16).Append(text, 0, first);
+        foreach (var rune in text.AsSpan(first).EnumerateRunes())
+            shown.Append(rune.Value == '\t' ? "\t" : Escape(rune) ?? rune.ToString());
+        return shown.ToString();
+    }
+
+    private static bool NeedsEscape(char c) => (c < 0x20 && c != '\t') || c is >= '\u007F' and <= '\u009F' or '\u2028' or '\u2029'
+        || (c > 0x7F && char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format) || char.IsSurrogate(c);
+
+    // The escape of a character that must not appear as itself in a log line; null for one that may.
+    private static string? Escape(Rune rune) => rune.Value switch
+    {
+        '\n' => "\\n",
+        '\r' => "\\r",
+        _ when Rune.IsControl(rune) || rune.Value is 0x2028 or 0x2029 || Rune.GetUnicodeCategory(rune) == System.Globalization.UnicodeCategory.Format
+            => $"\\u{rune.Value:X4}",
+        _ => null,
+    };
 
     /// <summary>An exception's message as the reason part of one log line: no line breaks, no closing full stop.</summary>
     public static string Reason(Exception e) => e.Message.ReplaceLineEndings(" ").TrimEnd().TrimEnd('.');
