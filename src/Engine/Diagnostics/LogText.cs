@@ -12,7 +12,16 @@ public static class LogText
     /// The text in double quotes, with line breaks, other control characters, quotes and backslashes
     /// escaped, cut to <see cref="MaxShown"/> characters with "…" when longer.
     /// </summary>
-    public static string Quote(string text)
+    public static string Quote(string text) => '"' + Shown(text, quoted: true) + '"';
+
+    /// <summary>
+    /// Outside text that is the whole of its part of a line (a server's reason phrase, an error message
+    /// from a library that may hold what a server sent): escaped and cut as <see cref="Quote"/> does, but
+    /// without the quotes.
+    /// </summary>
+    public static string Cut(string text) => Shown(text, quoted: false);
+
+    private static string Shown(string text, bool quoted)
     {
         var pieces = new List<string>();
         int length = 0;
@@ -20,16 +29,17 @@ public static class LogText
         {
             var piece = rune.Value switch
             {
-                '"' => "\\\"",
-                '\\' => "\\\\",
-                '\t' => "\\t",
+                '"' when quoted => "\\\"",
+                '\\' when quoted => "\\\\",
+                '\t' when quoted => "\\t",
+                '\t' => "\t",
                 _ => Escape(rune) ?? rune.ToString(),
             };
             pieces.Add(piece);
             length += piece.Length;
             if (length > MaxShown) break; // enough to know it gets cut
         }
-        var shown = new StringBuilder(MaxShown + 2).Append('"');
+        var shown = new StringBuilder(MaxShown + 2);
         if (length <= MaxShown)
         {
             foreach (var piece in pieces) shown.Append(piece);
@@ -39,12 +49,12 @@ public static class LogText
             // Whole escapes only, and room for the mark that it was cut.
             foreach (var piece in pieces)
             {
-                if (shown.Length - 1 + piece.Length > MaxShown - 1) break;
+                if (shown.Length + piece.Length > MaxShown - 1) break;
                 shown.Append(piece);
             }
             shown.Append('…');
         }
-        return shown.Append('"').ToString();
+        return shown.ToString();
     }
 
     /// <summary>
