@@ -57,6 +57,21 @@ public class HostileServerTextTests : IDisposable
     }
 
     [Fact]
+    public void A_body_that_starts_with_a_byte_order_mark_reads_as_text_without_it()
+    {
+        server.On("/bom", LoopbackServer.Raw(200, [0xEF, 0xBB, 0xBF, .. "{\"Version\":2}"u8.ToArray()]));
+        var download = game.Runtime.Web.Get(server.Url("/bom"));
+        var watch = Stopwatch.StartNew();
+        while (!download.IsDone && watch.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            game.Frame();
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal("{\"Version\":2}", download.Text);
+    }
+
+    [Fact]
     public void A_bad_address_from_a_downloaded_list_is_quoted_and_cut_in_its_error()
     {
         var download = game.Runtime.Web.Get("javascript:\r\n[  1.234] ERROR forged" + new string('c', 200));
