@@ -52,11 +52,13 @@ public sealed class DebugLog : IDisposable
     {
         var options = string.Join(" ", commandLine.Select(Quote));
         var text = $"===== {utcNow.ToUniversalTime():yyyy-MM-dd HH:mm:ss} UTC | Haybarrow {version} | {(options.Length > 0 ? options : "(no options)")} =====";
-        lock (gate) WriteFile(Stamp() + LogText.OneLine(text.ReplaceLineEndings(" ")));
+        lock (gate) WriteFile(Stamp() + LogText.OneLine(text));
     }
 
+    // A line break in an option (a folder's name, say) is shown escaped inside the quotes.
     private static string Quote(string arg) =>
-        arg.Length > 0 && !arg.Any(c => char.IsWhiteSpace(c) || c is '"' or '\'' or '\\') ? arg : "\"" + arg.Replace("\"", "\\\"") + "\"";
+        arg.Length > 0 && !arg.Any(c => char.IsWhiteSpace(c) || char.IsControl(c) || c is '"' or '\'' or '\\') ? arg
+            : "\"" + LogText.OneLine(arg.Replace("\"", "\\\"")) + "\"";
 
     /// <summary>The time prefix of a file line, empty without a clock.</summary>
     private string Stamp() => clock == null ? "" : $"[{clock(),7:0.000}] ";

@@ -58,6 +58,12 @@ public static class LogText
     }
 
     /// <summary>
+    /// A name from outside (a path, say) as it stands when it is one plain line, else quoted as
+    /// <see cref="Quote"/> does, so what follows it cannot be mistaken for part of it.
+    /// </summary>
+    public static string Name(string text) => OneLine(text) == text ? text : Quote(text);
+
+    /// <summary>
     /// The text with every line break and control character but the tab escaped ("\\r", "\\n",
     /// "\\u001B"), so that it stays one line whatever it holds; the text itself when it needs nothing.
     /// </summary>
