@@ -10,7 +10,7 @@ public static class HeadlessRunner
 {
     public static int Run(LaunchOptions options, PlayScript? script = null)
     {
-        using var host = new HeadlessHost(BuildList.Create(), options.ResolveDataDirectory(), offline: options.Offline,
+        using var host = new HeadlessHost(GameScenes.Create(), options.ResolveDataDirectory(), offline: options.Offline,
             echoLog: true, randomSeed: options.Ads.Seed ?? Environment.TickCount);
         options.Ads.ApplyTo(host.Runtime, headless: true);
         options.ApplyPlayChoices(host.Runtime);

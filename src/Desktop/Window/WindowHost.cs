@@ -6,6 +6,7 @@ using Haybarrow.Engine.Input;
 using Haybarrow.Engine.Scripting;
 using Haybarrow.Engine.Timing;
 using Haybarrow.Game.Ads.Inspection;
+using Haybarrow.Game.Core;
 using Haybarrow.Game.Scenes;
 using Raylib_cs;
 
@@ -75,7 +76,7 @@ public static class WindowHost
         {
             Clock = clock,
             DataDirectory = options.ResolveDataDirectory(),
-            Scenes = BuildList.Create(),
+            Scenes = GameScenes.Create(),
             Offline = options.Offline,
             EchoLogToConsole = true,
             RandomSeed = options.Ads.Seed ?? Environment.TickCount,

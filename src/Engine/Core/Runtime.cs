@@ -92,6 +92,9 @@ public sealed partial class Runtime : IDisposable
     public GameRandom Random { get; }
     public AddressOpener Opener { get; }
 
+    /// <summary>The window the game is drawn in; the window host puts its own here, a headless run keeps this stand-in.</summary>
+    public IDisplay Display { get; set; } = new HeadlessDisplay();
+
     /// <summary>Web downloads whose results arrive through the main-thread queue.</summary>
     public WebService Web { get; }
 
