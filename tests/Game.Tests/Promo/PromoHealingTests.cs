@@ -129,6 +129,41 @@ public class PromoHealingTests : IDisposable
         Assert.Equal(2, rig.Catalog.DescriptorRequests);
     }
 
+    [Fact]
+    public void With_both_caches_behind_the_server_each_handler_class_asks_once_a_run_and_the_card_takes_the_newer_list()
+    {
+        rig.Catalog.Version = 5;
+        void Both()
+        {
+            PromoScenes.MoreApps(rig.DescriptorUrl, h => page = h)();
+            PromoScenes.NativeCard(rig.DescriptorUrl, h => card = h)();
+        }
+        rig.Run(Both);
+        rig.Settle();
+        Assert.Contains("\"Version\": 5", File.ReadAllText(rig.File("Vesnar_NativeAds.json")));
+        rig.Catalog.Version = 6;
+        int requests = rig.Catalog.DescriptorRequests;
+        int cardIcons = rig.Catalog.IconRequests.Values.Sum();
+
+        rig.Run(Both);
+        rig.Settle();
+
+        Assert.Equal(requests + 2, rig.Catalog.DescriptorRequests);
+        Assert.Single(rig.Lines, l => l == "NativeAds: Descriptor downloaded");
+        Assert.Single(rig.Lines, l => l == "MoreAppsPage: Descriptor downloaded");
+        Assert.Contains("\"Version\": 6", File.ReadAllText(rig.File("Vesnar_NativeAds.json")));
+        Assert.Equal(6, card._currentDesc!.Version);
+        Assert.Equal(cardIcons + 10, rig.Catalog.IconRequests.Values.Sum()); // five icons for each handler again
+        Assert.All(Enumerable.Range(0, 5), i => Assert.True(File.Exists(rig.File($"NativeAds_{i}.png"))));
+
+        card.Owner.SetActive(false);
+        rig.Host.Frame();
+        card.Owner.SetActive(true);
+        rig.Settle();
+        Assert.Equal(requests + 2, rig.Catalog.DescriptorRequests);
+        Assert.Equal(cardIcons + 10, rig.Catalog.IconRequests.Values.Sum());
+    }
+
     public static TheoryData<string, Func<string, object?>> StaticParsers => new()
     {
         { "MoreAppsPage: ", json => MoreAppsHandler.parseResponse(json) },
