@@ -21,9 +21,6 @@ public static class PngImage
         return false;
     }
 
-    /// <summary>Whether the whole file passes the checks made before decoding (its size, every chunk, its data's size).</summary>
-    public static bool IsSound(ReadOnlySpan<byte> png, out string error, int maxSide = MaxSide) => PngGuard.Check(png, maxSide, out error);
-
     /// <summary>The decoded picture, or null with <paramref name="error"/> saying what was wrong.</summary>
     public static Texture? TryDecode(byte[] png, string name, out string error, int maxSide = MaxSide)
     {

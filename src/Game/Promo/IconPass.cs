@@ -136,10 +136,11 @@ internal sealed class IconPass
             {
                 var path = files.GetImagePath(index);
                 var bytes = download.Bytes;
-                // The whole file is checked on the worker before it is saved: a cache must hold only icons that show.
+                // The whole file is checked, down to its last pixel, on the worker before it is saved: a cache
+                // must hold only icons that show.
                 slot.Write = MainThread.RunInBackground<string?>(() =>
                 {
-                    if (!PngImage.IsSound(bytes, out var damage)) return damage;
+                    if (PngImage.TryDecode(bytes, Path.GetFileName(path), out var damage) == null) return damage;
                     DataFiles.WriteAllBytes(path, bytes);
                     return null;
                 });

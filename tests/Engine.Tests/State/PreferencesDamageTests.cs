@@ -1,6 +1,7 @@
 using System.Text;
 using Haybarrow.Engine.State;
 using Haybarrow.Engine.Tests.Support;
+using Haybarrow.Tests.Support;
 
 namespace Haybarrow.Engine.Tests.State;
 
@@ -126,19 +127,7 @@ public class PreferencesDamageTests
         for (int n = 0; n < 300; n++)
         {
             var bytes = valid.ToList();
-            int cuts = 1 + random.Next(3);
-            for (int c = 0; c < cuts && bytes.Count > 0; c++)
-            {
-                int at = random.Next(bytes.Count);
-                byte b = random.Next(3) == 0 ? (byte)random.Next(256) : strange[random.Next(strange.Length)];
-                switch (random.Next(4))
-                {
-                    case 0: bytes[at] = b; break;
-                    case 1: bytes.Insert(at, b); break;
-                    case 2: bytes.RemoveAt(at); break;
-                    default: bytes.RemoveRange(at, bytes.Count - at); break;
-                }
-            }
+            SeededDamage.Apply(bytes, random, strange);
             using var folder = new TempFolder();
             File.WriteAllBytes(folder.File("prefs.json"), bytes.ToArray());
             if (n % 2 == 0) File.WriteAllText(folder.File("prefs.json.bak"), Valid);

@@ -1,6 +1,7 @@
 using System.Text;
 using Haybarrow.Sdk.Consent;
 using Haybarrow.Sdk.Consent.Simulation;
+using Haybarrow.Tests.Support;
 
 namespace Haybarrow.Game.Tests.Sdk;
 
@@ -94,18 +95,7 @@ public class ConsentFileTests
             var bytes = Encoding.UTF8.GetBytes(text).ToList();
             if (random.Next(3) == 0) bytes.InsertRange(0, [0xEF, 0xBB, 0xBF]);
             bool damaged = random.Next(4) != 0;
-            for (int c = 0; damaged && c < 1 + random.Next(3) && bytes.Count > 0; c++)
-            {
-                int at = random.Next(bytes.Count);
-                byte b = random.Next(3) == 0 ? (byte)random.Next(256) : strange[random.Next(strange.Length)];
-                switch (random.Next(4))
-                {
-                    case 0: bytes[at] = b; break;
-                    case 1: bytes.Insert(at, b); break;
-                    case 2: bytes.RemoveAt(at); break;
-                    default: bytes.RemoveRange(at, bytes.Count - at); break;
-                }
-            }
+            if (damaged) SeededDamage.Apply(bytes, random, strange);
             var dir = Folder();
             File.WriteAllBytes(Path.Combine(dir, "consent.json"), bytes.ToArray());
             bool backup = n % 2 == 0;
