@@ -19,6 +19,7 @@ public sealed class DebugLog : IDisposable
     private FileStream? file;
     private readonly System.Text.Encoder utf8 = new System.Text.UTF8Encoding(false).GetEncoder();
     private byte[] bytes = new byte[256];
+    private long written; // the file's length: where a line the disk took only part of is cut back to
     private int lost;
     private string lostReason = "";
     private string? lastError;
@@ -34,6 +35,7 @@ public sealed class DebugLog : IDisposable
         {
             RollOver(filePath);
             file = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            written = file.Length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -129,26 +131,22 @@ public sealed class DebugLog : IDisposable
         if (bytes.Length < length) bytes = new byte[Math.Max(length, bytes.Length * 2)];
         utf8.GetBytes(text, bytes, flush: true);
         bytes[length - 1] = (byte)'\n';
-        long before = -1;
         try
         {
-            before = file!.Length;
-            file.Write(bytes, 0, length);
+            file!.Write(bytes, 0, length);
+            written += length;
             return true;
         }
         catch (IOException e)
         {
             // A full disk must not stop the game; the console still has the line.
             lostReason = LogText.Reason(e);
-            if (before >= 0)
+            try
             {
-                try
-                {
-                    file!.SetLength(before);
-                }
-                catch (IOException)
-                {
-                }
+                file!.SetLength(written);
+            }
+            catch (IOException)
+            {
             }
             return false;
         }
