@@ -81,6 +81,8 @@ public static class WindowHost
             RandomSeed = options.Ads.Seed ?? Environment.TickCount,
         });
         runtime.MakeCurrent();
+        // The view lays out after every frame to draw it; the next frame's clicks act on that.
+        runtime.Ui.PointerUsesDrawnLayout = true;
         options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
         using var view = new GameView(FontDirectory, runtime.Log);
