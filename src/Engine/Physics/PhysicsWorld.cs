@@ -116,7 +116,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < wheels.Count; i++) wheels[i].Apply();
         for (int i = 0; i < moving.Count; i++) moving[i].Character?.BeforeStep();
         world.Step(dt, false);
+        StepCarriers(dt);
         WriteBack();
+        WriteBackWelded();
         StepCount++;
         triggers.AfterStep();
         contacts.Dispatch();
@@ -129,6 +131,8 @@ public sealed partial class PhysicsWorld
             var link = bodies[i];
             var t = link.Owner.Transform;
             if (t.Version == t.PhysicsVersion) continue;
+            // Moved by a script: whatever rides on it stays where it was, as a loose load would.
+            Unweld(link);
             t.PhysicsVersion = t.Version;
             var position = t.Position;
             if (link.Character != null)
