@@ -66,6 +66,7 @@ public static class OutcomeTable
                                 RestSteps = int.Parse(Environment.GetEnvironmentVariable("REST") ?? "25"),
                             });
                 };
+            if (Environment.GetEnvironmentVariable("MT") == "1") Haybarrow.Engine.Physics.PhysicsWorld.For(host.Runtime).MultiThreaded = true;
             var watch = new MissionWatch(host.Runtime);
             host.Launch();
             host.RunUntil(() => host.Runtime.Scenes.ActiveIndex == BuildList.GameplayIndex, 60);

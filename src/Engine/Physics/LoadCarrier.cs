@@ -89,6 +89,7 @@ public sealed class LoadCarrier : Component
         }
         var acceleration = (velocity - lastVelocity) / dt;
         var angularAcceleration = (spin - lastSpin) / dt;
+        var (before, spinBefore) = (lastVelocity, lastSpin);
         (lastVelocity, lastSpin) = (velocity, spin);
         var origin = (Vector3)body.Position;
         var orientation = (Quaternion)body.Orientation;
@@ -140,7 +141,9 @@ public sealed class LoadCarrier : Component
         }
         if (letGo)
         {
-            LetGo(world);
+            // The load kept the speed the surface had before this step asked too much of it;
+            // friction takes it from there, as it would a piece that was never welded.
+            LetGo(world, before, spinBefore);
             return;
         }
         if (holdOff > 0)
@@ -159,11 +162,11 @@ public sealed class LoadCarrier : Component
         piece != link && piece.WeldedTo == null && piece.Welded.Count == 0 && piece.Component is { Kinematic: false }
         && piece.Character == null && piece.Body.MotionType == MotionType.Dynamic;
 
-    private void LetGo(PhysicsWorld world)
+    private void LetGo(PhysicsWorld world, Vector3? velocity = null, Vector3? spin = null)
     {
         if (host == null) return;
         if (host.Welded.Count > 0) Releases++;
-        world.ReleaseAll(host);
+        world.ReleaseAll(host, velocity, spin);
         holdOff = HoldOffSteps;
         var bodies = world.MovingBodies;
         for (int i = 0; i < bodies.Count; i++) bodies[i].RestSteps = 0;

@@ -58,12 +58,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Lets a welded body go: its own shapes back, at its riding pose, moving as the carrier did there.</summary>
-    internal void Release(BodyLink piece)
+    internal void Release(BodyLink piece, Vector3? carrierVelocity = null, Vector3? carrierSpin = null)
     {
         if (piece.WeldedTo is not { } carrier) return;
         var (position, rotation) = WeldedPose(piece);
-        var linear = (Vector3)carrier.Body.Velocity;
-        var angular = (Vector3)carrier.Body.AngularVelocity;
+        var linear = carrierVelocity ?? (Vector3)carrier.Body.Velocity;
+        var angular = carrierSpin ?? (Vector3)carrier.Body.AngularVelocity;
         var pointVelocity = linear + Vector3.Cross(angular, position - (Vector3)carrier.Body.Position);
         for (int i = 0; i < piece.Colliders.Count; i++)
         {
@@ -94,9 +94,9 @@ public sealed partial class PhysicsWorld
         if (carrier.Body.IsValid) carrier.UpdateMass();
     }
 
-    internal void ReleaseAll(BodyLink carrier)
+    internal void ReleaseAll(BodyLink carrier, Vector3? velocity = null, Vector3? spin = null)
     {
-        for (int i = carrier.Welded.Count - 1; i >= 0; i--) Release(carrier.Welded[i]);
+        for (int i = carrier.Welded.Count - 1; i >= 0; i--) Release(carrier.Welded[i], velocity, spin);
     }
 
     private static (Vector3 Position, Quaternion Rotation) WeldedPose(BodyLink piece)

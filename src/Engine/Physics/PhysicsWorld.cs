@@ -59,6 +59,13 @@ public sealed partial class PhysicsWorld
 
     public Vector3 Gravity { get => world.Gravity; set => world.Gravity = value; }
 
+    /// <summary>
+    /// Steps on the library's worker threads. Results stay the same as on one thread (the solver's
+    /// order is sorted and the trigger filter is safe there), but a world of this size steps no
+    /// faster, so it is off unless asked for.
+    /// </summary>
+    public bool MultiThreaded { get; set; }
+
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
 
@@ -115,7 +122,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare(this, dt);
         for (int i = 0; i < wheels.Count; i++) wheels[i].Apply();
         for (int i = 0; i < moving.Count; i++) moving[i].Character?.BeforeStep();
-        world.Step(dt, false);
+        world.Step(dt, MultiThreaded);
         StepCarriers(dt);
         WriteBack();
         WriteBackWelded();
