@@ -3,8 +3,8 @@ using Haybarrow.Engine.Hosts;
 using Haybarrow.Game.Ads;
 using Haybarrow.Game.Scenes;
 using Haybarrow.Sdk.Ads.Simulation;
-using Haybarrow.Sdk.Consent;
 using Haybarrow.Sdk.Consent.Simulation;
+using Haybarrow.Sdk.Consent;
 
 namespace Haybarrow.Bench;
 
@@ -26,7 +26,7 @@ public class AdFrameBenchmark
         folders.Add(folder);
         AdmobAdsManager.ResetForNewRun(); // each launch is a fresh process as far as the statics go
         Game.Core.Constantss.ResetForNewRun();
-        var host = new HeadlessHost(BuildList.Create(), folder);
+        var host = new HeadlessHost(GameScenes.Create(), folder);
         host.Runtime.Network.Force(true);
         var ads = SimulatedAds.For(host.Runtime);
         ads.Settings.Fill = 0.5;

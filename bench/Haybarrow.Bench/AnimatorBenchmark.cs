@@ -4,7 +4,7 @@ using Haybarrow.Engine.Animation;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Scenes;
-using Haybarrow.Game.Scenes;
+using Haybarrow.Game.Passenger;
 
 namespace Haybarrow.Bench;
 

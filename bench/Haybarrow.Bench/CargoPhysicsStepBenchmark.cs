@@ -5,9 +5,8 @@ using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Rendering;
 using Haybarrow.Engine.Scenes;
-using Haybarrow.Game.Content;
-using Haybarrow.Game.Scenes.Cargo;
-using Haybarrow.Game.Scenes.Course;
+using Haybarrow.Game.Cargo;
+using Haybarrow.Game.Course;
 
 namespace Haybarrow.Bench;
 

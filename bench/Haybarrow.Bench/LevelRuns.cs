@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Game.Ads;
+using Haybarrow.Game.Autopilot;
 using Haybarrow.Game.Core;
-using Haybarrow.Game.Menus;
-using Haybarrow.Game.Missions.Autopilot;
 using Haybarrow.Game.Scenes;
+using Haybarrow.Game.Startup;
 
 namespace Haybarrow.Bench;
 
@@ -44,7 +44,7 @@ public static class LevelRuns
         AdmobAdsManager.ResetForNewRun();
         CampaignChoice.Reset();
         var data = Directory.CreateTempSubdirectory("haybarrow-levelrun-").FullName;
-        using (var host = new HeadlessHost(BuildList.Create(), data, offline: true))
+        using (var host = new HeadlessHost(GameScenes.Create(), data, offline: true))
         {
             DirectStart.Install(host.Runtime, campaign, level);
             AutopilotMode.Install(host.Runtime);

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Haybarrow.Engine.Hosts;
-using Haybarrow.Game.Promo;
+using Haybarrow.Game.Core;
 using Haybarrow.Game.Promo.MoreApps;
 using Haybarrow.Game.Promo.SelfCrossPromo;
+using Haybarrow.Game.Promo;
 using Haybarrow.Game.Scenes;
 using Haybarrow.PromoServer;
 
@@ -65,7 +66,7 @@ public static class PromoRefreshRun
         SelfCrossPromotionHandler._updatesChecked = false;
         if (newerVersion) catalog.Version++;
         catalog.IconRequests.Clear();
-        using var host = new HeadlessHost(BuildList.Create(), data, frameSeconds: (float)FrameSeconds);
+        using var host = new HeadlessHost(GameScenes.Create(), data, frameSeconds: (float)FrameSeconds);
         host.Launch(BuildList.MainIndex);
         var wallFrames = new List<double>();
         var cpuFrames = new List<double>();

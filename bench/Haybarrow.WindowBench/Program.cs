@@ -1,15 +1,16 @@
 using System.Diagnostics;
 using System.Numerics;
-using Haybarrow.Desktop;
 using Haybarrow.Desktop.Drawing;
 using Haybarrow.Desktop.Window;
+using Haybarrow.Desktop;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Rendering;
 using Haybarrow.Engine.Scenes;
 using Haybarrow.Engine.Timing;
-using Haybarrow.Game.Menus;
-using Haybarrow.Game.Missions.Autopilot;
+using Haybarrow.Game.Autopilot;
+using Haybarrow.Game.Core;
 using Haybarrow.Game.Scenes;
+using Haybarrow.Game.Startup;
 using Haybarrow.WindowBench;
 using Raylib_cs;
 
@@ -41,7 +42,7 @@ var runtime = new Runtime(new RuntimeOptions
 {
     Clock = new SystemClock(),
     DataDirectory = data,
-    Scenes = level == null ? new[] { new SceneDefinition("Bench", BenchScene.Build) } : BuildList.Create(),
+    Scenes = level == null ? new[] { new SceneDefinition("Bench", BenchScene.Build) } : GameScenes.Create(),
     EchoLogToConsole = false,
     Offline = level != null,
 });

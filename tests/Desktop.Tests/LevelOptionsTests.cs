@@ -1,4 +1,5 @@
-using Haybarrow.Game.Menus;
+using Haybarrow.Game.Core;
+
 
 namespace Haybarrow.Desktop.Tests;
 

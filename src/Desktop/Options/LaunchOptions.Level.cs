@@ -1,8 +1,9 @@
 using System.CommandLine;
 using System.Globalization;
 using Haybarrow.Engine.Core;
-using Haybarrow.Game.Menus;
-using Haybarrow.Game.Missions.Autopilot;
+using Haybarrow.Game.Autopilot;
+using Haybarrow.Game.Core;
+using Haybarrow.Game.Startup;
 
 namespace Haybarrow.Desktop;
 

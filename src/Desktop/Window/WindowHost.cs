@@ -6,6 +6,7 @@ using Haybarrow.Engine.Input;
 using Haybarrow.Engine.Scripting;
 using Haybarrow.Engine.Timing;
 using Haybarrow.Game.Ads.Inspection;
+using Haybarrow.Game.Core;
 using Haybarrow.Game.Scenes;
 using Raylib_cs;
 
@@ -75,7 +76,7 @@ public static class WindowHost
         {
             Clock = clock,
             DataDirectory = options.ResolveDataDirectory(),
-            Scenes = BuildList.Create(),
+            Scenes = GameScenes.Create(),
             Offline = options.Offline,
             EchoLogToConsole = true,
             RandomSeed = options.Ads.Seed ?? Environment.TickCount,
@@ -85,8 +86,9 @@ public static class WindowHost
         runtime.Ui.PointerUsesDrawnLayout = true;
         options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
+        Haybarrow.Game.Replays.RunReplays.Install(runtime);
         using var view = new GameView(FontDirectory, runtime.Log);
-        using var speakers = SpeakerPlayer.Open(runtime.Log);
+        using var sound = HostSound.Start(runtime, options.AudioOut);
         var input = new WindowInput();
         var focus = new FocusWatcher();
         var shots = new ScreenshotSchedule(options.Screenshots);
@@ -125,7 +127,6 @@ public static class WindowHost
             runtime.Frame();
             inspector.Refresh();
             input.ApplyPointerLock(runtime.Input);
-            speakers?.Update();
 
             Raylib.BeginDrawing();
             view.Draw(runtime);

@@ -1,3 +1,4 @@
+
 namespace Haybarrow.Game.Ads;
 
 /// <summary>Where a format's last request stands; NoInventory means the last tier asked failed to load.</summary>

@@ -1,6 +1,8 @@
 using Haybarrow.Engine;
+using Haybarrow.Game.Cargo;
 using Haybarrow.Game.Core;
-using Haybarrow.Game.Menus;
+using Haybarrow.Game.Passenger;
+using Haybarrow.Game.TestGround;
 
 namespace Haybarrow.Game.Scenes;
 

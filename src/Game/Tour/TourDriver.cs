@@ -2,8 +2,9 @@ using System.Text.RegularExpressions;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Game.Ads;
-using Haybarrow.Game.Menus;
-using Haybarrow.Game.Missions.Autopilot;
+using Haybarrow.Game.Autopilot;
+using Haybarrow.Game.Core;
+using Haybarrow.Game.MainMenu;
 
 namespace Haybarrow.Game.Tour;
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Haybarrow.Engine.Core;
 using Haybarrow.Game.Core;
-using Haybarrow.Game.Menus;
-using Haybarrow.Sdk.Ads;
+using Haybarrow.Game.MainMenu;
 using Haybarrow.Sdk.Ads.Simulation;
+using Haybarrow.Sdk.Ads;
 
 namespace Haybarrow.Game.Tour;
 

@@ -1,10 +1,10 @@
 using System.Text.RegularExpressions;
 using Haybarrow.Engine.Core;
 using Haybarrow.Game.Ads;
-using Haybarrow.Game.Scenes;
+using Haybarrow.Game.Startup;
 using Haybarrow.Game.Tests.Support;
-using Haybarrow.Sdk.Ads;
 using Haybarrow.Sdk.Ads.Simulation;
+using Haybarrow.Sdk.Ads;
 using Haybarrow.Sdk.Consent.Simulation;
 
 namespace Haybarrow.Game.Tests.Ads;

@@ -1,7 +1,6 @@
 using Haybarrow.Engine.Core;
-using Haybarrow.Game.Ads;
-using Haybarrow.Sdk.Ads;
 using Haybarrow.Sdk.Ads.Simulation;
+using Haybarrow.Sdk.Ads;
 
 namespace Haybarrow.Game.Tests.Ads;
 

@@ -1,8 +1,8 @@
 using Haybarrow.Engine;
 using Haybarrow.Game.Ads;
 using Haybarrow.Game.Core;
-using Haybarrow.Sdk.Ads;
 using Haybarrow.Sdk.Ads.Simulation;
+using Haybarrow.Sdk.Ads;
 
 namespace Haybarrow.Game.Tests.Ads;
 

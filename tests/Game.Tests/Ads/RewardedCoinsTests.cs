@@ -1,10 +1,9 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Game.Core;
-using Haybarrow.Game.Scenes;
-using Haybarrow.Game.Tests.Menus;
-using Haybarrow.Sdk.Ads;
 using Haybarrow.Sdk.Ads.Simulation;
+using Haybarrow.Sdk.Ads;
+using Haybarrow.Game.Tests.MainMenu;
 
 namespace Haybarrow.Game.Tests.Ads;
 

@@ -1,7 +1,7 @@
 using Haybarrow.Game.Ads;
 using Haybarrow.Game.Core;
-using Haybarrow.Sdk.Ads;
 using Haybarrow.Sdk.Ads.Simulation;
+using Haybarrow.Sdk.Ads;
 
 namespace Haybarrow.Game.Tests.Ads;
 

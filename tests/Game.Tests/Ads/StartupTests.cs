@@ -1,10 +1,9 @@
-using Haybarrow.Game.Ads;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.Tests.Support;
-using Haybarrow.Sdk.Ads;
 using Haybarrow.Sdk.Ads.Simulation;
-using Haybarrow.Sdk.Consent;
+using Haybarrow.Sdk.Ads;
 using Haybarrow.Sdk.Consent.Simulation;
+using Haybarrow.Sdk.Consent;
 
 namespace Haybarrow.Game.Tests.Ads;
 

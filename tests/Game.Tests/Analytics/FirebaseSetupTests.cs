@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Haybarrow.Engine.Core;
 using Haybarrow.Game.Analytics;
-using Haybarrow.Game.Tests.Missions;
 using Haybarrow.Sdk.Analytics;
+using Haybarrow.Game.Tests.Cargo;
 
 namespace Haybarrow.Game.Tests.Analytics;
 

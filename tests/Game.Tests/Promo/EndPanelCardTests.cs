@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Haybarrow.Game.Promo;
 using Haybarrow.Game.Promo.NativeAds;
-using Haybarrow.Game.Tests.Missions;
+using Haybarrow.Game.Tests.Passenger;
 
 namespace Haybarrow.Game.Tests.Promo;
 

@@ -4,10 +4,10 @@ using Haybarrow.Engine.Diagnostics;
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Platform;
 using Haybarrow.Engine.Scenes;
-using Haybarrow.Game.Promo;
 using Haybarrow.Game.Promo.MoreApps;
 using Haybarrow.Game.Promo.NativeAds;
 using Haybarrow.Game.Promo.SelfCrossPromo;
+using Haybarrow.Game.Promo;
 using Haybarrow.PromoServer;
 using Microsoft.AspNetCore.Builder;
 
@@ -61,8 +61,8 @@ public sealed class PromoRig : IDisposable
     {
         Game.Core.Constantss.ResetForNewRun();
         Game.Ads.AdmobAdsManager.ResetForNewRun();
-        Game.Menus.CampaignChoice.Reset();
-        Run(Game.Scenes.BuildList.Create(), Game.Scenes.BuildList.MainIndex, randomSeed);
+        Game.Core.CampaignChoice.Reset();
+        Run(Game.Scenes.GameScenes.Create(), Game.Core.BuildList.MainIndex, randomSeed);
     }
 
     private void Run(IReadOnlyList<SceneDefinition> scenes, int first, int randomSeed)

@@ -20,7 +20,7 @@ public sealed class GameRun : IDisposable
     public GameRun(IReadOnlyList<SceneDefinition>? scenes = null, bool offline = false)
     {
         ResetStatics();
-        Host = new HeadlessHost(scenes ?? BuildList.Create(), dataDirectory, offline: offline);
+        Host = new HeadlessHost(scenes ?? GameScenes.Create(), dataDirectory, offline: offline);
         Runtime.SceneLoaded += (name, index) => Loads.Add(new SceneLoad(name, index, Runtime.GameTime));
         Runtime.Log.LineWritten += (line, _) => LogLines.Add(line);
         // Nobody clicks in a test: a full-screen ad closes itself when its countdown ends, as in headless runs.
@@ -68,13 +68,13 @@ public sealed class GameRun : IDisposable
     private static void ResetStatics()
     {
         Constantss.ResetForNewRun();
-        Game.Menus.CampaignChoice.Reset();
-        Game.Menus.RickshawChoice.Reset();
+        Game.Core.CampaignChoice.Reset();
+        Game.Core.RickshawChoice.Reset();
         AdmobAdsManager.ResetForNewRun();
         // No promotion server is asked: a developer's running one must not change what a test sees.
         Promo.PromoRig.ResetRun();
         Game.Promo.PromoSettings.DescriptorUrl = "";
-        Game.Menus.CampaignChoice.Reset();
+        Game.Core.CampaignChoice.Reset();
     }
 }
 

@@ -3,7 +3,7 @@ using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Scenes;
-using Haybarrow.Game.Content;
+using Haybarrow.Game.TestGround;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Tests.Vehicles;

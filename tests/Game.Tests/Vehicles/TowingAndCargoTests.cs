@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haybarrow.Engine.Core;
-using Haybarrow.Game.Content;
+using Haybarrow.Game.Passenger;
+using Haybarrow.Game.TestGround;
 
 namespace Haybarrow.Game.Tests.Vehicles;
 

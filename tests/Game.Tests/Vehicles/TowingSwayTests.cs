@@ -4,8 +4,7 @@ using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Input;
 using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Scenes;
-using Haybarrow.Game.Content;
-using Haybarrow.Game.Scenes.Course;
+using Haybarrow.Game.Passenger;
 using Haybarrow.Sdk.Vehicles;
 using Xunit.Abstractions;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Haybarrow.Game.Content;
+using Haybarrow.Game.TestGround;
 
 namespace Haybarrow.Game.Tests.Vehicles;
 

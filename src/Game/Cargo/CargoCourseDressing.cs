@@ -1,0 +1,156 @@
+using System.Numerics;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Physics;
+using Haybarrow.Engine.Rendering;
+using Haybarrow.Game.Course;
+using Haybarrow.Game.Vehicles;
+
+namespace Haybarrow.Game.Cargo;
+
+/// <summary>
+/// What a cargo level adds to a laid course: every surface a dropped load must not touch fails the
+/// level, the terrain's own layers, mud pits on the inside of bends, and the market's unloading bay.
+/// </summary>
+public static class CargoCourseDressing
+{
+    public const float MudPitRadius = 6f;
+
+    private static readonly Material Mud = new(Color.FromBytes(92, 66, 44), name: "Mud");
+    private static readonly Material MudWet = new(Color.FromBytes(70, 52, 38), name: "MudWet");
+    private static readonly Material Warning = new(Color.FromBytes(236, 70, 40), name: "Warning");
+    private static readonly Material Concrete = new(Color.FromBytes(176, 172, 164), name: "Concrete");
+    private static readonly Material BayPaint = new(Color.FromBytes(250, 210, 40), name: "BayPaint");
+
+    /// <summary>Every solid, unmoving collider under <paramref name="root"/> fails the level when a load touches it.</summary>
+    public static int AddLevelFail(SceneObject root)
+    {
+        int count = 0;
+        var marked = new HashSet<SceneObject>();
+        foreach (var collider in root.GetComponentsInChildren<Collider>().ToList())
+        {
+            if (collider.IsTrigger || HasBody(collider.Owner)) continue;
+            if (!marked.Add(collider.Owner)) continue;
+            collider.Owner.AddComponent<LevelFail>();
+            count++;
+        }
+        return count;
+    }
+
+    private static bool HasBody(SceneObject? o)
+    {
+        for (; o != null; o = o.Parent)
+            if (o.GetComponent<PhysicsBody>() != null) return true;
+        return false;
+    }
+
+    /// <summary>The ground's texture layers: grass, a dirt road and rows of a ploughed field.</summary>
+    public static void DressTerrain(SceneObject root)
+    {
+        var ground = root.FindChild("Ground");
+        if (ground?.GetComponent<Terrain>() is not { } terrain) return;
+        ground.AddComponent(new check { Terrainn = terrain, tex2 = new[] { CourseLook.Grass, Stripes("Dirt road", 150, 118, 82, 1), Stripes("Field rows", 112, 80, 54, 4) } });
+    }
+
+    /// <summary>A mud pit tagged "Failed" on the inside of the bend at waypoint <paramref name="corner"/>, clear of the road.</summary>
+    public static SceneObject? MudPit(SceneObject root, CargoLevels.Level level, int corner)
+    {
+        var points = level.Plan.Waypoints;
+        if (corner < 1 || corner >= points.Count - 1) return null;
+        var route = level.Route;
+        var apex = points[corner];
+        route.DistanceTo(apex, out float along);
+        var onRoad = route.PointAt(along);
+        var inside = onRoad - apex;
+        inside = inside.LengthSquared() > 1e-4f ? Vector2.Normalize(inside) : new Vector2(-route.DirectionAt(along).Y, route.DirectionAt(along).X);
+        var centre = onRoad + inside * (level.Plan.RoadWidth / 2f + 3f + MudPitRadius);
+        if (route.DistanceTo(centre) < level.Plan.RoadWidth / 2f + MudPitRadius) return null;
+
+        var pit = CourseKit.Group(root, "MudPit", CourseKit.At(centre));
+        pit.Tag = "Failed";
+        var zone = pit.AddComponent<CollisionBox>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(MudPitRadius * 1.8f, 3f, MudPitRadius * 1.8f);
+        zone.Center = new Vector3(0, 1.5f, 0);
+        CourseKit.Piece(pit, "Mud", PrimitiveMesh.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(MudPitRadius * 2f, 0.04f, MudPitRadius * 2f), Mud);
+        CourseKit.Piece(pit, "Puddle", PrimitiveMesh.Cylinder, new Vector3(0.8f, 0.05f, -0.5f), new Vector3(MudPitRadius * 1.1f, 0.04f, MudPitRadius * 0.8f), MudWet);
+        for (int k = 0; k < 6; k++)
+        {
+            float a = k * MathF.PI / 3f;
+            CourseKit.Piece(pit, "Stake", PrimitiveMesh.Box, new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (MudPitRadius + 0.4f) + new Vector3(0, 0.5f, 0),
+                new Vector3(0.12f, 1f, 0.12f), Warning);
+        }
+        return pit;
+    }
+
+    /// <summary>
+    /// The market's unloading bay round the stage marker: a concrete apron, painted lines, a beacon
+    /// named "Cylinder" the unloading arrow points at, and a sign.
+    /// </summary>
+    public static void UnloadingBay(SceneObject root, BuiltCourse course, CargoLevels.Level level)
+    {
+        var goal = course.Goal.Transform;
+        var bay = CourseKit.Group(root, "UnloadingBay", goal.Position);
+        bay.Transform.Rotation = goal.Rotation;
+        float width = level.Plan.RoadWidth + 6f;
+        CourseKit.Piece(bay, "Apron", PrimitiveMesh.Box, new Vector3(0, 0.02f, -2f), new Vector3(width, 0.04f, 22f), Concrete);
+        foreach (float x in new[] { -width / 2f + 0.3f, width / 2f - 0.3f })
+            CourseKit.Piece(bay, "Line", PrimitiveMesh.Box, new Vector3(x, 0.05f, -2f), new Vector3(0.25f, 0.02f, 22f), BayPaint);
+        var beacon = CourseKit.Piece(bay, "Cylinder", PrimitiveMesh.Cylinder, new Vector3(width / 2f + 1.5f, 3f, 4f), new Vector3(0.6f, 6f, 0.6f), BayPaint, solid: true);
+        beacon.Name = "Cylinder";
+        CourseKit.Piece(bay, "SignPost", PrimitiveMesh.Box, new Vector3(-width / 2f - 1.5f, 2f, 4f), new Vector3(0.2f, 4f, 0.2f), CourseLook.FenceWood, solid: true);
+        CourseKit.Piece(bay, "Sign", PrimitiveMesh.Box, new Vector3(-width / 2f - 1.5f, 4.2f, 4f), new Vector3(3.6f, 1.2f, 0.15f), CourseLook.BarnRed, solid: true);
+        CourseKit.Piece(bay, "SignBoard", PrimitiveMesh.Box, new Vector3(-width / 2f - 1.5f, 4.2f, 3.9f), new Vector3(3.2f, 0.9f, 0.05f), CourseLook.BarnTrim);
+    }
+
+    /// <summary>
+    /// Beside the goal, whichever way the level ends: a parked tractor with its wheels turned (facing
+    /// north, the way its steering script sets them) and a weathervane turning on the market's post.
+    /// </summary>
+    public static void MarketShow(SceneObject root, BuiltCourse course, CargoLevels.Level level)
+    {
+        var goal = course.Goal.Transform;
+        var side = Vector3.Transform(Vector3.UnitX, goal.Rotation);
+        var at = goal.Position + side * (level.Plan.RoadWidth / 2f + 9f) + Vector3.Transform(Vector3.UnitZ, goal.Rotation) * 6f;
+        var parked = TractorModel.Build(root, "ParkedTractor", new Material(Color.FromBytes(236, 120, 30), name: "Parked paint"),
+            Color.FromBytes(40, 40, 44), 1f, false);
+        parked.Transform.Position = new Vector3(at.X, 0, at.Z);
+        var wheel = new SceneObject("SteeringWheel", parked);
+        wheel.Transform.LocalPosition = new Vector3(0, 1.95f, -0.45f);
+        wheel.Transform.LocalEulerAngles = new Vector3(-60f, 0, 0);
+        wheel.Transform.LocalScale = new Vector3(0.42f, 0.04f, 0.42f);
+        wheel.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = new Material(Color.FromBytes(30, 30, 34), name: "Steering wheel") });
+        wheel.AddComponent(new SteeringWheelRotation
+        {
+            steeringWheelRotationAmount = 50f,
+            frontLeftWheel = parked.FindChild("FrontWheelL")!.Transform,
+            frontRightWheel = parked.FindChild("FrontWheelR")!.Transform,
+        });
+        CourseKit.Piece(parked, "Footprint", PrimitiveMesh.Box, new Vector3(0, 0.9f, 0.1f), new Vector3(1.6f, 1.6f, 3f), Concrete, solid: true).GetComponent<MeshRenderer>()!.Enabled = false;
+
+        var post = CourseKit.Piece(root, "VanePost", PrimitiveMesh.Cylinder, at + side * 5f + new Vector3(0, 3f, 0), new Vector3(0.18f, 6f, 0.18f), CourseLook.FenceWood, solid: true);
+        var top = post.Transform.Position + new Vector3(0, 3.1f, 0);
+        var vane = CourseKit.Group(root, "Weathervane", top);
+        CourseKit.Piece(vane, "Arrow", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.1f, 0.1f, 1.6f), Warning);
+        CourseKit.Piece(vane, "Tail", PrimitiveMesh.Box, new Vector3(0, 0, -0.7f), new Vector3(0.05f, 0.5f, 0.4f), Warning);
+        // Turning about its own post: the centre it circles is where it stands.
+        vane.AddComponent(new Rotate { target = CourseKit.Group(root, "VaneHub", top) });
+    }
+
+    // A small texture of soft stripes: a dirt track's ruts or a ploughed field's rows.
+    private static Texture Stripes(string name, byte r, byte g, byte b, int period)
+    {
+        const int size = 32;
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float shade = (x / period) % 2 == 0 ? 1f : 0.82f;
+            int i = (y * size + x) * 4;
+            px[i] = (byte)(r * shade);
+            px[i + 1] = (byte)(g * shade);
+            px[i + 2] = (byte)(b * shade);
+            px[i + 3] = 255;
+        }
+        return new Texture(name, size, size, px);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Rendering;
+using Haybarrow.Sdk.Vehicles;
+
+namespace Haybarrow.Game.Course;
+
+/// <summary>
+/// A level's cameras: the chase camera, a high view and the driver's seat (cycled by the camera
+/// button), and a fixed view of the goal that takes over during boarding and after the end.
+/// </summary>
+public sealed class CourseCameras
+{
+    public static readonly Color Sky = Color.FromBytes(150, 200, 236);
+
+    public required SceneObject CarCamera { get; init; }
+    public required SceneObject Camera1 { get; init; }
+    public required SceneObject Camera2 { get; init; }
+    public required SceneObject CameraView { get; init; }
+
+    /// <param name="towing">Pulling a car: the chase camera sits higher and further back, so the car behind never hides the vehicle.</param>
+    /// <param name="goalView">Where the goal view stands and what it looks at.</param>
+    public static CourseCameras Build(SceneObject vehicle, bool towing, (Vector3 Eye, Vector3 Focus) goalView)
+    {
+        var car = new SceneObject("CarCamera");
+        car.AddComponent(new Camera { FieldOfView = 60f, FarClip = 900f, Background = Sky });
+        car.AddComponent(new VehicleCamera
+        {
+            Target = vehicle.Transform,
+            Distance = towing ? 13f : 8.5f,
+            Height = towing ? 10.5f : 3.8f,
+            LookHeight = towing ? 0f : 1.1f,
+            Follow = 3.5f,
+        });
+
+        var high = new SceneObject("Camera1");
+        high.AddComponent(new Camera { FieldOfView = 55f, FarClip = 900f, Background = Sky });
+        high.AddComponent(new VehicleCamera { Target = vehicle.Transform, Distance = 20f, Height = 24f, LookHeight = 0f, Follow = 2.5f });
+        high.SetActive(false);
+
+        var seat = new SceneObject("Camera2", vehicle);
+        seat.Transform.LocalPosition = new Vector3(0, 0.95f, 0.1f);
+        seat.AddComponent(new Camera { FieldOfView = 70f, FarClip = 900f, NearClip = 0.05f, Background = Sky });
+        seat.SetActive(false);
+
+        var view = new SceneObject("CameraView");
+        view.Transform.Position = goalView.Eye;
+        view.Transform.Rotation = VehicleCamera.LookRotation(Vector3.Normalize(goalView.Focus - goalView.Eye));
+        view.AddComponent(new Camera { FieldOfView = 50f, FarClip = 900f, Depth = 5f, Background = Sky });
+        view.SetActive(false);
+
+        return new CourseCameras { CarCamera = car, Camera1 = high, Camera2 = seat, CameraView = view };
+    }
+}

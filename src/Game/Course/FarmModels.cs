@@ -1,0 +1,101 @@
+using System.Numerics;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Rendering;
+
+namespace Haybarrow.Game.Course;
+
+/// <summary>The farmland's models, each a few unit primitives: trees, houses, barns, hay bales, fields and fences.</summary>
+internal static class FarmModels
+{
+    private const float RoofPitch = 32f;
+
+    public static void Tree(SceneObject parent, Vector2 at, float size, bool light)
+    {
+        var tree = CourseKit.Group(parent, "Tree", CourseKit.At(at));
+        float trunk = 2.2f * size;
+        CourseKit.Piece(tree, "Trunk", PrimitiveMesh.Cylinder, new Vector3(0, trunk / 2f, 0), new Vector3(0.45f * size, trunk, 0.45f * size), CourseLook.Trunk, solid: true);
+        CourseKit.Piece(tree, "Crown", PrimitiveMesh.Sphere, new Vector3(0, trunk + 1.6f * size, 0), new Vector3(4.2f * size, 3.8f * size, 4.2f * size),
+            light ? CourseLook.LeavesLight : CourseLook.Leaves);
+    }
+
+    public static void Pine(SceneObject parent, Vector2 at, float size)
+    {
+        var tree = CourseKit.Group(parent, "Pine", CourseKit.At(at));
+        CourseKit.Piece(tree, "Trunk", PrimitiveMesh.Cylinder, new Vector3(0, 1f * size, 0), new Vector3(0.4f * size, 2f * size, 0.4f * size), CourseLook.Trunk, solid: true);
+        CourseKit.Piece(tree, "Lower", PrimitiveMesh.Cone, new Vector3(0, 3.4f * size, 0), new Vector3(3.6f * size, 4.4f * size, 3.6f * size), CourseLook.Pine);
+        CourseKit.Piece(tree, "Upper", PrimitiveMesh.Cone, new Vector3(0, 5.6f * size, 0), new Vector3(2.5f * size, 3.4f * size, 2.5f * size), CourseLook.Pine);
+    }
+
+    /// <summary>A house whose front (door) faces local +z, turned by <paramref name="yaw"/>.</summary>
+    public static void House(SceneObject parent, Vector2 at, float yaw, Vector3 size, Material walls, Material roof)
+    {
+        var house = CourseKit.Group(parent, "House", CourseKit.At(at), yaw);
+        CourseKit.Piece(house, "Walls", PrimitiveMesh.Box, new Vector3(0, size.Y / 2f, 0), size, walls, solid: true);
+        Roof(house, size, roof);
+        CourseKit.Piece(house, "Door", PrimitiveMesh.Box, new Vector3(0, 1.05f, size.Z / 2f + 0.03f), new Vector3(1.1f, 2.1f, 0.08f), CourseLook.Door);
+        foreach (float x in new[] { -size.X / 4f - 0.3f, size.X / 4f + 0.3f })
+            CourseKit.Piece(house, "Window", PrimitiveMesh.Box, new Vector3(x, size.Y * 0.6f, size.Z / 2f + 0.03f), new Vector3(1.1f, 1f, 0.08f), CourseLook.Window);
+    }
+
+    /// <summary>A barn with its big doors on local +z.</summary>
+    public static void Barn(SceneObject parent, Vector2 at, float yaw, float scale)
+    {
+        var size = new Vector3(9f, 5.5f, 13f) * scale;
+        var barn = CourseKit.Group(parent, "Barn", CourseKit.At(at), yaw);
+        CourseKit.Piece(barn, "Walls", PrimitiveMesh.Box, new Vector3(0, size.Y / 2f, 0), size, CourseLook.BarnRed, solid: true);
+        Roof(barn, size, CourseLook.RoofGrey);
+        CourseKit.Piece(barn, "Doors", PrimitiveMesh.Box, new Vector3(0, size.Y * 0.38f, size.Z / 2f + 0.04f), new Vector3(size.X * 0.45f, size.Y * 0.76f, 0.1f), CourseLook.BarnTrim);
+        CourseKit.Piece(barn, "DoorRed", PrimitiveMesh.Box, new Vector3(0, size.Y * 0.38f, size.Z / 2f + 0.08f), new Vector3(size.X * 0.36f, size.Y * 0.66f, 0.06f), CourseLook.BarnRed);
+        CourseKit.Piece(barn, "Loft", PrimitiveMesh.Box, new Vector3(0, size.Y * 0.95f, size.Z / 2f + 0.04f), new Vector3(1.4f, 1.2f, 0.1f), CourseLook.BarnTrim);
+    }
+
+    /// <summary>A round bale lying on its side.</summary>
+    public static void Bale(SceneObject parent, Vector2 at, float yaw)
+    {
+        CourseKit.Tilted(parent, "HayBale", PrimitiveMesh.Cylinder, CourseKit.At(at, 0.8f), new Vector3(1.6f, 1.5f, 1.6f), CourseLook.Hay,
+            new Vector3(0, yaw, 90), solid: true);
+    }
+
+    /// <summary>A crop field: a flat patch of <paramref name="crop"/>, optionally rowed, with a rail fence round it.</summary>
+    public static void Field(SceneObject parent, Vector2 at, float yaw, Vector2 size, Material crop, bool rows, bool fence)
+    {
+        var field = CourseKit.Group(parent, "Field", CourseKit.At(at), yaw);
+        CourseKit.Piece(field, "Crop", PrimitiveMesh.Box, new Vector3(0, 0.03f, 0), new Vector3(size.X, 0.06f, size.Y), crop);
+        if (rows)
+        {
+            int count = (int)(size.X / 3f);
+            for (int k = 0; k < count; k++)
+                CourseKit.Piece(field, "Row", PrimitiveMesh.Box, new Vector3(-size.X / 2f + 1.5f + k * 3f, 0.12f, 0),
+                    new Vector3(0.9f, 0.2f, size.Y - 1f), crop == CourseLook.Ploughed ? CourseLook.Pasture : CourseLook.Mustard);
+        }
+        if (!fence) return;
+        var half = size / 2f + new Vector2(1f);
+        Fence(field, new Vector3(0, 0, half.Y), half.X * 2f, 0f);
+        Fence(field, new Vector3(0, 0, -half.Y), half.X * 2f, 0f);
+        Fence(field, new Vector3(half.X, 0, 0), half.Y * 2f, 90f);
+        Fence(field, new Vector3(-half.X, 0, 0), half.Y * 2f, 90f);
+    }
+
+    private static void Fence(SceneObject parent, Vector3 centre, float length, float yaw)
+    {
+        var fence = CourseKit.Group(parent, "Fence", centre, yaw);
+        CourseKit.Piece(fence, "RailTop", PrimitiveMesh.Box, new Vector3(0, 1.0f, 0), new Vector3(length, 0.12f, 0.08f), CourseLook.FenceWood, solid: true);
+        CourseKit.Piece(fence, "RailLow", PrimitiveMesh.Box, new Vector3(0, 0.5f, 0), new Vector3(length, 0.12f, 0.08f), CourseLook.FenceWood);
+        int posts = Math.Max(2, (int)(length / 6f) + 1);
+        for (int k = 0; k < posts; k++)
+            CourseKit.Piece(fence, "Post", PrimitiveMesh.Box, new Vector3(-length / 2f + k * length / (posts - 1), 0.6f, 0),
+                new Vector3(0.16f, 1.2f, 0.16f), CourseLook.FenceWood);
+    }
+
+    // A gable roof of two slabs meeting over the ridge, which runs along z.
+    private static void Roof(SceneObject building, Vector3 size, Material roof)
+    {
+        float pitch = RoofPitch * MathF.PI / 180f;
+        float slab = size.X / 2f / MathF.Cos(pitch) + 0.5f;
+        float rise = size.X / 4f * MathF.Tan(pitch);
+        foreach (float side in new[] { -1f, 1f })
+            CourseKit.Tilted(building, "Roof", PrimitiveMesh.Box, new Vector3(side * size.X / 4f, size.Y + rise + 0.05f, 0),
+                new Vector3(slab, 0.22f, size.Z + 0.8f), roof, new Vector3(0, 0, -side * RoofPitch));
+        CourseKit.Piece(building, "Gable", PrimitiveMesh.Box, new Vector3(0, size.Y + rise * 0.6f, 0), new Vector3(size.X * 0.5f, rise * 1.2f, size.Z * 0.98f), building.GetChild(0).GetComponent<MeshRenderer>()!.Material);
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Rendering;
+
+namespace Haybarrow.Game.Course;
+
+/// <summary>
+/// Farmland placed by the course's seed, kept off the road and out of the water: fields with
+/// fences and bales, barns, farmhouses, trees, a village at the goal, a hedge round the land and
+/// hills beyond it.
+/// </summary>
+internal sealed class SceneryLayer
+{
+    private readonly SceneObject parent;
+    private readonly CourseRoute route;
+    private readonly CoursePlan plan;
+    private readonly (Vector2 Min, Vector2 Max) area;
+    private readonly IReadOnlyList<WaterPatch> water;
+    private readonly Random random;
+    private readonly List<(Vector2 Centre, float Radius)> taken = new();
+
+    private SceneryLayer(SceneObject parent, CourseRoute route, CoursePlan plan, (Vector2, Vector2) area, IReadOnlyList<WaterPatch> water)
+    {
+        this.parent = parent;
+        this.route = route;
+        this.plan = plan;
+        this.area = area;
+        this.water = water;
+        random = new Random(plan.Seed);
+    }
+
+    public static void Lay(SceneObject level, CourseRoute route, CoursePlan plan, (Vector2 Min, Vector2 Max) area,
+        IReadOnlyList<WaterPatch> water, IEnumerable<(Vector2, float)> reserved)
+    {
+        var layer = new SceneryLayer(new SceneObject("Scenery", level), route, plan, area, water);
+        layer.taken.AddRange(reserved);
+        if (plan.Village) layer.Village();
+        float hectares = (area.Max.X - area.Min.X) * (area.Max.Y - area.Min.Y) / 10000f;
+        float density = plan.SceneryDensity;
+        layer.Scatter((int)(hectares * 0.55f * density), layer.TryField);
+        layer.Scatter(Math.Max(2, (int)(hectares * 0.05f * density)), layer.TryBarn);
+        layer.Scatter(Math.Max(3, (int)(hectares * 0.12f * density)), layer.TryHouse);
+        layer.Scatter((int)(hectares * 2.6f * density), layer.TryTree);
+        layer.Roadside();
+        layer.Hedge();
+        layer.Hills();
+    }
+
+    private void Scatter(int count, Func<bool> tryOne)
+    {
+        for (int made = 0, tries = 0; made < count && tries < count * 12; tries++)
+            if (tryOne()) made++;
+    }
+
+    private Vector2 RandomPoint() => new(
+        Range(area.Min.X + 6, area.Max.X - 6),
+        Range(area.Min.Y + 6, area.Max.Y - 6));
+
+    private float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    /// <summary>Whether a circle is clear of the road (by <paramref name="roadMargin"/>), the water and what stands already.</summary>
+    private bool Free(Vector2 centre, float radius, float roadMargin)
+    {
+        if (route.DistanceTo(centre) < plan.RoadWidth / 2f + roadMargin + radius) return false;
+        foreach (var patch in water)
+            if (patch.DistanceTo(centre) < radius + 3f) return false;
+        foreach (var (c, r) in taken)
+            if (Vector2.Distance(c, centre) < r + radius) return false;
+        return true;
+    }
+
+    private bool TryField()
+    {
+        var centre = RandomPoint();
+        var size = new Vector2(Range(22, 40), Range(26, 52));
+        float radius = size.Length() / 2f + 1.5f;
+        if (!Free(centre, radius, 5f)) return false;
+        taken.Add((centre, radius));
+        float yaw = Range(-30, 30);
+        int kind = random.Next(4);
+        var crop = kind switch { 0 => CourseLook.Wheat, 1 => CourseLook.Ploughed, 2 => CourseLook.Pasture, _ => CourseLook.Mustard };
+        bool rows = kind == 1;
+        bool fence = random.Next(3) > 0;
+        FarmModels.Field(parent, centre, yaw, size, crop, rows, fence);
+        if (kind == 0 || kind == 2)
+        {
+            int bales = random.Next(2, 6);
+            var turn = CourseKit.Yaw(yaw);
+            for (int k = 0; k < bales; k++)
+            {
+                var local = new Vector3(Range(-size.X / 2f + 3, size.X / 2f - 3), 0, Range(-size.Y / 2f + 3, size.Y / 2f - 3));
+                var world = Vector3.Transform(local, turn);
+                FarmModels.Bale(parent, centre + new Vector2(world.X, world.Z), Range(0, 180));
+            }
+        }
+        return true;
+    }
+
+    private bool TryBarn()
+    {
+        var centre = RandomPoint();
+        float scale = Range(0.9f, 1.25f);
+        float radius = 9f * scale;
+        if (!Free(centre, radius, 10f)) return false;
+        taken.Add((centre, radius));
+        FarmModels.Barn(parent, centre, FacingRoad(centre), scale);
+        return true;
+    }
+
+    private bool TryHouse()
+    {
+        var centre = RandomPoint();
+        if (!Free(centre, 7f, 8f)) return false;
+        taken.Add((centre, 7f));
+        HouseAt(centre, FacingRoad(centre));
+        return true;
+    }
+
+    private bool TryTree()
+    {
+        var centre = RandomPoint();
+        float size = Range(0.8f, 1.35f);
+        if (!Free(centre, 2.2f * size, 3f)) return false;
+        taken.Add((centre, 2.2f * size));
+        if (random.Next(3) == 0) FarmModels.Pine(parent, centre, size);
+        else FarmModels.Tree(parent, centre, size, random.Next(2) == 0);
+        return true;
+    }
+
+    private void HouseAt(Vector2 centre, float yaw)
+    {
+        var size = new Vector3(Range(6, 8.5f), Range(3.2f, 4.2f), Range(6, 8));
+        var walls = random.Next(3) == 0 ? CourseLook.PlasterBlue : CourseLook.Plaster;
+        var roof = random.Next(2) == 0 ? CourseLook.RoofTile : CourseLook.RoofGrey;
+        FarmModels.House(parent, centre, yaw, size, walls, roof);
+    }
+
+    // Houses in two rows along the last stretch of the road, fronts to the road.
+    private void Village()
+    {
+        float end = route.Length;
+        for (float s = end - 150f; s < end + 10f; s += 17f)
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float along = Math.Clamp(s + Range(-3, 3), 0, end);
+                var p = route.PointAt(along);
+                var d = route.DirectionAt(along);
+                var normal = new Vector2(d.Y, -d.X) * side;
+                var centre = p + normal * (plan.RoadWidth / 2f + Range(9, 13));
+                if (!Free(centre, 6f, 5f)) continue;
+                taken.Add((centre, 6f));
+                var face = -normal;
+                HouseAt(centre, MathF.Atan2(face.X, face.Y) * 180f / MathF.PI);
+            }
+        }
+    }
+
+    // A loose line of trees along the road, so the way ahead reads even where the land is open.
+    private void Roadside()
+    {
+        for (float s = 30f; s < route.Length - 20f; s += Range(26, 40))
+        {
+            var d = route.DirectionAt(s);
+            float side = random.Next(2) == 0 ? -1f : 1f;
+            var p = route.PointAt(s) + new Vector2(d.Y, -d.X) * side * (plan.RoadWidth / 2f + Range(5, 8));
+            if (!Free(p, 2.5f, 3f)) continue;
+            taken.Add((p, 2.5f));
+            FarmModels.Tree(parent, p, Range(0.9f, 1.2f), random.Next(2) == 0);
+        }
+    }
+
+    // The land ends at a tall hedge: what lies past it is for looking at.
+    private void Hedge()
+    {
+        var (min, max) = area;
+        var size = max - min;
+        var mid = (min + max) / 2f;
+        const float height = 2.6f, depth = 2.4f;
+        CourseKit.Piece(parent, "Hedge", PrimitiveMesh.Box, new Vector3(mid.X, height / 2f, max.Y), new Vector3(size.X + depth, height, depth), CourseLook.Hedge, solid: true);
+        CourseKit.Piece(parent, "Hedge", PrimitiveMesh.Box, new Vector3(mid.X, height / 2f, min.Y), new Vector3(size.X + depth, height, depth), CourseLook.Hedge, solid: true);
+        CourseKit.Piece(parent, "Hedge", PrimitiveMesh.Box, new Vector3(max.X, height / 2f, mid.Y), new Vector3(depth, height, size.Y), CourseLook.Hedge, solid: true);
+        CourseKit.Piece(parent, "Hedge", PrimitiveMesh.Box, new Vector3(min.X, height / 2f, mid.Y), new Vector3(depth, height, size.Y), CourseLook.Hedge, solid: true);
+    }
+
+    // Rolling hills in a ring past the hedge, low and wide, nearer ones greener.
+    private void Hills()
+    {
+        var (min, max) = area;
+        var mid = (min + max) / 2f;
+        var half = (max - min) / 2f;
+        int count = 18;
+        for (int k = 0; k < count; k++)
+        {
+            float angle = (k + Range(-0.3f, 0.3f)) / count * MathF.Tau;
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            // Out to the hedge's rectangle along this direction, then beyond it.
+            float toEdge = MathF.Min(half.X / MathF.Max(0.01f, MathF.Abs(dir.X)), half.Y / MathF.Max(0.01f, MathF.Abs(dir.Y)));
+            float far = Range(0, 1);
+            float radius = Range(45, 85);
+            var centre = mid + dir * (toEdge + radius * 0.55f + 25f + far * 60f);
+            float height = Range(16, 34);
+            CourseKit.Piece(parent, "Hill", PrimitiveMesh.Sphere, CourseKit.At(centre, -height * 0.25f),
+                new Vector3(radius * 2f, height * 1.6f, radius * 2f * Range(0.8f, 1.2f)), far > 0.5f ? CourseLook.HillFar : CourseLook.Hill, Range(0, 180));
+        }
+    }
+
+    private float FacingRoad(Vector2 at)
+    {
+        route.DistanceTo(at, out float s);
+        var toRoad = route.PointAt(s) - at;
+        return MathF.Atan2(toRoad.X, toRoad.Y) * 180f / MathF.PI;
+    }
+}

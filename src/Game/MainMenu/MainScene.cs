@@ -1,0 +1,69 @@
+using System.Numerics;
+using Haybarrow.Engine.Audio;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Rendering;
+using Haybarrow.Engine.Ui;
+using Haybarrow.Game.Garage;
+using Haybarrow.Game.MenuKit;
+using Haybarrow.Game.TractorMenu;
+using Haybarrow.Game.Vehicles;
+
+namespace Haybarrow.Game.MainMenu;
+
+/// <summary>
+/// Builds the "Main" scene (build index 1): the farmyard showroom with the three rickshaws on its
+/// turntable, the main menu's canvas with every panel bound to <see cref="MianMenu"/>, and the way
+/// into the tractor menu.
+/// </summary>
+public static class MainScene
+{
+    public const string MenuName = "MianMenu";
+    public const string CanvasName = "MenuCanvas";
+    public const string TractorMenuName = TractorMenuScene.RootName;
+
+    public static void Build()
+    {
+        Showroom.AddSun(null);
+        var stage = Showroom.Build(null, "Showroom", Vector3.Zero, cameraDepth: 0);
+
+        var menuObject = new SceneObject(MenuName);
+        var menu = menuObject.AddComponent<MianMenu>();
+        menu.Sound_Source = menuObject.AddComponent<AudioSource>();
+        menu.Click_Sound = MenuSounds.CreateClick();
+        BuildRickshaws(stage.Turntable, menu);
+
+        var canvas = MenuUi.Canvas(CanvasName);
+        var coinTexts = new List<UiText>();
+        MainPanels.BuildMain(canvas, menu, coinTexts);
+        MainPanels.BuildSettings(canvas, menu);
+        MainPanels.BuildModeSelection(canvas, menu, () => TractorMenuScene.Open(() => BackFromTractorMenu(menu)));
+        LevelPickerPanel.Build(canvas, menu, coinTexts);
+        GaragePanel.Build(canvas, menu, coinTexts);
+        MainPanels.BuildLoading(canvas, menu);
+        MainMenuPromotions.Build(canvas, menu);
+        menu.TotalCoin = coinTexts.ToArray();
+        FarmyardWalkBuilder.Build(stage, canvas, menu.Main_Pannel, menu.Play_Sound);
+        DataFolderNoticeBuilder.Build();
+    }
+
+    // The first rickshaw stands on the turntable from the start, so the main menu shows it too.
+    private static void BuildRickshaws(SceneObject turntable, MianMenu menu)
+    {
+        var paint = RickshawPaint.Rows;
+        menu.Vehicle1 = RickshawModel.Build(turntable, "Vehicle1", paint[0].Body, paint[0].Trim);
+        menu.Vehicle2 = RickshawModel.Build(turntable, "Vehicle2", paint[1].Body, paint[1].Trim);
+        menu.Vehicle3 = RickshawModel.Build(turntable, "Vehicle3", paint[2].Body, paint[2].Trim);
+        menu.Vehicle2.SetActive(false);
+        menu.Vehicle3.SetActive(false);
+    }
+
+    // Back to the campaign choice, with the main menu's click (the tractor menu's own source goes
+    // with it). The sound buttons are brought in line with a volume the tractor menu may have toggled.
+    private static void BackFromTractorMenu(MianMenu menu)
+    {
+        menu.Play_Sound();
+        menu.ModeSelection_Pannel.SetActive(true);
+        if (AudioMixer.MasterVolume == 1f) menu.SoundOnSet();
+        else if (AudioMixer.MasterVolume == 0f) menu.SoundOffSet();
+    }
+}

@@ -1,8 +1,0 @@
-namespace Haybarrow.Game.Menus;
-
-/// <summary>The two campaigns: passenger missions with rickshaws, cargo missions with tractors.</summary>
-public enum Campaign
-{
-    Passenger,
-    Cargo,
-}

@@ -1,0 +1,53 @@
+using System.Collections;
+using Haybarrow.Engine.Audio;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Physics;
+using Haybarrow.Engine.Timing;
+using Haybarrow.Engine;
+using Haybarrow.Game.Core;
+
+namespace Haybarrow.Game.Passenger;
+
+/// <summary>
+/// The finish trigger on the player's rickshaw: a "CubeFinish" marker entering its trigger volume
+/// completes the level for the checkpoint controller (progress, completion panel, game time held).
+/// It neither freezes the vehicle nor asks for ads.
+/// </summary>
+public sealed class LevelComplete : Behaviour
+{
+    /// <summary>The completion panel.</summary>
+    public SceneObject? CompletePanel;
+
+    /// <summary>The Next button of that panel.</summary>
+    public SceneObject? NextBtn;
+
+    protected override void TriggerEntered(Collider other)
+    {
+        Runtime.Log.Info("in trigger check");
+        if (other.Tag != "CubeFinish") return;
+        SceneObject.Destroy(other.Owner);
+        StartRoutine(nameof(Complete));
+    }
+
+    private IEnumerator Complete()
+    {
+        AudioMixer.MasterVolume = 0f;
+        GamePlay.StopCo = true;
+        int level = Prefs.GetInt(PrefKeys.Level);
+        if (level == 13) NextBtn?.SetActive(false);
+        if (Prefs.GetInt(PrefKeys.MissionCheck) == level)
+        {
+            Prefs.SetInt(PrefKeys.MissionCheck, level + 1);
+            Runtime.Log.Info(Prefs.GetInt(PrefKeys.MissionCheck) + " is the next mission ");
+            yield return new WaitGameSeconds(3f);
+            CompletePanel?.SetActive(true);
+            yield return new WaitGameSeconds(1f);
+        }
+        else
+        {
+            CompletePanel?.SetActive(true);
+            yield return new WaitGameSeconds(1f);
+        }
+        GameTime.Scale = 0.0001f;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Haybarrow.Engine.Audio;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Rendering;
+using Haybarrow.Engine;
+using Haybarrow.Game.Core;
+using Haybarrow.Game.Course;
+using Haybarrow.Sdk.Vehicles;
+
+namespace Haybarrow.Game.Passenger;
+
+/// <summary>
+/// The "Gameplay" scene of the passenger campaign: one root per level (each with its start and
+/// parked poses), the course of the level to be played laid under its root, the chosen rickshaw
+/// with the checkpoint mission controller, the car to pull on odd levels, cameras, the interface
+/// and the pause menu. Only the level being played is furnished; the other roots stay bare and
+/// inactive, so a load builds one level's scenery.
+/// </summary>
+public static class PassengerGameplay
+{
+    public static void Build() => Build(PassengerLevels.Levels);
+
+    /// <summary>The scene for a table of levels; tests hand in small ones, and may leave the scenery out.</summary>
+    public static void Build(IReadOnlyList<PassengerLevels.Level> levels, bool scenery = true)
+    {
+        int level = Math.Clamp(Prefs.GetInt(PrefKeys.Level), 0, levels.Count - 1);
+        var plan = levels[level];
+        CourseSun.Add(0.7f, 0.95f, Color.FromBytes(255, 246, 228));
+
+        var roots = new SceneObject[levels.Count];
+        var starts = new Transform[levels.Count];
+        var parked = new Transform[levels.Count];
+        BuiltCourse? course = null;
+        for (int k = 0; k < levels.Count; k++)
+        {
+            roots[k] = new SceneObject("Level" + (k + 1));
+            if (k == level)
+            {
+                course = CourseBuilder.Build(roots[k], plan.Plan, scenery);
+                starts[k] = course.StartPose;
+                parked[k] = course.ParkedPose;
+            }
+            else
+            {
+                (starts[k], parked[k]) = BarePoses(roots[k], levels[k]);
+            }
+            roots[k].SetActive(false);
+        }
+
+        var start = starts[level];
+        var player = PlayerRickshaw.Build(start.Position, start.Rotation, RickshawChoice.Current);
+        var mission = player.AddComponent<GamePlay>();
+        mission.Level = roots;
+        mission.PlayerStartingPoint = starts;
+        mission.TruckSetPos = parked;
+        mission.SetLevelTime = levels.Select(l => l.TimeLimitSeconds).ToArray();
+        mission.JoinCars = JoinCars(roots, level, player);
+        mission.join2 = PlayerRickshaw.TowBar(player);
+        mission.join2.SetActive(false);
+        mission.Arrow = GuidanceArrow.Build(player);
+        mission.Source = player.AddComponent(new AudioSource());
+        mission.CpSound = HudSounds.Checkpoint;
+
+        var controls = MobileControlsBuilder.Build();
+        player.AddComponent(new VehicleInput { Vehicle = player.GetComponent<VehicleController>(), Controls = controls });
+
+        var cameras = CourseCameras.Build(player, plan.Tows, GoalView(course!));
+        mission.CarCamera = cameras.CarCamera;
+        mission.Camera1 = cameras.Camera1;
+        mission.Camera2 = cameras.Camera2;
+        mission.CameraView = cameras.CameraView;
+
+        var hud = MissionHud.Build(level, course!.Route.Points, player.Transform, () => mission.target,
+            new MissionHud.Bindings
+            {
+                CameraChange = mission.CameraChange,
+                Steer = mission.Steer,
+                Tilt = mission.Tilt,
+                InstExit = mission.InstExit,
+            },
+            plan.TimeLimitSeconds, startsSteering: Prefs.GetInt(PrefKeys.Drive) != 1, water: course.Water);
+        mission.TimerText = hud.TimerText;
+        mission.CheckText = hud.CheckText;
+        mission.ster = hud.ster;
+        mission.tillt = hud.tillt;
+        mission.InstructionPanel = hud.Panels.InstructionPanel;
+        mission.InsText = hud.Panels.InsText;
+        mission.LevelCompletePanel = hud.Panels.LevelCompletePanel;
+        mission.GameOverPanel = hud.Panels.GameOverPanel;
+        mission.NextBtn = hud.Panels.NextBtn;
+        mission.join1 = Boarding(roots[level], course, plan, player, hud.Panels);
+        GameLog.Info($"Gameplay: passenger level {level}, rickshaw {RickshawChoice.Current}");
+    }
+
+    /// <summary>The start and parked poses of a level that is not being played, from its route alone.</summary>
+    private static (Transform Start, Transform Parked) BarePoses(SceneObject root, PassengerLevels.Level level)
+    {
+        var route = level.Route;
+        float goalAt = route.Length - CourseBuilder.GoalBack;
+        var start = CourseKit.Group(root, "StartPoint", CourseKit.At(route.PointAt(level.Plan.StartOffset), CourseBuilder.PoseHeight), route.YawAt(level.Plan.StartOffset));
+        var parked = CourseKit.Group(root, "TruckSetPos", CourseKit.At(route.PointAt(goalAt), CourseBuilder.PoseHeight), route.YawAt(goalAt));
+        return (start.Transform, parked.Transform);
+    }
+
+    // Element k is the car of level 2k + 1. The level being played gets a real car on the tow bar,
+    // hidden until the controller shows it; the others are empty stand-ins in bare roots.
+    private static SceneObject[] JoinCars(SceneObject[] roots, int level, SceneObject player)
+    {
+        var cars = new SceneObject[roots.Length / 2];
+        for (int k = 0; k < cars.Length; k++)
+        {
+            int carLevel = 2 * k + 1;
+            SceneObject car;
+            if (carLevel == level)
+            {
+                car = TowedCar.Build(player, PlayerRickshaw.Hitch, PlayerRickshaw.RideHeight + PlayerRickshaw.Hitch.Y);
+                car.Name = "JoinCar";
+            }
+            else
+            {
+                car = new SceneObject("JoinCar", roots[carLevel]);
+            }
+            car.SetActive(false);
+            cars[k] = car;
+        }
+        return cars;
+    }
+
+    // The passengers at the bus stop and their walk to the parked rickshaw; on towing levels an
+    // empty stand-in, as the controller hides it there.
+    private static SceneObject Boarding(SceneObject root, BuiltCourse course, PassengerLevels.Level plan, SceneObject player, MissionPanels panels)
+    {
+        if (plan.Tows || course.Shelter == null)
+        {
+            var none = new SceneObject("join1", root);
+            none.SetActive(false);
+            return none;
+        }
+        var stop = course.Shelter.Transform.Position;
+        var parked = course.ParkedPose;
+        int passengers = 2 + plan.Number / 5;
+        return BoardingSequence.Build(root, stop, parked.Position, parked.Rotation, player,
+            panels.LevelCompletePanel, panels.NextBtn, passengers).Join1;
+    }
+
+    private static (Vector3 Eye, Vector3 Focus) GoalView(BuiltCourse course)
+    {
+        var parked = course.ParkedPose;
+        var focus = parked.Position;
+        var back = -parked.Forward;
+        var side = Vector3.Cross(Vector3.UnitY, parked.Forward);
+        return (focus + parked.Forward * 9f - side * 7f + Vector3.UnitY * 4.5f, focus + Vector3.UnitY * 0.8f + back * 1.5f);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Haybarrow.Game.Settings;
+
+public enum GraphicsQuality
+{
+    Low,
+    High,
+}
