@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Game.Ads;
-using Haybarrow.Game.Content;
+using Haybarrow.Game.Autopilot;
+using Haybarrow.Game.Cargo;
 using Haybarrow.Game.Core;
-using Haybarrow.Game.Menus;
-using Haybarrow.Game.Missions.Autopilot;
-using Haybarrow.Game.Scenes;
+using Haybarrow.Game.Startup;
 
 namespace Haybarrow.Bench;
 
@@ -23,7 +22,7 @@ public static class OutcomeTable
         int heaviest = CargoVariants.All.ToList().IndexOf(CargoVariants.Heaviest);
         int lightest = CargoVariants.All.ToList().IndexOf(CargoVariants.All.MinBy(v => v.Pieces.Count)!);
         var campaign = args.Contains("passenger") ? Campaign.Passenger : Campaign.Cargo;
-        Weld = args.Contains("--weld");
+        Weld = !args.Contains("--loose");
         Debug = args.Contains("--debug");
         if (args.Contains("--only")) { int l = int.Parse(args[Array.IndexOf(args, "--only") + 1]); Play(campaign, l, heaviest, out _); Console.WriteLine(Play(campaign, l, heaviest, out _)); return 0; }
         Play(campaign, 0, heaviest, out _); // warm-up
@@ -43,28 +42,18 @@ public static class OutcomeTable
         CampaignChoice.Reset();
         var data = Directory.CreateTempSubdirectory("haybarrow-outcome-").FullName;
         string result;
-        using (var host = new HeadlessHost(BuildList.Create(), data, offline: true))
+        using (var host = new HeadlessHost(Haybarrow.Game.Scenes.GameScenes.Create(), data, offline: true))
         {
             DirectStart.Install(host.Runtime, campaign, level);
             AutopilotMode.Install(host.Runtime);
             if (load >= 0)
                 host.Runtime.SceneLoaded += (_, index) => { if (index == BuildList.GameplayIndex) host.Runtime.Random.Reseed(SeedFor(load)); };
-            if (Weld)
+            if (!Weld)
                 host.Runtime.SceneLoaded += (_, index) =>
                 {
                     if (index != BuildList.GameplayIndex) return;
                     foreach (var o in host.Runtime.Objects.ToArray())
-                        if (o.Parent == null && o.GetComponent<Haybarrow.Engine.Physics.PhysicsBody>() != null && o.FindChild("TrolleyBed") is { } bed)
-                            o.AddComponent(new Haybarrow.Engine.Physics.LoadCarrier
-                            {
-                                Surface = bed,
-                                RegionMin = new System.Numerics.Vector3(-CargoTractorLayout.BedHalfWidth - 0.1f, CargoTractorLayout.BedTop - 0.05f, CargoTractorLayout.BedBack - 0.1f),
-                                RegionMax = new System.Numerics.Vector3(CargoTractorLayout.BedHalfWidth + 0.1f, CargoTractorLayout.BedTop + 2.5f, CargoTractorLayout.BedFront + 0.1f),
-                                HoldShare = float.Parse(Environment.GetEnvironmentVariable("HOLD") ?? "0.5"),
-                                LiftOffShare = float.Parse(Environment.GetEnvironmentVariable("LIFT") ?? "0.7"),
-                                JoltShare = float.Parse(Environment.GetEnvironmentVariable("JOLT") ?? "0.35"),
-                                RestSteps = int.Parse(Environment.GetEnvironmentVariable("REST") ?? "25"),
-                            });
+                        if (o.GetComponent<Haybarrow.Engine.Physics.LoadCarrier>() is { } carrier) carrier.Carrying = false;
                 };
             if (Environment.GetEnvironmentVariable("MT") == "1") Haybarrow.Engine.Physics.PhysicsWorld.For(host.Runtime).MultiThreaded = true;
             var watch = new MissionWatch(host.Runtime);

@@ -14,6 +14,9 @@ namespace Haybarrow.Engine.Physics;
 /// </summary>
 public sealed class LoadCarrier : Component
 {
+    /// <summary>Off: nothing is carried, every piece lies loose (for comparing the two).</summary>
+    public bool Carrying { get; set; } = true;
+
     /// <summary>The surface object; the load is carried only while it is active.</summary>
     public SceneObject? Surface { get; set; }
 
@@ -70,7 +73,7 @@ public sealed class LoadCarrier : Component
         }
         if (link == null) return;
         var body = link.Body;
-        bool carrying = Owner.ActiveInHierarchy && !Owner.IsDestroyed && (Surface == null || Surface.ActiveInHierarchy)
+        bool carrying = Carrying && Owner.ActiveInHierarchy && !Owner.IsDestroyed && (Surface == null || Surface.ActiveInHierarchy)
             && body.MotionType == MotionType.Dynamic;
         if (!carrying)
         {

@@ -90,7 +90,9 @@ public sealed partial class PhysicsWorld
         body.Velocity = pointVelocity;
         body.AngularVelocity = angular;
         body.SetActivationState(true);
-        piece.Owner.Transform.SetWorldPoseFromPhysics(position, rotation);
+        // A piece a script has just moved keeps that move; the step's sync puts its body there.
+        var t = piece.Owner.Transform;
+        if (t.Version == t.PhysicsVersion) t.SetWorldPoseFromPhysics(position, rotation);
         if (carrier.Body.IsValid) carrier.UpdateMass();
     }
 

@@ -36,6 +36,14 @@ public static class CargoTractorBuilder
 
         var bed = new SceneObject("TrolleyBed", root);
         BuildBed(bed, Vector3.Zero);
+        // A load at rest on the bed rides welded to the body and is let go when the ride would
+        // throw it; the box is the space IsOnBed counts as on the bed.
+        root.AddComponent(new LoadCarrier
+        {
+            Surface = bed,
+            RegionMin = new Vector3(-BedHalfWidth - 0.1f, BedTop - 0.05f, BedBack - 0.1f),
+            RegionMax = new Vector3(BedHalfWidth + 0.1f, BedTop + 2.5f, BedFront + 0.1f),
+        });
 
         var sensor = new SceneObject("PlayerTrigger", root);
         sensor.Transform.LocalPosition = new Vector3(0, 0.6f, (TractorZ + 1.6f + BedBack) / 2f);

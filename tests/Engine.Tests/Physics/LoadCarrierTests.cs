@@ -139,4 +139,24 @@ public class LoadCarrierTests
         Assert.Null(cart.CrateBody.Carrier);
         Assert.True(cart.Crate.Transform.Position.Y < 0f, $"the crate is at {cart.Crate.Transform.Position}");
     }
+
+    // A script's move wins over the ride: the moved thing goes where it was put, the other stays.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Moving_the_crate_or_the_cart_by_script_lets_the_crate_go_where_it_should_be(bool moveCrate)
+    {
+        using var cart = new Cart();
+        cart.Fixture.Seconds(1.5f);
+        Assert.Equal(1, cart.Carrier.CarriedCount);
+        var crateWas = cart.Crate.Transform.Position;
+
+        if (moveCrate) cart.Crate.Transform.Position = new Vector3(20f, 1f, 0f);
+        else cart.Root.Transform.Position = new Vector3(-20f, 0.25f, 0f);
+        cart.Fixture.Steps(1);
+
+        Assert.Null(cart.CrateBody.Carrier);
+        var expected = moveCrate ? new Vector3(20f, 1f, 0f) : crateWas;
+        Assert.True(Vector3.Distance(expected, cart.Crate.Transform.Position) < 0.05f, $"the crate is at {cart.Crate.Transform.Position}, not {expected}");
+    }
 }
