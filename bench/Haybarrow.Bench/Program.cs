@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Running;
 using Haybarrow.Bench;
 
-if (args.Contains("--outcomes")) return OutcomeTable.Run(args);
 if (args.Contains("--levels")) return LevelRuns.Run(args);
 if (args.Contains("--promo-refresh")) return PromoRefreshRun.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(LevelRuns).Assembly).Run(args);

@@ -17,6 +17,9 @@ public sealed class MainThreadQueue
 
     public int Count => queue.Count;
 
+    /// <summary>Work on other threads whose results will be posted here (downloads, file jobs).</summary>
+    public OutsideWork Outside { get; } = new();
+
     public void Post(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
