@@ -44,7 +44,11 @@ public sealed class HeadlessHost : IDisposable
     /// arrives at the same game time on a slow machine and a fast one. Off for tests that time
     /// downloads against the virtual clock on purpose.
     /// </summary>
-    public bool WaitsForOutsideWork { get; set; }
+    public bool WaitsForOutsideWork
+    {
+        get => Runtime.Queue.Outside.HoldsResults;
+        set => Runtime.Queue.Outside.HoldsResults = value;
+    }
 
     /// <summary>Runs one frame of <see cref="FrameSeconds"/> real time.</summary>
     public void Frame()

@@ -43,8 +43,7 @@ public sealed class BackgroundJob<T> : IWait
             {
                 error = e.Message;
             }
-            queue.Outside.End(handle);
-            queue.Post(() => job.Finish(value, error));
+            queue.Outside.End(handle, () => job.Finish(value, error));
         });
         return job;
     }

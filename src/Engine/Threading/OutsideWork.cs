@@ -14,9 +14,21 @@ public sealed class OutsideWork
     public static readonly TimeSpan DefaultBound = TimeSpan.FromSeconds(10);
 
     private readonly object gate = new();
+    private readonly MainThreadQueue queue;
     // Handle -> the wall-clock tick after which it is no longer waited for.
     private readonly Dictionary<long, long> running = new();
+    // Results held back for the next frame, by handle, so they arrive in the order the work began.
+    private readonly SortedList<long, Action> held = new();
     private long lastHandle;
+
+    internal OutsideWork(MainThreadQueue queue) => this.queue = queue;
+
+    /// <summary>
+    /// Set by a host on a virtual clock: results are held until <see cref="WaitForAll"/> hands them
+    /// to the queue before a frame, never posted in the middle of one (where a fast machine would
+    /// deliver a result in the frame that asked for it and a slow one a frame later).
+    /// </summary>
+    public bool HoldsResults { get; set; }
 
     /// <summary>Work started and not yet posted back.</summary>
     public int Count
@@ -37,16 +49,26 @@ public sealed class OutsideWork
         }
     }
 
-    /// <summary>The work has posted its result (call just before posting).</summary>
-    public void End(long handle)
+    /// <summary>The work is done: <paramref name="deliver"/> runs on the main thread, at once or before the next frame.</summary>
+    public void End(long handle, Action deliver)
     {
         lock (gate)
         {
-            if (running.Remove(handle)) Monitor.PulseAll(gate);
+            running.Remove(handle);
+            if (HoldsResults)
+            {
+                held[handle] = deliver;
+                Monitor.PulseAll(gate);
+                return;
+            }
         }
+        queue.Post(deliver);
     }
 
-    /// <summary>Blocks until every running job has ended or passed its bound; true if any had to be waited for.</summary>
+    /// <summary>
+    /// Blocks until every running job has ended or passed its bound, then hands the held results to
+    /// the queue in the order their work began; true if any had to be waited for.
+    /// </summary>
     public bool WaitForAll()
     {
         bool waited = false;
@@ -66,6 +88,8 @@ public sealed class OutsideWork
                 waited = true;
                 Monitor.Wait(gate, TimeSpan.FromSeconds((double)(latest - now) / Stopwatch.Frequency));
             }
+            foreach (var deliver in held.Values) queue.Post(deliver);
+            held.Clear();
         }
         return waited;
     }

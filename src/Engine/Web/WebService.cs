@@ -98,8 +98,7 @@ public sealed class WebService : IDisposable
             {
                 stop.Dispose();
             }
-            queue.Outside.End(outside);
-            queue.Post(() =>
+            queue.Outside.End(outside, () =>
             {
                 Interlocked.Decrement(ref inFlight);
                 download.Complete(result);
