@@ -17,6 +17,7 @@ public static class HeadlessRunner
         host.WaitsForOutsideWork = true;
         options.Ads.ApplyTo(host.Runtime, headless: true);
         options.ApplyPlayChoices(host.Runtime);
+        Haybarrow.Game.Settings.DesktopSettings.For(host.Runtime).Attach(host.Runtime);
         RunReplays.Install(host.Runtime);
         var inspector = new WaterfallInspector(host.Runtime);
         if (options.Ads.Inspector) inspector.Open();
