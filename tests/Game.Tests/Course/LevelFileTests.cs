@@ -232,6 +232,65 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void A_check_of_the_files_prints_each_fault_and_counts_what_can_be_played()
+    {
+        var json = GoodFile();
+        Level(json, 3)["goal"] = "harbour";
+        Level(json, 8).Remove("gates");
+        var output = new StringWriter();
+
+        int faults = LevelLibrary.Check(output, LevelFile.Parse(json.ToJsonString(), FileName, Campaign.Passenger),
+            LevelFile.Parse(GoodFile("cargo").ToJsonString(), "cargo.json", Campaign.Cargo));
+
+        Assert.Equal(2, faults);
+        Assert.Equal(new[]
+        {
+            $"Level file {FileName}, level 3, field \"goal\": \"harbour\" is not a kind of goal (one of \"endPoint\", \"busStop\", \"market\", \"unloadingBay\")",
+            $"Level file {FileName}, level 8, field \"gates\": is missing",
+            $"{FileName}: 12 of 14 levels can be played",
+            "cargo.json: 14 of 14 levels can be played",
+        }, output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_reads()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"haybarrow-bom-{Guid.NewGuid()}.json");
+        File.WriteAllText(path, GoodFile().ToJsonString(), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        try
+        {
+            Assert.Empty(LevelFile.Read(path, Campaign.Passenger).Errors);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_text_that_is_not_utf8_fails_its_level_and_throws_nothing()
+    {
+        var json = GoodFile();
+        Level(json, 3)["surface"] = "@@";
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json.ToJsonString());
+        int at = IndexOfNth(System.Text.Encoding.UTF8.GetString(bytes), "@@", 1);
+        (bytes[at], bytes[at + 1]) = (0xC3, 0x28);
+        string path = Path.Combine(Path.GetTempPath(), $"haybarrow-utf8-{Guid.NewGuid()}.json");
+        File.WriteAllBytes(path, bytes);
+        try
+        {
+            var file = LevelFile.Read(path, Campaign.Passenger);
+            var error = Assert.Single(file.Errors);
+            Assert.Equal(3, error.Level);
+            Assert.Contains("cannot be read", error.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_read_says_so_and_throws_nothing()
     {
         string path = Path.Combine(Path.GetTempPath(), "haybarrow-no-such-folder-" + Guid.NewGuid(), "passenger.json");
