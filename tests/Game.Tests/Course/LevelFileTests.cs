@@ -95,6 +95,7 @@ public class LevelFileTests
         { "bus stop on a towing level", "goal", "\"busStop\" does not fit: an odd passenger level tows a car to an \"endPoint\"" },
         { "point with three numbers", "route", "should be a point [x, z] as entry 2, not a list" },
         { "route of one point", "route", "needs at least two points" },
+        { "hairpin", "route", "bends on a * m radius * m along it; no bend may be tighter than 12 m" },
         { "river on a leg the route lacks", "rivers", "5 is not a leg of the route" },
         { "mud pit on the first point", "mudPits", "0 is not a bend of the route" },
         { "start past the goal", "start", "is 500" },
@@ -121,6 +122,7 @@ public class LevelFileTests
             case "bus stop on a towing level": level["goal"] = "busStop"; break;
             case "point with three numbers": level["route"] = new JsonArray(Point(0, 0), new JsonArray(0, 100, 5), Point(30, 200)); break;
             case "route of one point": level["route"] = new JsonArray(Point(0, 0)); break;
+            case "hairpin": level["route"] = new JsonArray(Point(0, 0), Point(0, 100), Point(8, 100), Point(8, 0)); break;
             case "river on a leg the route lacks": level["rivers"] = new JsonArray(5); break;
             case "mud pit on the first point": level["mudPits"] = new JsonArray(0); break;
             case "start past the goal": level["start"] = 500; break;
@@ -227,6 +229,44 @@ public class LevelFileTests
         Assert.Equal((level, field), (error.Level, error.Field));
         Assert.Contains(words, error.Message);
         Assert.Equal(13, Enumerable.Range(0, 14).Count(n => file.TryGet(n, out _, out _)));
+    }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_reads()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"haybarrow-bom-{Guid.NewGuid()}.json");
+        File.WriteAllText(path, GoodFile().ToJsonString(), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        try
+        {
+            Assert.Empty(LevelFile.Read(path, Campaign.Passenger).Errors);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_text_that_is_not_utf8_fails_its_level_and_throws_nothing()
+    {
+        var json = GoodFile();
+        Level(json, 3)["surface"] = "@@";
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json.ToJsonString());
+        int at = IndexOfNth(System.Text.Encoding.UTF8.GetString(bytes), "@@", 1);
+        (bytes[at], bytes[at + 1]) = (0xC3, 0x28);
+        string path = Path.Combine(Path.GetTempPath(), $"haybarrow-utf8-{Guid.NewGuid()}.json");
+        File.WriteAllBytes(path, bytes);
+        try
+        {
+            var file = LevelFile.Read(path, Campaign.Passenger);
+            var error = Assert.Single(file.Errors);
+            Assert.Equal(3, error.Level);
+            Assert.Contains("cannot be read", error.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]
