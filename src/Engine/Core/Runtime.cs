@@ -48,6 +48,7 @@ public sealed partial class Runtime : IDisposable
         Opener = options.Opener ?? new AddressOpener(Log);
         Web = new WebService(Queue, Network);
         Ui = new Ui.UiEventSystem(this);
+        Services = new RuntimeServices(this);
     }
 
     /// <summary>The game's version: the program's informational version, its commit cut to seven characters.</summary>
@@ -104,6 +105,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Layout, hit-testing and pointer dispatch of the user interface.</summary>
     public Ui.UiEventSystem Ui { get; }
 
+    /// <summary>What the game and the SDK stand-ins keep for this run only (the game's session, say).</summary>
+    public RuntimeServices Services { get; }
+
     /// <summary>Game time scale: 1 while playing, 0.0001 while paused or finished. Never negative.</summary>
     public float TimeScale
     {
@@ -158,7 +162,12 @@ public sealed partial class Runtime : IDisposable
         Scenes.ApplyPending();
         Ui.ProcessPointer(Input);
 
-        // 2. fixed steps on game time, each followed by the physics step
+        // 2. starts of every script not yet started, so a new scene's scripts have set it up (its
+        //    level shown, its vehicle placed) before its first physics step
+        RunStarts();
+
+        // 3. fixed steps on game time, each followed by the physics step; then the starts of
+        //    scripts the steps brought in, and frame updates
         fixedAccumulator += DeltaTime;
         while (fixedAccumulator >= FixedDeltaTime)
         {
@@ -168,8 +177,6 @@ public sealed partial class Runtime : IDisposable
             PhysicsStep?.Invoke(FixedDeltaTime);
             InFixedStep = false;
         }
-
-        // 3. starts, then frame updates
         RunStarts();
         RunPass(scripts.FrameUpdate, static b => b.RunFrameUpdate());
 
@@ -242,6 +249,7 @@ public sealed partial class Runtime : IDisposable
         disposed = true;
         if (suspended) Audio.AudioMixer.Paused = false;
         Disposing?.Invoke();
+        Services.DisposeAll();
         Web.Dispose();
         Prefs.FlushIfDirty();
         Log.Dispose();
