@@ -1,10 +1,8 @@
 using System.Diagnostics;
-using Haybarrow.Engine.Hosts;
-using Haybarrow.Game.Ads;
 using Haybarrow.Game.Autopilot;
 using Haybarrow.Game.Core;
-using Haybarrow.Game.Scenes;
 using Haybarrow.Game.Startup;
+using Haybarrow.Game.Tests.Support;
 
 namespace Haybarrow.Bench;
 
@@ -40,12 +38,9 @@ public static class LevelRuns
 
     private static void Play(Campaign campaign, int level, bool quiet)
     {
-        Constantss.ResetForNewRun();
-        AdmobAdsManager.ResetForNewRun();
-        CampaignChoice.Reset();
-        var data = Directory.CreateTempSubdirectory("haybarrow-levelrun-").FullName;
-        using (var host = new HeadlessHost(GameScenes.Create(), data, offline: true))
+        using (var run = new GameRun(offline: true, adsCloseThemselves: false))
         {
+            var host = run.Host;
             DirectStart.Install(host.Runtime, campaign, level);
             AutopilotMode.Install(host.Runtime);
             var watch = new MissionWatch(host.Runtime);
@@ -82,6 +77,5 @@ public static class LevelRuns
                 Console.WriteLine($"    driving in the steady state: {drivingBytes} B over {drivingFrames} frames = {(drivingFrames > 0 ? (double)drivingBytes / drivingFrames : 0):0.0} B a frame; {allocatingFrames} of them allocated at all");
             }
         }
-        try { Directory.Delete(data, true); } catch (IOException) { }
     }
 }

@@ -7,7 +7,6 @@ try
 {
     var options = LaunchOptions.Parse(args);
     var script = ScriptFile.Prepare(options);
-    options.ApplyPromotion();
     if (options.Headless && options.Seconds == null && script?.Quits != true)
         throw new UsageException("--headless needs --seconds N, or a --script with a quit step");
     // A data folder that cannot be had at all ends the run here, with the reason; a read-only one runs.

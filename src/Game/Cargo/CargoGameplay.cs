@@ -23,12 +23,10 @@ public static class CargoGameplay
     public const bool IsTest = false;
     public const int TestLevel = 0;
 
-    public static void Build()
+    public static void Build(PlayChoice play)
     {
-        int requested = Prefs.GetInt(PrefKeys.Level);
-        int level = requested is >= 0 and < CargoLevels.Count ? requested : 0;
-        int carNo = Prefs.GetInt(PrefKeys.CarNo);
-        int chosen = carNo is >= 0 and <= 2 ? carNo : 0;
+        int level = play.Level;
+        int chosen = play.Vehicle.Number;
         var plan = CargoLevels.Levels[level];
 
         // Created first, so it wakes before the tractors and only the chosen one ever wakes.
@@ -63,7 +61,7 @@ public static class CargoGameplay
 
         var start = starts[level]!;
         var controls = MobileControlsBuilder.Build();
-        var tractors = BuildTractors(start, controls);
+        var tractors = BuildTractors(start, controls, play.Vehicle.Paint);
         carActive.Car = tractors.Select(t => (SceneObject?)t.Root).ToArray();
         var beds = tractors.Select(t => (Transform?)t.Bed.Transform).ToArray();
         var loads = CargoLoadBuilder.BuildAll(null, beds);
@@ -117,10 +115,10 @@ public static class CargoGameplay
         GameLog.Info($"Gameplay: cargo level {level}, tractor {chosen}");
     }
 
-    private static CargoTractorBuilder.Tractor[] BuildTractors(Transform start, MobileControls controls)
+    private static CargoTractorBuilder.Tractor[] BuildTractors(Transform start, MobileControls controls, int paint)
     {
         var paints = TractorCatalog.FirstTractorPaints;
-        var first = new Material(Color.White, TractorCatalog.CreatePaintTexture(paints[0]), "Tractor1 paint");
+        var first = new Material(Color.White, TractorCatalog.CreatePaintTexture(paints[paint < paints.Count ? paint : 0]), "Tractor1 paint");
         var specs = new (string Name, Material Paint, Color Rims, bool Twin)[]
         {
             ("Tractor1", first, Color.FromBytes(250, 214, 60), false),

@@ -18,12 +18,12 @@ namespace Haybarrow.Game.Passenger;
 /// </summary>
 public static class PassengerGameplay
 {
-    public static void Build() => Build(PassengerLevels.Levels);
+    public static void Build(PlayChoice play) => Build(play, PassengerLevels.Levels);
 
     /// <summary>The scene for a table of levels; tests hand in small ones, and may leave the scenery out.</summary>
-    public static void Build(IReadOnlyList<PassengerLevels.Level> levels, bool scenery = true)
+    public static void Build(PlayChoice play, IReadOnlyList<PassengerLevels.Level> levels, bool scenery = true)
     {
-        int level = Math.Clamp(Prefs.GetInt(PrefKeys.Level), 0, levels.Count - 1);
+        int level = play.Level;
         var plan = levels[level];
         CourseSun.Add(0.7f, 0.95f, Color.FromBytes(255, 246, 228));
 
@@ -48,7 +48,7 @@ public static class PassengerGameplay
         }
 
         var start = starts[level];
-        var player = PlayerRickshaw.Build(start.Position, start.Rotation, RickshawChoice.Current);
+        var player = PlayerRickshaw.Build(start.Position, start.Rotation, play.Vehicle.Number);
         var mission = player.AddComponent<GamePlay>();
         mission.Level = roots;
         mission.PlayerStartingPoint = starts;
@@ -89,7 +89,7 @@ public static class PassengerGameplay
         mission.GameOverPanel = hud.Panels.GameOverPanel;
         mission.NextBtn = hud.Panels.NextBtn;
         mission.join1 = Boarding(roots[level], course, plan, player, hud.Panels);
-        GameLog.Info($"Gameplay: passenger level {level}, rickshaw {RickshawChoice.Current}");
+        GameLog.Info($"Gameplay: passenger level {level}, rickshaw {play.Vehicle.Number}");
     }
 
     /// <summary>The start and parked poses of a level that is not being played, from its route alone.</summary>

@@ -30,7 +30,6 @@ internal sealed class PassengerPlay : IDisposable
     public PassengerPlay(int level, int missionCheck = 0, int[]? limits = null, Action<PassengerPlay>? edit = null,
         Action<Engine.State.PreferencesStore>? seed = null, bool fixture = true, int rickshaw = 0)
     {
-        MobileController.Reset();
         var game = GameScenes.Create();
         var levels = fixture ? FixtureLevels(limits) : PassengerLevels.Levels;
         var scenes = new[]
@@ -39,16 +38,14 @@ internal sealed class PassengerPlay : IDisposable
             game[BuildList.MainIndex],
             new SceneDefinition("Gameplay", () =>
             {
-                PassengerGameplay.Build(levels, scenery: false);
+                PassengerGameplay.Build(GameSession.Current.Play, levels, scenery: false);
                 edit?.Invoke(this);
             }),
         };
         Run = new GameRun(scenes);
-        RickshawChoice.Current = rickshaw;
-        CampaignChoice.Current = Campaign.Passenger;
         Run.Host.Launch(BuildList.StartupIndex);
         Run.Host.Frame();
-        Prefs.SetInt(PrefKeys.Level, level);
+        Run.Choose(new PlayChoice(Campaign.Passenger, level, VehicleChoice.Rickshaw(rickshaw)));
         Prefs.SetInt(PrefKeys.MissionCheck, missionCheck);
         Prefs.SetFloat(PrefKeys.Sound, 1f);
         seed?.Invoke(Prefs);
@@ -137,12 +134,5 @@ internal sealed class PassengerPlay : IDisposable
 
     public int AudioRequests => AudioMixer.PlayRequests;
 
-    public void Dispose()
-    {
-        Run.Dispose();
-        MobileController.Reset();
-        RickshawChoice.Reset();
-        CampaignChoice.Reset();
-        AudioMixer.MasterVolume = 1f;
-    }
+    public void Dispose() => Run.Dispose();
 }
