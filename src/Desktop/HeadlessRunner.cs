@@ -1,6 +1,7 @@
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Scripting;
 using Haybarrow.Game.Ads.Inspection;
+using Haybarrow.Game.Replays;
 using Haybarrow.Game.Scenes;
 
 namespace Haybarrow.Desktop;
@@ -14,8 +15,12 @@ public static class HeadlessRunner
             echoLog: true, randomSeed: options.Ads.Seed ?? Environment.TickCount);
         options.Ads.ApplyTo(host.Runtime, headless: true);
         options.ApplyPlayChoices(host.Runtime);
+        RunReplays.Install(host.Runtime);
         var inspector = new WaterfallInspector(host.Runtime);
         if (options.Ads.Inspector) inspector.Open();
+        // A recording follows the virtual clock: after each frame, the sound up to that frame's time.
+        using var recording = Audio.HostSound.Record(host.Runtime, options.AudioOut);
+        var buffer = recording != null ? new float[Engine.Audio.Mixer.BufferFrames * 2] : null;
         host.Launch();
         var player = script != null ? new ScriptPlayer(script, host.Runtime) : null;
         long frames = options.Seconds is double seconds ? (long)Math.Round(seconds / host.FrameSeconds) : long.MaxValue;
@@ -26,6 +31,7 @@ public static class HeadlessRunner
                 return ScriptPlayer.FailureExitCode; // the failure is in the log already
             host.Frame();
             inspector.Refresh();
+            if (buffer != null) host.Runtime.Audio.RenderUntil(host.Runtime.ClockSeconds, buffer);
         }
         return 0;
     }

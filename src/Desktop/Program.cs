@@ -7,7 +7,7 @@ try
 {
     var options = LaunchOptions.Parse(args);
     var script = ScriptFile.Prepare(options);
-    if (options.Headless && options.Seconds == null && script?.Quits != true)
+    if (options.Headless && options.Seconds == null && script?.Quits != true && options.ReplayFile == null)
         throw new UsageException("--headless needs --seconds N, or a --script with a quit step");
     // A data folder that cannot be had at all ends the run here, with the reason; a read-only one runs.
     var dataDirectory = options.ResolveDataDirectory();
@@ -16,6 +16,8 @@ try
         Console.Error.WriteLine($"Haybarrow: cannot use the data folder {dataDirectory}: {unusable}");
         return 1;
     }
+    if (options.ReplayFile is { } replay)
+        return options.Headless ? ReplayRunner.RunHeadless(replay) : throw new UsageException("--replay needs --headless (the window's playback is not there yet)");
     return options.Headless ? HeadlessRunner.Run(options, script) : WindowHost.Run(options, script);
 }
 catch (UsageException e)

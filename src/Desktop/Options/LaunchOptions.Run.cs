@@ -45,7 +45,7 @@ public sealed partial class LaunchOptions
         "at that time print the path of every active button, slider and text (repeatable), as a script's 'list' step does"));
 
     private static readonly bool HeadlessRule = Rule(o =>
-        o.Headless && o.Seconds == null && o.ScriptFile == null ? "--headless needs --seconds N (or a --script that quits)" : null);
+        o.Headless && o.Seconds == null && o.ScriptFile == null && o.ReplayFile == null ? "--headless needs --seconds N (or a --script that quits)" : null);
 
     public bool Headless => Get(HeadlessOption);
     public double? Seconds => Get(SecondsOption);

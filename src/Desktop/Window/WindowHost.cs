@@ -84,8 +84,9 @@ public static class WindowHost
         runtime.MakeCurrent();
         options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
+        Haybarrow.Game.Replays.RunReplays.Install(runtime);
         using var view = new GameView(FontDirectory, runtime.Log);
-        using var speakers = SpeakerPlayer.Open(runtime.Log);
+        using var sound = HostSound.Start(runtime, options.AudioOut);
         var input = new WindowInput();
         var focus = new FocusWatcher();
         var shots = new ScreenshotSchedule(options.Screenshots);
@@ -124,7 +125,6 @@ public static class WindowHost
             runtime.Frame();
             inspector.Refresh();
             input.ApplyPointerLock(runtime.Input);
-            speakers?.Update();
 
             Raylib.BeginDrawing();
             view.Draw(runtime);

@@ -1,35 +1,50 @@
+using Haybarrow.Engine.Core;
+
 namespace Haybarrow.Engine.Audio;
 
 /// <summary>
-/// Where sound requests go. The master volume scales everything; the window host registers a
-/// player that makes the sound, headless runs only count what was asked.
+/// The current game's sound as scripts see it: the master volume and the background hold of
+/// <see cref="Runtime.Audio"/>. Nothing is kept here; each game has its own mixer, so one test's
+/// mute never reaches the next. Without a current game the values read as their defaults.
 /// </summary>
 public static class AudioMixer
 {
+    /// <summary>Told of what the scripts ask for: every clip played (with the volume it is heard at) and every source stopped.</summary>
     public interface IPlayer
     {
         void Play(AudioSource source, AudioClip clip, bool loop, float volume);
+
         void Stop(AudioSource source);
     }
 
-    /// <summary>The master volume (0 to 1) every source obeys.</summary>
-    public static float MasterVolume { get; set; } = 1f;
+    private static Mixer? Current => Runtime.Current?.Audio;
 
-    public static IPlayer? Player { get; set; }
-
-    /// <summary>True while the app is in the background (a full-screen ad covers it): the player holds every voice.</summary>
-    public static bool Paused { get; set; }
-
-    /// <summary>Every request since the last reset; tests read it.</summary>
-    public static int PlayRequests { get; private set; }
-
-    internal static void Request(AudioSource source, AudioClip clip, bool loop)
+    /// <summary>The master volume every source obeys (the menus store any float; what is heard stays 0 to 1).</summary>
+    public static float MasterVolume
     {
-        PlayRequests++;
-        Player?.Play(source, clip, loop, Math.Clamp(source.Volume * MasterVolume, 0f, 1f));
+        get => Current?.MasterVolume ?? 1f;
+        set
+        {
+            if (Current is { } m) m.MasterVolume = value;
+        }
     }
 
-    internal static void Stop(AudioSource source) => Player?.Stop(source);
+    /// <summary>Watches the current game's requests (tests).</summary>
+    public static IPlayer? Player
+    {
+        get => Current?.Observer;
+        set
+        {
+            if (Current is { } m) m.Observer = value;
+        }
+    }
 
-    public static void ResetCounters() => PlayRequests = 0;
+    /// <summary>True while the app is in the background (a full-screen ad covers it): the sound is held.</summary>
+    public static bool Paused => Current?.Paused ?? false;
+
+    /// <summary>Every play the current game asked for.</summary>
+    public static int PlayRequests => Current?.PlayRequests ?? 0;
+
+    /// <summary>Starts the current game's count of plays again.</summary>
+    public static void ResetCounters() => Current?.ResetCounters();
 }

@@ -23,15 +23,19 @@ public sealed partial class Runtime
     public event Action<float>? SuspendedFrame;
 
     /// <summary>
-    /// Sends the app to the background from the next frame on: that frame sends app pause to every
+    /// Sends the app to the background from the next frame on (<paramref name="cover"/> says what covers it): that frame sends app pause to every
     /// script, then frames stop simulating until <see cref="RequestResume"/>. Main thread only.
     /// </summary>
-    public void Suspend()
+    public void Suspend(string? cover = null)
     {
         if (suspended || suspendPending) return;
         suspendPending = true;
         resumeRequested = false;
+        SuspendedBy = cover;
     }
+
+    /// <summary>What covers the app in the last suspension ("test interstitial ad (unit)"), when its maker said.</summary>
+    public string? SuspendedBy { get; private set; }
 
     /// <summary>
     /// Brings the app back (any thread). The next frame first runs the work queued so far (what
@@ -58,7 +62,7 @@ public sealed partial class Runtime
             suspendPending = false;
             suspended = true;
             Input.ReleaseAll();
-            Audio.AudioMixer.Paused = true;
+            Audio.Paused = true;
             SendAppPause(true);
         }
         if (!suspended) return false;
@@ -68,7 +72,7 @@ public sealed partial class Runtime
         {
             resumeRequested = false;
             suspended = false;
-            Audio.AudioMixer.Paused = false;
+            Audio.Paused = false;
             Queue.Drain();
             SendAppPause(false);
             return false;

@@ -1,3 +1,4 @@
+using Haybarrow.Engine.Audio;
 using Haybarrow.Engine.Diagnostics;
 using Haybarrow.Engine.Platform;
 using Haybarrow.Engine.Scenes;
@@ -28,6 +29,7 @@ public sealed partial class Runtime : IDisposable
     private double fixedAccumulator;
     private float timeScale = 1f;
     private volatile bool disposed;
+    private Replays.IRunTap? tap;
 
     public Runtime(RuntimeOptions options)
     {
@@ -44,6 +46,7 @@ public sealed partial class Runtime : IDisposable
         Queue = new MainThreadQueue(Log);
         Scenes = new SceneManager(this, options.Scenes);
         Network = new NetworkReachability(options.Offline);
+        Seed = options.RandomSeed;
         Random = new GameRandom(options.RandomSeed);
         Opener = options.Opener ?? new AddressOpener(Log);
         Web = new WebService(Queue, Network);
@@ -91,6 +94,9 @@ public sealed partial class Runtime : IDisposable
     public SceneManager Scenes { get; }
     public NetworkReachability Network { get; }
     public GameRandom Random { get; }
+
+    /// <summary>The seed the game's random numbers started from.</summary>
+    public int Seed { get; }
     public AddressOpener Opener { get; }
 
     /// <summary>The window the game is drawn in; the window host puts its own here, a headless run keeps this stand-in.</summary>
@@ -107,6 +113,9 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>What the game and the SDK stand-ins keep for this run only (the game's session, say).</summary>
     public RuntimeServices Services { get; }
+
+    /// <summary>This game's sound: the master volume, the sliders, every source's voices.</summary>
+    public Mixer Audio { get; } = new();
 
     /// <summary>Game time scale: 1 while playing, 0.0001 while paused or finished. Never negative.</summary>
     public float TimeScale
@@ -138,6 +147,29 @@ public sealed partial class Runtime : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// What watches (a recorder) or feeds (a playback) the run's inputs at each frame and fixed step;
+    /// null when nothing does. Setting it also taps the game's random numbers.
+    /// </summary>
+    public Replays.IRunTap? Tap
+    {
+        get => tap;
+        set
+        {
+            tap = value;
+            Random.Tap = value;
+        }
+    }
+
+    /// <summary>Which part of the frame runs now; a recorded action is played back in the same part.</summary>
+    public FramePhase Phase { get; private set; }
+
+    /// <summary>Fixed steps run since launch.</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>The clocks as they stood when this frame began, before it advanced them.</summary>
+    public FrameClockState FrameStartClock { get; private set; }
+
     /// <summary>Raised once per fixed step after the scripts' fixed updates; physics steps here.</summary>
     public event Action<float>? PhysicsStep;
 
@@ -154,33 +186,41 @@ public sealed partial class Runtime : IDisposable
     public void Frame()
     {
         if (RunSuspendedFrame()) return;
+        FrameStartClock = CaptureClock();
         AdvanceClocks();
+        tap?.FrameBegan(this);
         Input.BeginFrame(RealDeltaTime);
 
         // 1. a pending scene load (old objects go, the new ones are built, woken and enabled),
         //    then the pointer's presses on the new frame's interface
+        Phase = FramePhase.Pointer;
         Scenes.ApplyPending();
         Ui.ProcessPointer(Input);
 
         // 2. starts of every script not yet started, so a new scene's scripts have set it up (its
         //    level shown, its vehicle placed) before its first physics step
+        Phase = FramePhase.FrameUpdate;
         RunStarts();
 
         // 3. fixed steps on game time, each followed by the physics step; then the starts of
         //    scripts the steps brought in, and frame updates
+        Phase = FramePhase.FixedStep;
         fixedAccumulator += DeltaTime;
         while (fixedAccumulator >= FixedDeltaTime)
         {
             fixedAccumulator -= FixedDeltaTime;
             InFixedStep = true;
+            FixedStepCount++;
             RunPass(scripts.FixedStep, static b => b.RunFixedStep());
             PhysicsStep?.Invoke(FixedDeltaTime);
             InFixedStep = false;
         }
+        Phase = FramePhase.FrameUpdate;
         RunStarts();
         RunPass(scripts.FrameUpdate, static b => b.RunFrameUpdate());
 
         // 4. routines, then delayed calls
+        Phase = FramePhase.Late;
         Routines.Resume();
         Calls.RunDue();
 
@@ -191,7 +231,27 @@ public sealed partial class Runtime : IDisposable
         // 6. deferred destroys; what was written this frame reaches the disk before the frame ends
         FlushDestroys();
         Prefs.FlushIfDirty();
+        Audio.Sync(this);
         Input.EndFrame();
+        Phase = FramePhase.Between;
+    }
+
+    /// <summary>The clocks that decide the coming frames: game and real time, the fixed-step backlog, the time scale.</summary>
+    public FrameClockState CaptureClock() => new(GameTime, RealTime, fixedAccumulator, timeScale, FrameCount, FixedStepCount);
+
+    /// <summary>
+    /// Puts the clocks back as a recording found them, so the frames that follow split into fixed
+    /// steps exactly as they did then; the host clock's next reading starts the next frame's delta.
+    /// </summary>
+    public void RestoreClock(FrameClockState state)
+    {
+        GameTime = state.GameTime;
+        RealTime = state.RealTime;
+        fixedAccumulator = state.FixedAccumulator;
+        timeScale = state.TimeScale;
+        FrameCount = state.FrameCount;
+        FixedStepCount = state.FixedStepCount;
+        lastClock = clock.NowSeconds;
     }
 
     private void AdvanceClocks()
@@ -215,6 +275,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Sends app pause (true) or resume (false) to every active script.</summary>
     public void SendAppPause(bool paused)
     {
+        tap?.AppPaused(this, paused);
         scripts.BeginPass();
         try
         {
@@ -247,7 +308,6 @@ public sealed partial class Runtime : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (suspended) Audio.AudioMixer.Paused = false;
         Disposing?.Invoke();
         Services.DisposeAll();
         Web.Dispose();

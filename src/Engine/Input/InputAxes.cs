@@ -47,6 +47,14 @@ public sealed class InputAxes
 
     internal void Reset() => horizontal = vertical = 0;
 
+    internal (float Horizontal, float Vertical) Values => (horizontal, vertical);
+
+    internal void Restore(float h, float v)
+    {
+        horizontal = h;
+        vertical = v;
+    }
+
     private static float RawKeys(InputState input, string name)
     {
         bool plus, minus;

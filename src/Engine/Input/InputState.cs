@@ -56,7 +56,24 @@ public sealed class InputState
     {
         if (isDown && down.Add(key)) pressedThisFrame.Add(key);
         else if (!isDown && down.Remove(key)) releasedThisFrame.Add(key);
+        else return;
+        KeyChanged?.Invoke(key, isDown);
     }
+
+    /// <summary>Raised when a key goes down or up (not when it is set to what it already was).</summary>
+    public event Action<Key, bool>? KeyChanged;
+
+    /// <summary>The keys held now.</summary>
+    public IEnumerable<Key> KeysDown => down;
+
+    /// <summary>Whether the button went down or up since the frame began.</summary>
+    public (bool Pressed, bool Released) PointerChanges(int button) => (pointerPressed[button], pointerReleased[button]);
+
+    /// <summary>The smoothed movement axes as they stand (before this frame's smoothing, when read as a frame begins).</summary>
+    public (float Horizontal, float Vertical) SmoothedAxes => axes.Values;
+
+    /// <summary>Puts the smoothed axes back as they stood, so a played-back run smooths from where the recorded one did.</summary>
+    public void RestoreAxes(float horizontal, float vertical) => axes.Restore(horizontal, vertical);
 
     /// <summary>Moves the pointer to <paramref name="position"/>; the movement adds up until the frame ends.</summary>
     public void SetPointer(Vector2 position, Vector2 delta)

@@ -49,7 +49,8 @@ internal sealed class ContactTracker
         if (a == null || b == null) return;
         var contact = data.Contact0;
         Vector3 point = (Vector3)arbiter.Body1.Position + (Vector3)contact.RelativePosition1;
-        pending.Add(new Pending(a, b, point, contact.Normal));
+        var (speed, impulse) = Impact(arbiter.Body1, arbiter.Body2, point, contact.Normal);
+        pending.Add(new Pending(a, b, point, contact.Normal, speed, impulse));
     }
 
     private void End(Arbiter arbiter)
@@ -74,8 +75,10 @@ internal sealed class ContactTracker
         foreach (var p in delivering)
         {
             // The library's normal pushes B away from A.
-            CallbackDelivery.Collision(p.A, new Collision(p.B, p.Point, -p.Normal));
-            CallbackDelivery.Collision(p.B, new Collision(p.A, p.Point, p.Normal));
+            var seenByA = new Collision(p.B, p.Point, -p.Normal, p.Speed, p.Impulse);
+            world.RaiseCollided(p.A, seenByA);
+            CallbackDelivery.Collision(p.A, seenByA);
+            CallbackDelivery.Collision(p.B, new Collision(p.A, p.Point, p.Normal, p.Speed, p.Impulse));
         }
         delivering.Clear();
     }
@@ -102,5 +105,18 @@ internal sealed class ContactTracker
 
     private static (ulong, ulong) Order(ulong x, ulong y) => x <= y ? (x, y) : (y, x);
 
-    private readonly record struct Pending(Collider A, Collider B, Vector3 Point, Vector3 Normal);
+    private readonly record struct Pending(Collider A, Collider B, Vector3 Point, Vector3 Normal, float Speed, float Impulse);
+
+    // The bodies' speeds towards each other at the point, as the contact begins (before the solver
+    // takes any of it out), and what stopping them would take.
+    private static (float Speed, float Impulse) Impact(RigidBody one, RigidBody two, Vector3 point, Vector3 normal)
+    {
+        var v1 = (Vector3)one.Velocity + Vector3.Cross(one.AngularVelocity, point - (Vector3)one.Position);
+        var v2 = (Vector3)two.Velocity + Vector3.Cross(two.AngularVelocity, point - (Vector3)two.Position);
+        float speed = MathF.Abs(Vector3.Dot(v1 - v2, normal));
+        float inverse = InverseMass(one) + InverseMass(two);
+        return (speed, inverse > 0f ? speed / inverse : 0f);
+    }
+
+    private static float InverseMass(RigidBody body) => body.MotionType == MotionType.Dynamic && body.Mass > 0f ? 1f / body.Mass : 0f;
 }

@@ -59,6 +59,26 @@ public sealed partial class PhysicsWorld
 
     public Vector3 Gravity { get => world.Gravity; set => world.Gravity = value; }
 
+    /// <summary>
+    /// Raised once for every pair of bodies that begins to touch, after the step, with one of the
+    /// two and the contact as it sees it: for whoever listens to every knock (the game's sound)
+    /// rather than to one object's.
+    /// </summary>
+    public event Action<Collider, Collision>? Collided;
+
+    internal void RaiseCollided(Collider self, Collision collision)
+    {
+        if (Collided == null) return;
+        try
+        {
+            Collided(self, collision);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"A contact listener failed: {e}");
+        }
+    }
+
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
 

@@ -7,9 +7,15 @@ namespace Haybarrow.Engine.Platform;
 public sealed class GameRandom
 {
     private readonly object gate = new();
+    private readonly int mainThread = Environment.CurrentManagedThreadId;
     private Random random;
 
     public GameRandom(int seed) => random = new Random(seed);
+
+    /// <summary>Sees (and may replace) the draws made on the thread that made this generator; worker threads' draws pass by it.</summary>
+    internal Replays.IRunTap? Tap { get; set; }
+
+    private Replays.IRunTap? MainThreadTap => Tap is { } tap && Environment.CurrentManagedThreadId == mainThread ? tap : null;
 
     public void Reseed(int seed)
     {
@@ -20,7 +26,9 @@ public sealed class GameRandom
     public int Range(int minInclusive, int maxExclusive)
     {
         if (maxExclusive <= minInclusive) return minInclusive;
-        lock (gate) return random.Next(minInclusive, maxExclusive);
+        int drawn;
+        lock (gate) drawn = random.Next(minInclusive, maxExclusive);
+        return MainThreadTap is { } tap ? tap.RandomInt(drawn) : drawn;
     }
 
     /// <summary>A uniform float from <paramref name="min"/> up to <paramref name="max"/>.</summary>
@@ -28,6 +36,7 @@ public sealed class GameRandom
     {
         double t;
         lock (gate) t = random.NextDouble();
+        if (MainThreadTap is { } tap) t = tap.RandomFraction(t);
         return min + (float)t * (max - min);
     }
 }

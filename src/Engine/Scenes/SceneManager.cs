@@ -30,6 +30,9 @@ public sealed class SceneManager
 
     public bool IsLoadPending => pending.HasValue;
 
+    /// <summary>The name of the scene that loads at the start of the next frame, or null.</summary>
+    public string? PendingName => pending is int index ? scenes[index].Name : null;
+
     public void Load(int buildIndex)
     {
         if (buildIndex < 0 || buildIndex >= scenes.Count)

@@ -65,6 +65,12 @@ public sealed class PreferencesStore
     /// <summary>Stores a float; the key holds a float from now on.</summary>
     public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
 
+    /// <summary>Every key and its value as they stand: a float, or an int when <c>IsFloat</c> is false.</summary>
+    public IReadOnlyList<(string Key, bool IsFloat, int Int, float Float)> Snapshot()
+    {
+        lock (gate) return values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => (p.Key, p.Value.IsFloat, p.Value.Int, p.Value.Float)).ToList();
+    }
+
     private void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

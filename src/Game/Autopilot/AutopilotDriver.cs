@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Replays;
 using Haybarrow.Engine.Physics;
 using Haybarrow.Engine;
 using Haybarrow.Sdk.Vehicles;
@@ -232,7 +233,8 @@ public sealed class AutopilotDriver : Behaviour
         }
         var pose = new Vector3(spot.X, ground + 1.2f, spot.Y);
         float yaw = MathF.Atan2(direction.X, direction.Y);
-        vehicle.Transform.SetPositionAndRotation(pose, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        // Through the hand, so that a recording of the run puts the car back where this did.
+        PlayerHand.Place(vehicle.Owner, pose, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
         GameLog.Warning($"Autopilot: stuck, rescued at {progress:0} m of {route.Length:0} m");

@@ -1,4 +1,5 @@
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Replays;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Engine;
 using Haybarrow.Game.Cargo;
@@ -37,19 +38,19 @@ public sealed class LiftOperator : Behaviour
         if (Finished?.Invoke() == true || !Lever.Visible)
         {
             holding = false;
-            Lever.RaisePointerUp();
+            PlayerHand.ReleaseSlider(Lever);
             return;
         }
-        Lever.Value = MathF.Min(Lever.MaxValue, Lever.Value + PushSpeed * GameTime.Delta);
+        PlayerHand.SetSlider(Lever, MathF.Min(Lever.MaxValue, Lever.Value + PushSpeed * GameTime.Delta));
     }
 
     private void Grab(TractorUpDown lever)
     {
         holding = true;
         GameLog.Info("Autopilot: lift lever taken");
-        Lever!.RaisePointerDown();
+        PlayerHand.PressSlider(Lever!);
         // Whatever the scene bound to the press, the hand on the lever stops its return.
-        lever.Down();
+        PlayerHand.Call(lever, nameof(TractorUpDown.Down));
     }
 
     private TractorUpDown[] FindLevers()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Replays;
 using Haybarrow.Engine;
 using Haybarrow.Game.Cargo;
 using Haybarrow.Game.Passenger;
@@ -72,7 +73,7 @@ public sealed class MissionAutopilot : Behaviour
             goals!.Waiting = () =>
             {
                 if (!panel.ActiveInHierarchy) return false;
-                if (GameTime.RealNow - shownAt >= InstructionSeconds) passenger.InstExit();
+                if (GameTime.RealNow - shownAt >= InstructionSeconds) PlayerHand.Call(passenger, nameof(GamePlay.InstExit));
                 return true;
             };
             return true;

@@ -64,6 +64,13 @@ public sealed class MissionWatch
     /// <summary>The level's countdown has been stopped for good: the level is completing or failing.</summary>
     public bool Stopped => passenger != null ? GamePlay.StopCo : cargo != null && GamePlay1.StopCo;
 
+    /// <summary>
+    /// The level's clock is counting: a passenger level's from the closing of its instruction, a
+    /// cargo level's from the start, each stopped while an ad break holds it and once the level is over.
+    /// </summary>
+    public bool ClockRunning => passenger != null ? !passenger.InstructionPanel.ActiveInHierarchy && !GamePlay.StopCo && !Ended
+        : cargo != null && cargo.Timmer_Flag && !GamePlay1.StopCo && !Ended;
+
     /// <summary>The end panel is up.</summary>
     public bool Ended => Completed || Failed;
 

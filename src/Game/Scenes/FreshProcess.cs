@@ -1,4 +1,3 @@
-using Haybarrow.Engine.Audio;
 using Haybarrow.Game.Ads;
 using Haybarrow.Game.Cargo;
 using Haybarrow.Game.Core;
@@ -35,8 +34,5 @@ internal static class FreshProcess
         SelfCrossPromotionHandler._updatesChecked = false;
         MobileController.Reset();
         AnalyticsService.SimulatedDependencyStatus = DependencyStatus.Available;
-        // Until the mixer lives on the runtime: full volume, nothing counted.
-        AudioMixer.MasterVolume = 1f;
-        AudioMixer.ResetCounters();
     }
 }

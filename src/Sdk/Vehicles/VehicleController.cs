@@ -74,11 +74,32 @@ public sealed class VehicleController : Behaviour
     /// <summary>The current front-wheel angle in degrees.</summary>
     public float SteeringAngle => steerAngle;
 
+    /// <summary>How hard the motor pushed in the last step, 0 to 1 (none while braking or at the speed limit).</summary>
+    public float DriveLoad { get; private set; }
+
+    /// <summary>Mean turning speed of the driven wheels in revolutions per minute, negative backwards.</summary>
+    public float DrivenWheelRpm =>
+        AllWheelDrive ? (Rpm(FrontLeft) + Rpm(FrontRight) + Rpm(RearLeft) + Rpm(RearRight)) / 4f : (Rpm(RearLeft) + Rpm(RearRight)) / 2f;
+
+    /// <summary>The fastest sideways slide of a grounded tyre in the last step, units per second.</summary>
+    public float LateralSlip => MathF.Max(MathF.Max(Slide(FrontLeft), Slide(FrontRight)), MathF.Max(Slide(RearLeft), Slide(RearRight)));
+
+    private static float Rpm(Wheel? wheel) => wheel?.Rpm ?? 0f;
+
+    private static float Slide(Wheel? wheel) => wheel != null && wheel.TryGetContact(out var hit) ? MathF.Abs(hit.SidewaysSlip) : 0f;
+
     protected override void FixedStep()
     {
         if (Body is not { } rb) return;
         float dt = GameTime.FixedDelta;
         float speed = ForwardSpeed;
+        if (Runtime.Tap is { } tap)
+        {
+            // A recording notes what the driver asked for; a playback puts it back.
+            float t = Throttle, s = Steer, b = Brake;
+            tap.Controls(ref t, ref s, ref b);
+            (Throttle, Steer, Brake) = (t, s, b);
+        }
         float throttle = Math.Clamp(Throttle, -1f, 1f);
         float brake = MathUtil.Clamp01(MathF.Max(Brake, HeldBrake));
 
@@ -104,6 +125,7 @@ public sealed class VehicleController : Behaviour
             brakeTorque = MathF.Max(brakeTorque, CoastBrakeTorque);
         }
         if (brake > 0.01f) motor = 0f;
+        DriveLoad = MaxMotorTorque > 0f ? MathF.Min(1f, MathF.Abs(motor) / MaxMotorTorque) : 0f;
 
         float perWheel = AllWheelDrive ? motor / 4f : motor / 2f;
         SetDrive(FrontLeft, AllWheelDrive ? perWheel : 0f, brakeTorque);

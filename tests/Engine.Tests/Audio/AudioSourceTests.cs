@@ -4,7 +4,7 @@ using Haybarrow.Engine.Tests.Ui;
 
 namespace Haybarrow.Engine.Tests.Audio;
 
-public sealed class AudioSourceTests : IDisposable
+public sealed class AudioSourceTests
 {
     private sealed class RecordingPlayer : AudioMixer.IPlayer
     {
@@ -15,19 +15,6 @@ public sealed class AudioSourceTests : IDisposable
 
     private readonly RecordingPlayer player = new();
 
-    public AudioSourceTests()
-    {
-        AudioMixer.Player = player;
-        AudioMixer.MasterVolume = 1;
-    }
-
-    public void Dispose()
-    {
-        AudioMixer.Player = null;
-        AudioMixer.MasterVolume = 1;
-        AudioMixer.ResetCounters();
-    }
-
     [Fact]
     public void Every_play_is_heard_at_the_source_volume_times_the_master_volume()
     {
@@ -36,6 +23,7 @@ public sealed class AudioSourceTests : IDisposable
         {
             engine = new SceneObject("Engine").AddComponent(new AudioSource { Volume = 0.8f, Loop = true, Clip = AudioClip.Tone("hum", 110, 0.5f) });
         });
+        ui.Host.Runtime.Audio.Observer = player;
         var click = AudioClip.Noise("click", 0.05f);
 
         engine!.Play();
@@ -60,6 +48,7 @@ public sealed class AudioSourceTests : IDisposable
             source = new SceneObject("Jingle", panel).AddComponent(new AudioSource { PlayOnEnable = true, Clip = AudioClip.Tone("jingle", 440, 1f) });
             panel.SetActive(false);
         });
+        ui.Host.Runtime.Audio.Observer = player;
         Assert.Empty(player.Calls);
 
         source!.Owner.Parent!.SetActive(true);

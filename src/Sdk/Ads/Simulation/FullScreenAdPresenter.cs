@@ -54,7 +54,7 @@ internal sealed class FullScreenAdPresenter : IScreenOverlay
         skipButton!.SetActive(reward != null);
         UpdateCountdown();
         root!.SetActive(true);
-        sdk.Runtime.Suspend();
+        sdk.Runtime.Suspend($"test {ad.FormatLabel.ToLowerInvariant()} ad ({ad.AdUnitId})");
         sdk.Runtime.Log.Info(
             $"Ads SDK: showing a test {ad.FormatLabel.ToLowerInvariant()} ad ({ad.AdUnitId}); game time stops at {sdk.Runtime.GameTime:0.000} s");
         ad.RaiseOpened();

@@ -1,0 +1,43 @@
+namespace Haybarrow.Engine.Audio.Synth;
+
+/// <summary>
+/// A state-variable filter: one input, low-pass, band-pass and high-pass out. It stays stable
+/// while its cutoff moves every sample, which an engine note or a wind gust needs.
+/// </summary>
+public struct Filter
+{
+    private float low;
+    private float band;
+
+    public float Low => low;
+    public float Band => band;
+    public float High { get; private set; }
+
+    /// <summary>
+    /// Filters one sample. <paramref name="resonance"/> 0 is smooth, near 1 rings at the cutoff.
+    /// </summary>
+    public void Process(float input, float cutoffHz, float resonance, int sampleRate)
+    {
+        float f = 2f * MathF.Sin(MathF.PI * Math.Clamp(cutoffHz, 10f, sampleRate * 0.16f) / sampleRate);
+        float damping = 2f * (1f - Math.Clamp(resonance, 0f, 0.98f));
+        low += f * band;
+        High = input - low - damping * band;
+        band += f * High;
+    }
+}
+
+/// <summary>A one-pole low-pass: the cheapest smoothing of a signal or a control value.</summary>
+public struct Smooth
+{
+    public float Value;
+
+    /// <summary>Moves toward <paramref name="target"/>, a share <paramref name="amount"/> (0 to 1) of the way.</summary>
+    public float Toward(float target, float amount)
+    {
+        Value += (target - Value) * amount;
+        return Value;
+    }
+
+    /// <summary>The share per sample that settles within about <paramref name="seconds"/> (63 % of the way).</summary>
+    public static float Rate(float seconds, int sampleRate) => seconds <= 0f ? 1f : 1f - MathF.Exp(-1f / (seconds * sampleRate));
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using System.Reflection;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Physics;
+using Haybarrow.Engine.Ui;
+
+namespace Haybarrow.Engine.Replays;
+
+/// <summary>
+/// What stands in for the player (the autopilot, a test) does through here what a hand on the
+/// screen would, so that a recording of the run holds it and its playback does it again.
+/// </summary>
+public static class PlayerHand
+{
+    /// <summary>Calls a button handler of a script, as its button would.</summary>
+    public static void Call(Behaviour script, string method)
+    {
+        Note(script.Owner, new PlayerAction(PlayerActionKind.Call, script.Owner.Path, script.GetType().Name + "." + method));
+        Invoke(script, method);
+    }
+
+    public static void PressSlider(UiSlider slider)
+    {
+        Note(slider.Owner, new PlayerAction(PlayerActionKind.SliderDown, slider.Owner.Path));
+        slider.RaisePointerDown();
+    }
+
+    public static void SetSlider(UiSlider slider, float value)
+    {
+        Note(slider.Owner, new PlayerAction(PlayerActionKind.SliderValue, slider.Owner.Path, "", [value]));
+        slider.Value = value;
+    }
+
+    public static void ReleaseSlider(UiSlider slider)
+    {
+        Note(slider.Owner, new PlayerAction(PlayerActionKind.SliderUp, slider.Owner.Path));
+        slider.RaisePointerUp();
+    }
+
+    /// <summary>Puts an object with its body at a pose, still.</summary>
+    public static void Place(SceneObject obj, Vector3 position, Quaternion rotation)
+    {
+        Note(obj, new PlayerAction(PlayerActionKind.Place, obj.Path, "",
+            [position.X, position.Y, position.Z, rotation.X, rotation.Y, rotation.Z, rotation.W]));
+        PlaceNow(obj, position, rotation);
+    }
+
+    /// <summary>Does a recorded action again; false (with the reason) when its object is not there.</summary>
+    public static bool Perform(Runtime runtime, PlayerAction action, out string? problem)
+    {
+        problem = null;
+        if (action.Kind == PlayerActionKind.Click)
+        {
+            var result = runtime.Ui.Click(action.Path);
+            if (result != UiClickResult.Clicked) problem = $"click on {action.Path}: {result}";
+            return problem == null;
+        }
+        var obj = FindByPath(runtime, action.Path);
+        if (obj == null)
+        {
+            problem = $"{action.Kind} on {action.Path}: there is no such object";
+            return false;
+        }
+        switch (action.Kind)
+        {
+            case PlayerActionKind.Call:
+                var dot = action.Member.LastIndexOf('.');
+                var script = obj.Components.OfType<Behaviour>().FirstOrDefault(b => b.GetType().Name == action.Member[..Math.Max(0, dot)]);
+                if (script == null || !Invoke(script, action.Member[(dot + 1)..])) problem = $"call of {action.Member} on {action.Path}: not found";
+                break;
+            case PlayerActionKind.SliderDown or PlayerActionKind.SliderValue or PlayerActionKind.SliderUp:
+                if (obj.GetComponent<UiSlider>() is not { } slider) problem = $"{action.Path} has no slider";
+                else if (action.Kind == PlayerActionKind.SliderDown) slider.RaisePointerDown();
+                else if (action.Kind == PlayerActionKind.SliderUp) slider.RaisePointerUp();
+                else slider.Value = action.Value(0);
+                break;
+            case PlayerActionKind.Place:
+                PlaceNow(obj, new Vector3(action.Value(0), action.Value(1), action.Value(2)),
+                    new Quaternion(action.Value(3), action.Value(4), action.Value(5), action.Value(6)));
+                break;
+        }
+        return problem == null;
+    }
+
+    private static void Note(SceneObject obj, PlayerAction action) => obj.Runtime.Tap?.Acted(obj.Runtime, action);
+
+    private static void PlaceNow(SceneObject obj, Vector3 position, Quaternion rotation)
+    {
+        obj.Transform.SetPositionAndRotation(position, rotation);
+        if (obj.GetComponent<PhysicsBody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    private static bool Invoke(Behaviour script, string method)
+    {
+        var m = script.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (m == null) return false;
+        m.Invoke(script, null);
+        return true;
+    }
+
+    // Paths of live objects, destroyed ones skipped; the first in creation order wins, as find-by-name does.
+    private static SceneObject? FindByPath(Runtime runtime, string path)
+    {
+        var objects = runtime.Objects;
+        for (int k = 0; k < objects.Count; k++)
+            if (!objects[k].IsDestroyed && objects[k].Path == path) return objects[k];
+        return null;
+    }
+}

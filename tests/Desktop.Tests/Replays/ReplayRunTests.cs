@@ -1,0 +1,90 @@
+using System.Text.RegularExpressions;
+using Haybarrow.Engine.Replays;
+
+namespace Haybarrow.Desktop.Tests.Replays;
+
+/// <summary>
+/// A run recorded headless by the autopilot, played back headless in a process of its own: the
+/// same gates at the same seconds, the same ads covering the game at the same game times, the
+/// same outcome and the same digest of the vehicle's last pose.
+/// </summary>
+public class ReplayRunTests
+{
+    [Theory]
+    [InlineData("passenger", 0, false)] // parking in the bus bay
+    [InlineData("passenger", 1, false)] // a car in tow
+    [InlineData("cargo", 1, false)]
+    [InlineData("cargo", 3, true)] // an ad break, and the lift at the unloading bay
+    public void A_recorded_run_plays_back_in_a_fresh_process_exactly_as_it_went(string campaign, int level, bool adBreak)
+    {
+        using var game = new GameProcess();
+        var (exit, recorded, errors) = game.Run(["--headless", "--seconds", "200", "--campaign", campaign, "--level", level.ToString(),
+            "--autopilot", "--seed", "7", "--online-at", "0"], offline: false);
+        Assert.True(exit == 0, $"exit {exit}\n{errors}");
+        var file = Assert.Single(Directory.GetFiles(game.File($"data/replays/{campaign}-{level:00}")));
+        var recording = Decode(file);
+        Assert.Equal("completed", recording.Header.Outcome);
+
+        var (played, replayed, playErrors) = game.Run(["--headless", "--replay", file]);
+
+        Assert.True(played == 0, $"exit {played}\n{replayed}\n{playErrors}");
+        Assert.Matches($@"Replay: {campaign} level {level} completed, [\d.]+ s on the clock, digest {recording.Header.Digest}, as recorded", replayed);
+        Assert.Matches($@"Autopilot: {campaign} level {level} completed,", recorded);
+        Assert.Equal(recording.Marks.Select(m => $"Replay: {m.Name} at {m.Seconds:0.00} s"), Lines(replayed, @"^Replay: gate \d+ at"));
+        var adsInRun = AdsDuringTheLevel(recorded);
+        Assert.Equal(adsInRun, Lines(replayed, @"^Replay: the recorded test .* shows").Select(l => l.Replace("Replay: the recorded ", "").Replace(" shows;", ";")));
+        Assert.Equal(adBreak, adsInRun.Count > 0);
+    }
+
+    [Theory]
+    [InlineData("truncated", "is cut short")]
+    [InlineData("flipped", "is damaged: the checksum of its tracks does not match")]
+    [InlineData("version", "was recorded by Haybarrow 0.0.1+0000000; this is Haybarrow ")]
+    [InlineData("missing", "cannot be read")]
+    public void A_bad_replay_file_exits_2_headless_with_one_line_saying_why(string damage, string reason)
+    {
+        using var game = new GameProcess();
+        game.Run(["--headless", "--seconds", "40", "--campaign", "cargo", "--level", "0", "--autopilot"]);
+        var file = Directory.GetFiles(game.File("data/replays/cargo-00")).First();
+        var bytes = File.ReadAllBytes(file);
+        var bad = game.File("bad" + ReplayFile.Extension);
+        switch (damage)
+        {
+            case "truncated": File.WriteAllBytes(bad, bytes[..(bytes.Length * 2 / 3)]); break;
+            case "flipped":
+                bytes[bytes.Length - 40] ^= 0x04;
+                File.WriteAllBytes(bad, bytes);
+                break;
+            case "version":
+                var older = Decode(file);
+                older.Header = older.Header with { GameVersion = "0.0.1+0000000" };
+                File.WriteAllBytes(bad, ReplayFile.Encode(older));
+                break;
+        }
+
+        var (exit, output, errors) = game.Run(["--headless", "--replay", bad]);
+
+        Assert.Equal(2, exit);
+        Assert.Contains($"Haybarrow: {bad} is not played: it {reason}", errors);
+        Assert.DoesNotContain("Scene loaded", output);
+    }
+
+    private static RunRecording Decode(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        return ReplayFile.Decode(bytes, ReplayFile.RecordedVersion(bytes)!);
+    }
+
+    private static List<string> Lines(string output, string pattern) =>
+        output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => Regex.IsMatch(l, pattern)).ToList();
+
+    // The full-screen ads that covered the level while it ran: after its scene loaded, before its end panel.
+    private static List<string> AdsDuringTheLevel(string output)
+    {
+        var lines = output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        int from = lines.FindIndex(l => l == "Scene loaded: Gameplay (2)");
+        int to = lines.FindIndex(from, l => l.StartsWith("Autopilot: ") && l.Contains(" level ") && l.Contains(" completed,"));
+        return lines[from..to].Where(l => l.StartsWith("Ads SDK: showing a test "))
+            .Select(l => l.Replace("Ads SDK: showing a ", "")).ToList();
+    }
+}
