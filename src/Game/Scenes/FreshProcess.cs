@@ -6,7 +6,6 @@ using Haybarrow.Game.Promo.MoreApps;
 using Haybarrow.Game.Promo.NativeAds;
 using Haybarrow.Game.Promo.SelfCrossPromo;
 using Haybarrow.Game.TractorMenu;
-using Haybarrow.Sdk.Analytics;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Scenes;
@@ -33,6 +32,5 @@ internal static class FreshProcess
         NativeAdsHandler._updatesChecked = false;
         SelfCrossPromotionHandler._updatesChecked = false;
         MobileController.Reset();
-        AnalyticsService.SimulatedDependencyStatus = DependencyStatus.Available;
     }
 }
