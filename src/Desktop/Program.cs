@@ -17,7 +17,8 @@ try
         return 1;
     }
     if (options.ReplayFile is { } replay)
-        return options.Headless ? ReplayRunner.RunHeadless(replay) : throw new UsageException("--replay needs --headless (the window's playback is not there yet)");
+        return options.Headless ? ReplayRunner.RunHeadless(replay)
+            : ReplayRunner.Load(replay) is { } recording ? WindowHost.RunReplay(options, recording) : 2;
     return options.Headless ? HeadlessRunner.Run(options, script) : WindowHost.Run(options, script);
 }
 catch (UsageException e)

@@ -42,12 +42,13 @@ public sealed class GameView : IDisposable
     public SceneRenderer Scene => scene;
 
     /// <summary>Draws the frame; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Runtime runtime)
+    /// <param name="from">A view of the window's own to draw the scene from instead of its active camera.</param>
+    public void Draw(Runtime runtime, ViewPoint? from = null)
     {
         stats.Tick(DrawCalls, scene.MeshesDrawn);
         var camera = Camera.Active(runtime);
         Raylib.ClearBackground(camera != null ? camera.Background.ToRaylib() : EmptyBackground);
-        if (camera != null) scene.Draw(runtime, camera);
+        if (camera != null) scene.Draw(runtime, from ?? ViewPoint.Of(camera));
         else scene.ResetCount();
         runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.Ui.Layout();

@@ -79,18 +79,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>For a frame without a camera: nothing drawn.</summary>
     public void ResetCount() => DrawCalls = MeshesDrawn = Culled = FarMeshes = 0;
 
-    public void Draw(Runtime runtime, Camera camera)
+    public void Draw(Runtime runtime, Camera camera) => Draw(runtime, ViewPoint.Of(camera));
+
+    public void Draw(Runtime runtime, ViewPoint camera)
     {
         ResetCount();
         opaque.Clear();
         seeThroughCount = terrainCount = 0;
         white = TextureCache.White;
-        var eye = camera.Transform.Position;
+        var eye = camera.Eye;
         var view = new Camera3D
         {
             Position = ToView(eye),
-            Target = ToView(eye + camera.Transform.Forward),
-            Up = ToView(camera.Transform.Up),
+            Target = ToView(eye + camera.Forward),
+            Up = ToView(camera.Up),
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };

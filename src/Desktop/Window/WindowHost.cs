@@ -27,7 +27,19 @@ public static class WindowHost
 
     private const string NoWindow = "Haybarrow: no window could be opened (run under a desktop or xvfb-run, or use --headless)";
 
-    public static int Run(LaunchOptions options, PlayScript? script)
+    public static int Run(LaunchOptions options, PlayScript? script) => Open(options, () => Loop(options, script));
+
+    /// <summary>Plays a recording back in the window (--replay without --headless).</summary>
+    public static int RunReplay(LaunchOptions options, Engine.Replays.RunRecording recording) => Open(options, () =>
+    {
+        Raylib.SetTargetFPS(options.ReplayFramesPerSecond);
+        using var window = new Replay.ReplayWindow(recording, options.ReplaySpeed);
+        var shots = new ScreenshotSchedule(options.Screenshots);
+        int exit = window.Run(options.Seconds, at => shots.TakeDue(at, window.Player.Runtime.Log));
+        return exit != 0 ? exit : shots.Pending.Count == 0 ? 0 : 1;
+    });
+
+    private static int Open(LaunchOptions options, Func<int> loop)
     {
         // The native window layer crashes the process instead of failing when there is no display at all.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -52,7 +64,7 @@ public static class WindowHost
             if (options.Fullscreen) GoFullscreen();
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             Raylib.SetTargetFPS(60);
-            return Loop(options, script);
+            return loop();
         }
         finally
         {

@@ -262,7 +262,7 @@ public sealed partial class Mixer
         var link = v.Link!;
         float bus = link.Bus == AudioBus.Music ? musicVolume : effectsVolume;
         // As the scripts hear it: at most full volume, however high the master is set.
-        float gain = Math.Min(1f, Math.Max(0f, link.Volume * v.Scale) * bus * Math.Max(0f, master));
+        float gain = Math.Min(1f, Math.Max(0f, link.Volume * v.Scale) * bus * Math.Max(0f, master)) * overallVolume;
         if (!link.Spatial)
         {
             left = right = gain;

@@ -26,6 +26,7 @@ public sealed partial class Mixer
 
     private readonly List<AudioSource> tracked = new();
     private volatile float master = 1f;
+    private volatile float overallVolume = 1f;
     private volatile float musicVolume = 1f;
     private volatile float effectsVolume = 1f;
     private volatile bool paused;
@@ -37,6 +38,9 @@ public sealed partial class Mixer
     /// writes 1 or 0, a finished level 0); what is heard stays between silence and full volume.
     /// </summary>
     public float MasterVolume { get => master; set => master = float.IsNaN(value) ? 0f : value; }
+
+    /// <summary>The player's own master slider, 0 to 1, under the game's master volume (which the sound switch and a level's end set).</summary>
+    public float OverallVolume { get => overallVolume; set => overallVolume = Clamp01(value); }
 
     /// <summary>The music slider, 0 to 1.</summary>
     public float MusicVolume { get => musicVolume; set => musicVolume = Clamp01(value); }
@@ -110,7 +114,7 @@ public sealed partial class Mixer
 
     /// <summary>How loud a source at <paramref name="volume"/> is heard now, 0 to 1, before its place in the world.</summary>
     public float HeardVolume(float volume, AudioBus bus) =>
-        Clamp01(volume * Math.Max(0f, master) * (bus == AudioBus.Music ? musicVolume : effectsVolume));
+        Clamp01(volume * Math.Max(0f, master) * overallVolume * (bus == AudioBus.Music ? musicVolume : effectsVolume));
 
     private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haybarrow.Game.Sound;
 using Haybarrow.Engine.Audio;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Rendering;
@@ -110,6 +111,7 @@ public static class CargoGameplay
             }
         }
 
+        LevelSounds.Build(LevelSounds.Farm.Fields, LevelSounds.Named(course.Root, "Barn"), course.Water.Select(w => CourseKit.At(w.Centre)));
         new SceneObject("FirebaseSetup").AddComponent<FirebaseSetup>();
         new SceneObject("LevelEvents").AddComponent(new StartCall { OnStart = () => SceneObject.Find("FirebaseSetup")?.GetComponent<FirebaseSetup>()?.MyLevelEvent() });
         GameLog.Info($"Gameplay: cargo level {level}, tractor {chosen}");

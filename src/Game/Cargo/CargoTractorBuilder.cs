@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haybarrow.Game.Sound;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Rendering;
@@ -60,6 +61,8 @@ public static class CargoTractorBuilder
             wheel.RollingResistance = 15f;
             wheel.SideStiffness = 0.15f;
         }
+        // The diesel sits under the bonnet, ahead of the driver.
+        LevelSounds.AttachVehicle(root, EnginePatch.Tractor, new Vector3(0f, 0.9f, 1.3f));
         return new Tractor(root, controller, bed, controller.FrontLeft, controller.FrontRight);
     }
 

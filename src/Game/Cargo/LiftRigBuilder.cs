@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haybarrow.Game.Sound;
 using Haybarrow.Engine.Animation;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Physics;
@@ -51,6 +52,7 @@ internal static class LiftRigBuilder
             Mesh = PrimitiveMesh.Cylinder,
             Materials = new[] { steel, steel, new Material(Color.FromBytes(60, 60, 64), name: "Ram resting") },
         });
+        LevelSounds.AttachLift(liftBed);
         liftBed.AddComponent(new AnimControl
         {
             Lift = ram,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haybarrow.Game.Sound;
 using Haybarrow.Engine.Audio;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Rendering;
@@ -89,6 +90,7 @@ public static class PassengerGameplay
         mission.GameOverPanel = hud.Panels.GameOverPanel;
         mission.NextBtn = hud.Panels.NextBtn;
         mission.join1 = Boarding(roots[level], course, plan, player, hud.Panels);
+        LevelSounds.Build(LevelSounds.Farm.Village, LevelSounds.Named(course.Root, "Barn"), course.Water.Select(w => CourseKit.At(w.Centre)));
         GameLog.Info($"Gameplay: passenger level {level}, rickshaw {play.Vehicle.Number}");
     }
 

@@ -5,6 +5,7 @@ using Haybarrow.Engine.Rendering;
 using Haybarrow.Game.Course;
 using Haybarrow.Game.Garage;
 using Haybarrow.Game.MenuKit;
+using Haybarrow.Game.Sound;
 using Haybarrow.Game.Vehicles;
 using Haybarrow.Sdk.Vehicles;
 
@@ -60,6 +61,8 @@ public static class PlayerRickshaw
         controller.RearRight = VehicleParts.Wheel(root, "WheelRR", new Vector3(0.72f, mount, -0.85f), setup);
         controller.AntiRoll = 7000f;
         RickshawHandling.Apply(controller, RickshawCatalog.Rows[index]);
+        // The engine sits under the seat at the back, as a rickshaw's does.
+        LevelSounds.AttachVehicle(root, EnginePatch.Rickshaw(index), new Vector3(0f, 0f, -0.8f));
         return root;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haybarrow.Game.Sound;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Rendering;
@@ -66,6 +67,7 @@ public static class TowedCar
 
         var hitchJoint = car.AddComponent(new BallJoint { Anchor = towBar, MaxBendDegrees = 70f });
         hitchJoint.ConnectedBody = tower.GetComponent<PhysicsBody>();
+        LevelSounds.AttachTow(car);
         return car;
     }
 }

@@ -15,6 +15,7 @@ public sealed class EngineModel
     {
         this.patch = patch;
         Rpm = patch.IdleRpm;
+        launch = patch.IdleRpm;
     }
 
     public float Rpm { get; private set; }

@@ -48,6 +48,8 @@ public sealed class EngineVoice : ISoundGenerator
         float follow = Smooth.Rate(0.03f, sampleRate);
         float targetRpm = Math.Clamp(float.IsNaN(Rpm) ? 0f : Rpm, 0f, patch.RedlineRpm * 1.1f);
         float targetLoad = Math.Clamp(float.IsNaN(Load) ? 0f : Load, 0f, 1f);
+        // The firing pulse's decay, once a buffer: the engine speed hardly moves within 12 ms.
+        float decay = MathF.Exp(-patch.Sharpness * FiringHz(rpm.Value) / sampleRate * 2f);
         for (int i = 0; i < buffer.Length; i++)
         {
             float r = rpm.Toward(targetRpm, follow);
@@ -61,7 +63,6 @@ public sealed class EngineVoice : ISoundGenerator
                 pulse = strength;
             }
             half.Advance(hz * 0.5f, sampleRate);
-            float decay = MathF.Exp(-patch.Sharpness * hz / sampleRate * 2f);
             pulse *= decay;
             float lope = 1f + patch.Lope * half.Sine;
             float raw = pulse * lope;

@@ -11,6 +11,9 @@ public sealed class MusicVoice : ISoundGenerator
 {
     private const int Polyphony = 6;
 
+    // A note 54 dB down is lost under the rest of the tune: let its voice go (a voice costs every sample).
+    private const float Gone = 2e-3f;
+
     private struct NoteVoice
     {
         public bool Active;
@@ -24,7 +27,8 @@ public sealed class MusicVoice : ISoundGenerator
         public Noise Noise;
     }
 
-    private readonly Tune tune;
+    private readonly Tune.Track[] tracks;
+    private readonly Tune.Note[][] notes;
     private readonly NoteVoice[][] voices;
     private readonly int[] nextNote;
     private readonly double stepSamples;
@@ -33,7 +37,8 @@ public sealed class MusicVoice : ISoundGenerator
 
     public MusicVoice(Tune tune, int sampleRate = Engine.Audio.Mixer.SampleRate)
     {
-        this.tune = tune;
+        tracks = tune.Tracks.ToArray();
+        notes = tune.Notes.ToArray();
         SampleRate = sampleRate;
         voices = tune.Tracks.Select(_ => new NoteVoice[Polyphony]).ToArray();
         nextNote = new int[tune.Tracks.Count];
@@ -52,16 +57,15 @@ public sealed class MusicVoice : ISoundGenerator
     {
         float dt = 1f / sampleRate;
         int frames = buffer.Length / 2;
-        var tracks = tune.Tracks;
         for (int f = 0; f < frames; f++)
         {
             float left = 0f, right = 0f;
-            for (int t = 0; t < tracks.Count; t++)
+            for (int t = 0; t < tracks.Length; t++)
             {
-                var notes = tune.Notes[t];
-                while (nextNote[t] < notes.Length && notes[nextNote[t]].Step * stepSamples <= position)
+                var due = notes[t];
+                while (nextNote[t] < due.Length && due[nextNote[t]].Step * stepSamples <= position)
                 {
-                    var n = notes[nextNote[t]++];
+                    var n = due[nextNote[t]++];
                     Start(voices[t], n.Hz, (float)(n.Steps * stepSamples / sampleRate), (uint)(position + t * 7919));
                 }
                 var track = tracks[t];
@@ -105,7 +109,7 @@ public sealed class MusicVoice : ISoundGenerator
         {
             case Instrument.Lead:
             {
-                float vibrato = 1f + 0.006f * MathF.Min(1f, MathF.Max(0f, t - 0.2f) * 4f) * MathF.Sin(MathF.Tau * 5.2f * t);
+                float vibrato = 1f + 0.006f * MathF.Min(1f, MathF.Max(0f, t - 0.2f) * 4f) * Oscillator.FastSine(5.2f * t - MathF.Floor(5.2f * t));
                 v.A.Advance(v.Hz * vibrato, rate);
                 v.Tone.Process(v.A.Triangle * 0.85f + v.A.Pulse(0.25f) * 0.12f, 2600f, 0.1f, rate);
                 s = v.Tone.Low * Envelope(ref v, t, 0.015f, 0.25f, 0.7f, 0.12f);
@@ -113,8 +117,10 @@ public sealed class MusicVoice : ISoundGenerator
             }
             case Instrument.Pluck:
                 v.A.Advance(v.Hz, rate);
-                v.Tone.Process(v.A.Saw * 0.5f + v.A.Triangle * 0.5f, v.Hz * (2f + 10f * MathF.Exp(-t * 8f)), 0.1f, rate);
-                s = v.Tone.Low * MathF.Exp(-t * 4.5f) * Envelope(ref v, t, 0.003f, 10f, 1f, 0.25f);
+                v.Tone.Process(v.A.Saw * 0.5f + v.A.Triangle * 0.5f, v.Hz * (2f + 10f * FastMath.Exp(-t * 8f)), 0.1f, rate);
+                float ring = FastMath.Exp(-t * 4.5f);
+                s = v.Tone.Low * ring * Envelope(ref v, t, 0.003f, 10f, 1f, 0.25f);
+                if (ring < Gone) v.Active = false;
                 break;
             case Instrument.Bass:
                 v.A.Advance(v.Hz, rate);
@@ -129,18 +135,18 @@ public sealed class MusicVoice : ISoundGenerator
                 s = v.Tone.Low * Envelope(ref v, t, 0.4f, 1f, 0.8f, 0.7f);
                 break;
             case Instrument.Kick:
-                v.A.Advance(45f + 90f * MathF.Exp(-t * 30f), rate);
-                s = v.A.Sine * MathF.Exp(-t * 9f);
+                v.A.Advance(45f + 90f * FastMath.Exp(-t * 30f), rate);
+                s = v.A.Sine * FastMath.Exp(-t * 9f);
                 if (t > 0.6f) v.Active = false;
                 break;
             case Instrument.Hat:
                 v.Tone.Process(v.Noise.Next(), 7000f, 0.2f, rate);
-                s = v.Tone.High * 0.5f * MathF.Exp(-t * 45f);
+                s = v.Tone.High * 0.5f * FastMath.Exp(-t * 45f);
                 if (t > 0.25f) v.Active = false;
                 break;
             default: // clap
                 v.Tone.Process(v.Noise.Next(), 1500f, 0.5f, rate);
-                s = v.Tone.Band * MathF.Exp(-t * 22f) * (t < 0.012f || t > 0.02f ? 1f : 0.4f);
+                s = v.Tone.Band * FastMath.Exp(-t * 22f) * (t < 0.012f || t > 0.02f ? 1f : 0.4f);
                 if (t > 0.4f) v.Active = false;
                 break;
         }
@@ -152,12 +158,12 @@ public sealed class MusicVoice : ISoundGenerator
     {
         if (t < v.Length)
         {
-            float a = t < attack ? t / attack : sustain + (1f - sustain) * MathF.Exp(-(t - attack) / decay);
+            float a = t < attack ? t / attack : sustain + (1f - sustain) * FastMath.Exp(-(t - attack) / decay);
             v.HeldAmp = a;
             return a;
         }
-        float r = v.HeldAmp * MathF.Exp(-(t - v.Length) / release);
-        if (r < 1e-4f) v.Active = false;
+        float r = v.HeldAmp * FastMath.Exp(-(t - v.Length) / release);
+        if (r < Gone) v.Active = false;
         return r;
     }
 }

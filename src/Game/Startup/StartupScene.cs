@@ -4,6 +4,7 @@ using Haybarrow.Engine.Rendering;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Game.Ads;
 using Haybarrow.Game.MenuKit;
+using Haybarrow.Game.Sound;
 
 namespace Haybarrow.Game.Startup;
 
@@ -23,6 +24,7 @@ public static class StartupScene
     public static void Build()
     {
         BuildAdManager();
+        Soundtrack.Build();
         BuildSplash();
         new SceneObject(LoaderName).AddComponent<LoadingGame>();
     }

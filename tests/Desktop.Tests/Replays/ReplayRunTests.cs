@@ -36,6 +36,27 @@ public class ReplayRunTests
         Assert.Equal(adBreak, adsInRun.Count > 0);
     }
 
+    [WindowFact]
+    public void A_run_recorded_at_60_frames_a_second_plays_back_in_a_window_drawing_20_to_the_same_digest()
+    {
+        using var game = new GameProcess();
+        game.Run(["--headless", "--seconds", "200", "--campaign", "cargo", "--level", "3", "--autopilot", "--seed", "7", "--online-at", "0"], offline: false);
+        var file = Assert.Single(Directory.GetFiles(game.File("data/replays/cargo-03")));
+        var recording = Decode(file);
+        // Every frame a 60th of a second, but the one that comes back from an ad, which has none of its own.
+        Assert.All(recording.FrameDeltas.Where(d => d != 0), d => Assert.Equal(1f / 60, d));
+        Assert.Equal(recording.Events.Count(e => e.Kind == RunEventKind.Resume), recording.FrameDeltas.Count(d => d == 0));
+        var shot = game.File("end.png");
+
+        // 53 s of recording at four times the pace, a frame drawn every 1/20 s: twelve recorded frames to each.
+        var (exit, output, errors) = game.Run(["--replay", file, "--replay-speed", "4", "--replay-fps", "20", "--seconds", "30",
+            "--screenshot", shot, "--at", "29"], VirtualDisplay.Get().Name, timeoutSeconds: 120);
+
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+        Assert.Contains($"Replay: cargo level 3 completed, {recording.Header.Seconds:0.00} s on the clock, digest {recording.Header.Digest}, as recorded", output);
+        Assert.True(File.Exists(shot));
+    }
+
     [Theory]
     [InlineData("truncated", "is cut short")]
     [InlineData("flipped", "is damaged: the checksum of its tracks does not match")]

@@ -18,7 +18,10 @@ public struct Filter
     /// </summary>
     public void Process(float input, float cutoffHz, float resonance, int sampleRate)
     {
-        float f = 2f * MathF.Sin(MathF.PI * Math.Clamp(cutoffHz, 10f, sampleRate * 0.16f) / sampleRate);
+        // 2·sin(π·fc/rate) with fc at most 0.16 of the rate: a short series is exact enough and far cheaper.
+        float y = MathF.PI * Math.Clamp(cutoffHz, 10f, sampleRate * 0.16f) / sampleRate;
+        float y2 = y * y;
+        float f = 2f * y * (1f - y2 / 6f * (1f - y2 / 20f));
         float damping = 2f * (1f - Math.Clamp(resonance, 0f, 0.98f));
         low += f * band;
         High = input - low - damping * band;

@@ -18,7 +18,22 @@ public struct Oscillator
         return true;
     }
 
-    public readonly float Sine => MathF.Sin(Phase * MathF.Tau);
+    public readonly float Sine => FastSine(Phase);
+
+    /// <summary>
+    /// sin(2π·<paramref name="phase"/>) for a phase in [0, 1), by a polynomial: within 2e-4 of
+    /// the true sine and several times cheaper, which matters with a few dozen voices per sample.
+    /// </summary>
+    public static float FastSine(float phase)
+    {
+        // Fold into a quarter turn: x in [-π/2, π/2] with the same sine.
+        float x = phase < 0.5f ? phase : phase - 1f; // (-0.5, 0.5)
+        if (x > 0.25f) x = 0.5f - x;
+        else if (x < -0.25f) x = -0.5f - x;
+        x *= MathF.Tau;
+        float x2 = x * x;
+        return x * (1f - x2 / 6f * (1f - x2 / 20f * (1f - x2 / 42f)));
+    }
 
     public readonly float Triangle => 1f - 4f * MathF.Abs(Phase - 0.5f);
 
