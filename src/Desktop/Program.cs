@@ -6,6 +6,11 @@ if (LaunchOptions.Answer(args, Console.Out) is int answered) return answered;
 try
 {
     var options = LaunchOptions.Parse(args);
+    if (options.ListScenes)
+    {
+        foreach (var line in Haybarrow.Game.Scenes.SceneRegistry.Describe()) Console.Out.WriteLine(line);
+        return 0;
+    }
     var script = ScriptFile.Prepare(options);
     if (options.Headless && options.Seconds == null && script?.Quits != true && options.ReplayFile == null)
         throw new UsageException("--headless needs --seconds N, or a --script with a quit step");

@@ -31,7 +31,7 @@ internal sealed class PassengerPlay : IDisposable
         Action<Engine.State.PreferencesStore>? seed = null, bool fixture = true, int rickshaw = 0)
     {
         var game = GameScenes.Create();
-        var levels = fixture ? FixtureLevels(limits) : PassengerLevels.Levels;
+        var levels = fixture ? PassengerFixture.Levels(limits) : PassengerLevels.Levels;
         var scenes = new[]
         {
             new SceneDefinition("Startup", () => ads = new SceneObject("AdmobAdsManager").AddComponent<RecordingAdManager>()),
@@ -66,19 +66,6 @@ internal sealed class PassengerPlay : IDisposable
     public PauseGame Pause => Find(Hud).GetComponent<PauseGame>()!;
 
     public double GameTime => Run.Runtime.GameTime;
-
-    /// <summary>Fixture levels: a straight 120 m road, two gates and the goal; a river on level 2k + 1 for k even.</summary>
-    public static IReadOnlyList<PassengerLevels.Level> FixtureLevels(int[]? limits = null) => Enumerable.Range(0, PassengerLevels.Count)
-        .Select(n => new PassengerLevels.Level(n, new CoursePlan
-        {
-            Waypoints = new[] { new Vector2(0, 0), new Vector2(0, 60), new Vector2(0, 120) },
-            Gates = 2,
-            Seed = n,
-            Goal = n is 4 or 6 ? CourseGoal.BusStop : CourseGoal.EndPoint,
-            RiverLegs = n is 9 ? new[] { 0 } : Array.Empty<int>(),
-            StartOffset = 14f,
-        }, limits?[n] ?? 90))
-        .ToList();
 
     /// <summary>An object by its path from a root, shown or hidden (the destroyed ones are skipped).</summary>
     public SceneObject Find(string path)
