@@ -4,6 +4,7 @@ using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.MenuKit;
+using Haybarrow.Game.Replays;
 
 namespace Haybarrow.Game.Course;
 
@@ -60,6 +61,8 @@ public sealed class MissionHud
         var checkPlate = MenuUi.Panel(canvas, "CheckPlate", MenuUi.TopLeft(104, Top + 100, 220, 52), HudLook.Plate, 0.3f);
         MenuUi.Text(checkPlate, "Caption", "GATES", MenuUi.TopLeft(16, 0, 90, 52), 20, HudLook.Caption, TextAlign.Left, bold: true);
         var check = MenuUi.Text(checkPlate, "CheckText", "0 / 0", MenuUi.TopRight(16, 0, 120, 52), 32, HudLook.Value, TextAlign.Right, bold: true);
+
+        GhostGapText.Add(canvas, MenuUi.TopLeft(116, Top + 160, 220, 44));
 
         var alarm = canvas.AddComponent<CountdownAlarm>();
         alarm.TimerText = timer;

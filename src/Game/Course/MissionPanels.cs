@@ -1,6 +1,7 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Game.MenuKit;
+using Haybarrow.Game.Replays;
 
 namespace Haybarrow.Game.Course;
 
@@ -41,6 +42,7 @@ public sealed class MissionPanels
         var next = MenuUi.Button(completeCard, "NextBtn", "NEXT", MenuUi.BottomCentered(130, 300, 78), MenuButtonStyle.Go, pause.Next);
         MenuUi.Button(completeCard, "Retry", "RETRY", MenuUi.BottomCentered(34, 200, 70, -110), MenuButtonStyle.Neutral, pause.RetryGame);
         MenuUi.Button(completeCard, "Home", "HOME", MenuUi.BottomCentered(34, 200, 70, 110), MenuButtonStyle.Neutral, pause.Home);
+        BestRunNote.Add(completeCard, MenuUi.TopCentered(88, 560, 26));
         Promo.NativeAdCard.Build(complete, Promo.NativeAdCard.UnderCentredCard(400));
         complete.SetActive(false);
 
@@ -48,6 +50,7 @@ public sealed class MissionPanels
         MenuUi.Text(gameOverCard, "Message", "OUT OF TIME, OR INTO THE WATER", MenuUi.TopCentered(112, 560, 40), 28, HudLook.Value, bold: true);
         MenuUi.Button(gameOverCard, "Retry", "RETRY", MenuUi.BottomCentered(40, 220, 78, -125), MenuButtonStyle.Go, pause.RetryGame);
         MenuUi.Button(gameOverCard, "Home", "HOME", MenuUi.BottomCentered(40, 220, 78, 125), MenuButtonStyle.Neutral, pause.Home);
+        SaveReplayButton.Add(gameOverCard, MenuUi.TopCentered(164, 280, 56), MenuUi.TopCentered(222, 600, 20));
         Promo.NativeAdCard.Build(gameOver, Promo.NativeAdCard.UnderCentredCard(360));
         gameOver.SetActive(false);
 

@@ -1,6 +1,8 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Game.MenuKit;
+using Haybarrow.Game.Replays;
+using Haybarrow.Game.Core;
 
 namespace Haybarrow.Game.MainMenu;
 
@@ -32,6 +34,7 @@ internal static class LevelPickerPanel
             var rect = MenuUi.TopLeft(i % Columns * (Tile + Gap), i / Columns * (Tile + Gap), Tile, Tile);
             // The scene starts every tile disabled and locked; the menu opens them up to the progress.
             levels[i] = MenuBlocks.LevelTile(grid, level, rect, lockFirst: false, unlocked: false, () => menu.Select_Level(level));
+            BestTimeLabel.Add(levels[i], Campaign.Passenger, level, Tile);
         }
         menu.Levels = levels;
         var hint = MenuUi.Text(panel, "Hint", MenuTexts.LevelHint, MenuUi.BottomCentered(56, 900, 34), 26, MenuPalette.TextSoft);

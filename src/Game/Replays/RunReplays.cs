@@ -31,6 +31,19 @@ public sealed class RunReplays
             LeavingOutcome = next => next == "Main" ? "home" : next == "Gameplay" ? "retry" : "left",
         };
         Recorder.Finished += Keep;
+        runtime.SceneLoaded += (scene, _) => AddGhost(scene);
+    }
+
+    /// <summary>The ghost of the best run in the level being played, when there is one and the settings want it.</summary>
+    public GhostCar? Ghost { get; private set; }
+
+    private void AddGhost(string scene)
+    {
+        Ghost = null;
+        if (scene != "Gameplay" || watch is not { } run || Best is not { Poses.Count: > 0 } best) return;
+        if (!Settings.DesktopSettings.For(runtime).Ghost) return;
+        run.Mission.Update(); // finds the mission's vehicle in the new scene
+        if (run.Mission.Vehicle is { } vehicle) Ghost = GhostCar.Build(vehicle, best.Poses, () => run.Seconds);
     }
 
     /// <summary>Starts recording this runtime's level runs.</summary>

@@ -1,6 +1,8 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Game.MenuKit;
+using Haybarrow.Game.Replays;
+using Haybarrow.Game.Core;
 
 namespace Haybarrow.Game.TractorMenu;
 
@@ -64,6 +66,7 @@ internal static class TractorMenuPanels
                 // Only the first level starts open; the menu opens the rest up to the progress.
                 buttons[i] = MenuBlocks.LevelTile(pages[p], level, rect, lockFirst: true, unlocked: i == 0,
                     () => { menu.PlayAudio(); menu.setlevel(level); });
+                BestTimeLabel.Add(buttons[i], Campaign.Cargo, level, Tile);
             }
             MenuUi.Text(pages[p], "PageCaption", MenuTexts.PageCaption(p + 1, pages.Length), MenuUi.BottomCentered(-60, 400, 34), 24,
                 MenuPalette.TextSoft);
