@@ -31,7 +31,7 @@ internal sealed class PassengerPlay : IDisposable
         Action<Engine.State.PreferencesStore>? seed = null, bool fixture = true, int rickshaw = 0)
     {
         var game = GameScenes.Create();
-        var levels = fixture ? PassengerFixture.Levels(limits) : PassengerLevels.Levels;
+        var levels = fixture ? PassengerFixture.File(limits) : PassengerLevels.File;
         var scenes = new[]
         {
             new SceneDefinition("Startup", () => ads = new SceneObject("AdmobAdsManager").AddComponent<RecordingAdManager>()),
