@@ -16,6 +16,7 @@ public static class HeadlessRunner
             echoLog: true, randomSeed: options.Ads.Seed ?? Environment.TickCount);
         options.Ads.ApplyTo(host.Runtime, headless: true);
         options.ApplyPlayChoices(host.Runtime);
+        Haybarrow.Game.Settings.DesktopSettings.For(host.Runtime).Attach(host.Runtime);
         RunReplays.Install(host.Runtime);
         var inspector = new WaterfallInspector(host.Runtime);
         if (options.Ads.Inspector) inspector.Open();

@@ -121,6 +121,11 @@ public static class WindowHost
         Raylib.ToggleFullscreen();
     }
 
+    /// <summary>F11, or Enter with Alt held: the two ways desktop games switch between a window and the full screen.</summary>
+    private static bool FullScreenAsked(InputState input) =>
+        input.WasKeyPressed(Key.F11)
+        || (input.WasKeyPressed(Key.Enter) && (input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt)));
+
     private static int Loop(LaunchOptions options, PlayScript? script)
     {
         // The clock starts once the window is up, so the first frame does not carry the start-up time.
@@ -138,8 +143,10 @@ public static class WindowHost
         runtime.MakeCurrent();
         options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
-        Haybarrow.Game.Replays.RunReplays.Install(runtime);
+        runtime.Display = new WindowDisplay();
         var settings = DesktopSettings.For(runtime);
+        settings.Attach(runtime, windowFromCommandLine: options.Window != null || options.Fullscreen);
+        Haybarrow.Game.Replays.RunReplays.Install(runtime);
         var quality = ChooseQuality(options, settings);
         Multisample(options, quality);
         using var view = new GameView(FontDirectory, runtime.Log, quality);
@@ -180,6 +187,7 @@ public static class WindowHost
                 return ScriptPlayer.FailureExitCode; // the failure is in the log already
             if (runtime.Input.WasKeyPressed(Key.F3)) view.ShowStats = !view.ShowStats;
             if (runtime.Input.WasKeyPressed(Key.F2)) inspector.Toggle();
+            if (FullScreenAsked(runtime.Input)) settings.Change(s => s.FullScreen = !runtime.Display.IsFullScreen);
             runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Frame();
             inspector.Refresh();

@@ -50,10 +50,11 @@ public static class CargoGameplay
         var loads = CargoLoadBuilder.BuildAll(null, beds);
 
         var player = tractors[chosen];
-        CourseCameras.Build(player.Root, towing: true, GoalView(laid.Course));
+        CourseCameras.Build(player.Root, CourseCameras.Chase.Cargo, GoalView(laid.Course));
         var hud = MissionHud.Build(level, laid.Course.Route.Points, player.Root.Transform, () => GamePlay1.ins?.target,
             new MissionHud.Bindings(), laid.Level.TimeLimitSeconds, startsSteering: true);
         var cargoHud = CargoHud.Build(hud);
+        hud.Panels.Explain(() => GamePlay1.ins is { } m ? m.SetLevelTime[m.LevelCheck] - m.LevelTime : 0, FailureReason);
         var lift = LiftRigBuilder.Build(cargoHud.Lever, carActive.Car, tractors.Select(t => (SceneObject?)t.Bed).ToArray(), loads);
         var given = new Given(laid, levels, loads, hud, cargoHud);
         foreach (var tractor in tractors)
@@ -127,6 +128,14 @@ public static class CargoGameplay
             JoyStick = controls.Owner,
             arrow = BayPointer(tractor),
         });
+    }
+
+    // Out of the clock, or a piece on the ground (the drop trigger has had its one go), or else the
+    // tractor drove into a mud pit: the only other way a cargo level ends badly.
+    private static string FailureReason()
+    {
+        if (GamePlay1.ins is { LevelTime: <= 0 }) return "Out of time";
+        return GamePlay1.CargoFail ? "Stuck in the mud" : "The load fell off";
     }
 
     private static CargoTractorBuilder.Tractor[] BuildTractors(Transform start, MobileControls controls, int paint)

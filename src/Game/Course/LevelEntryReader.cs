@@ -1,4 +1,5 @@
 using System.Numerics;
+using static System.FormattableString;
 using System.Text.Json;
 using Haybarrow.Engine.Rendering;
 using Haybarrow.Game.Core;
@@ -29,6 +30,9 @@ internal sealed class LevelEntryReader
     /// <summary>Metres from the route's first point to the goal, at the least.</summary>
     private const float MinimumCourse = 40f;
 
+    /// <summary>The tightest bend a route may have, in metres of radius: the rickshaws turn on a 9 m circle at top speed.</summary>
+    public const float MinimumBendRadius = 12f;
+
     private readonly string path;
     private readonly Campaign campaign;
     private readonly JsonElement entry;
@@ -58,11 +62,11 @@ internal sealed class LevelEntryReader
     /// <summary>How a JSON value is spoken of in an error: "a string", "a list", ...</summary>
     public static string Kind(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => $"a string (\"{value.GetString()}\")",
-        JsonValueKind.Number => $"a number ({value.GetRawText()})",
+        JsonValueKind.String => Invariant($"a string (\"{value.GetString()}\")"),
+        JsonValueKind.Number => Invariant($"a number ({value.GetRawText()})"),
         JsonValueKind.Array => "a list",
         JsonValueKind.Object => "an object",
-        JsonValueKind.True or JsonValueKind.False => $"{value.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
         JsonValueKind.Null => "null",
         _ => "nothing",
     };
@@ -70,7 +74,7 @@ internal sealed class LevelEntryReader
     private LevelDefinition ReadLevel()
     {
         if (entry.ValueKind != JsonValueKind.Object)
-            throw new BadField(null, $"is {Kind(entry)}, not an object");
+            throw new BadField(null, Invariant($"is {Kind(entry)}, not an object"));
         int number = Int("number", 0, LevelFile.LevelCount - 1);
         Number = number;
         foreach (var property in entry.EnumerateObject())
@@ -83,12 +87,15 @@ internal sealed class LevelEntryReader
         if (waypoints.Count < 2) throw new BadField("route", "needs at least two points");
         for (int k = 1; k < waypoints.Count; k++)
             if (Vector2.Distance(waypoints[k - 1], waypoints[k]) < 1f)
-                throw new BadField("route", $"points {k} and {k + 1} are less than a metre apart");
+                throw new BadField("route", Invariant($"points {k} and {k + 1} are less than a metre apart"));
         float roadWidth = Float("roadWidth", 3f, 40f);
         var route = new CourseRoute(waypoints);
+        var bend = route.TightestBend();
+        if (bend.Radius < MathF.Max(MinimumBendRadius, roadWidth))
+            throw new BadField("route", Invariant($"bends on a {bend.Radius:0.#} m radius {bend.Along:0} m along it; no bend may be tighter than {MathF.Max(MinimumBendRadius, roadWidth):0.#} m"));
         float goalAt = route.Length - CourseBuilder.GoalBack;
         if (goalAt < MinimumCourse)
-            throw new BadField("route", $"is {route.Length:0.#} m long; a course needs at least {MinimumCourse + CourseBuilder.GoalBack:0} m");
+            throw new BadField("route", Invariant($"is {route.Length:0.#} m long; a course needs at least {MinimumCourse + CourseBuilder.GoalBack:0} m"));
         float start = Float("start", 0f, MathF.Max(0f, goalAt - 1f));
         var gates = Points("gates", required: true);
         CheckGates(route, gates, start, goalAt, roadWidth);
@@ -119,7 +126,7 @@ internal sealed class LevelEntryReader
     {
         string name = String("goal");
         if (!Goals.TryGetValue(name, out var goal))
-            throw new BadField("goal", $"\"{name}\" is not a kind of goal (one of {string.Join(", ", Goals.Keys.Select(k => $"\"{k}\""))})");
+            throw new BadField("goal", Invariant($"\"{name}\" is not a kind of goal (one of {string.Join(", ", Goals.Keys.Select(k => $"\"{k}\""))})"));
         // The controllers tell the kind of level by its number or its tag: the file must agree with them.
         string? wrong = campaign switch
         {
@@ -131,7 +138,7 @@ internal sealed class LevelEntryReader
                 "a cargo level ends at the \"market\" or at an \"unloadingBay\"",
             _ => null,
         };
-        if (wrong != null) throw new BadField("goal", $"\"{name}\" does not fit: {wrong}");
+        if (wrong != null) throw new BadField("goal", Invariant($"\"{name}\" does not fit: {wrong}"));
         return goal;
     }
 
@@ -142,15 +149,15 @@ internal sealed class LevelEntryReader
         {
             var gate = gates[k];
             float off = route.DistanceTo(gate, out float along);
-            string name = $"gate {k + 1} at ({gate.X:0.##}, {gate.Y:0.##})";
+            string name = Invariant($"gate {k + 1} at ({gate.X:0.##}, {gate.Y:0.##})");
             if (off > roadWidth / 2f)
-                throw new BadField("gates", $"{name} is {off:0.#} m off the route; a gate stands on the road, within {roadWidth / 2f:0.#} m of it");
+                throw new BadField("gates", Invariant($"{name} is {off:0.#} m off the route; a gate stands on the road, within {roadWidth / 2f:0.#} m of it"));
             if (along >= goalAt)
-                throw new BadField("gates", $"{name} lies at or past the goal ({goalAt:0.#} m along the route)");
+                throw new BadField("gates", Invariant($"{name} lies at or past the goal ({goalAt:0.#} m along the route)"));
             if (along <= previous)
                 throw new BadField("gates", k == 0
-                    ? $"{name} lies behind the start ({start:0.#} m along the route)"
-                    : $"{name} lies behind gate {k} along the route: gates are listed in the order they are driven through");
+                    ? Invariant($"{name} lies behind the start ({start:0.#} m along the route)")
+                    : Invariant($"{name} lies behind gate {k} along the route: gates are listed in the order they are driven through"));
             previous = along;
         }
     }
@@ -177,7 +184,7 @@ internal sealed class LevelEntryReader
     {
         "tarmac" => true,
         "track" => false,
-        var other => throw new BadField("surface", $"\"{other}\" is not a surface (\"tarmac\" or \"track\")"),
+        var other => throw new BadField("surface", Invariant($"\"{other}\" is not a surface (\"tarmac\" or \"track\")")),
     };
 
     private Color Tint()
@@ -196,7 +203,7 @@ internal sealed class LevelEntryReader
     {
         var value = Required(name);
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int n)) throw Wrong(name, value, "a whole number");
-        if (n < min || n > max) throw new BadField(name, $"is {n}; it runs from {min} to {max}");
+        if (n < min || n > max) throw new BadField(name, Invariant($"is {n}; it runs from {min} to {max}"));
         return n;
     }
 
@@ -204,7 +211,7 @@ internal sealed class LevelEntryReader
     {
         var value = Required(name);
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float f) || !float.IsFinite(f)) throw Wrong(name, value, "a number");
-        if (f < min || f > max) throw new BadField(name, $"is {f:0.##}; it runs from {min:0.##} to {max:0.##}");
+        if (f < min || f > max) throw new BadField(name, Invariant($"is {f:0.##}; it runs from {min:0.##} to {max:0.##}"));
         return f;
     }
 
@@ -235,7 +242,7 @@ internal sealed class LevelEntryReader
         {
             var xz = point.ValueKind == JsonValueKind.Array ? point.EnumerateArray().ToList() : new List<JsonElement>();
             if (xz.Count != 2 || !xz.All(c => c.ValueKind == JsonValueKind.Number && c.TryGetSingle(out float f) && float.IsFinite(f)))
-                throw Wrong(name, point, $"a point [x, z] as entry {points.Count + 1}");
+                throw Wrong(name, point, Invariant($"a point [x, z] as entry {points.Count + 1}"));
             points.Add(new Vector2(xz[0].GetSingle(), xz[1].GetSingle()));
         }
         return points;
@@ -249,13 +256,13 @@ internal sealed class LevelEntryReader
         foreach (var item in value.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out int n)) throw Wrong(name, item, "a list of whole numbers");
-            if (n < min || n > max) throw new BadField(name, $"{n} is not {what}: this route has {min} to {max}");
+            if (n < min || n > max) throw new BadField(name, Invariant($"{n} is not {what}: this route has {min} to {max}"));
             list.Add(n);
         }
         return list;
     }
 
-    private static BadField Wrong(string name, JsonElement value, string expected) => new(name, $"should be {expected}, not {Kind(value)}");
+    private static BadField Wrong(string name, JsonElement value, string expected) => new(name, Invariant($"should be {expected}, not {Kind(value)}"));
 
     private sealed class BadField(string? field, string message) : Exception(message)
     {

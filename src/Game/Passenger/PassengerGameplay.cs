@@ -64,7 +64,7 @@ public static class PassengerGameplay
     {
         var level = laid.Level;
         var course = laid.Course;
-        var cameras = CourseCameras.Build(player, level.Tows, GoalView(course));
+        var cameras = CourseCameras.Build(player, level.Tows ? CourseCameras.Chase.Towing : CourseCameras.Chase.Plain, GoalView(course));
         mission.CarCamera = cameras.CarCamera;
         mission.Camera1 = cameras.Camera1;
         mission.Camera2 = cameras.Camera2;
@@ -89,6 +89,8 @@ public static class PassengerGameplay
         mission.GameOverPanel = hud.Panels.GameOverPanel;
         mission.NextBtn = hud.Panels.NextBtn;
         mission.join1 = Boarding(laid.Roots[level.Number], course, level, player, hud.Panels);
+        hud.Panels.Explain(() => mission.SetLevelTime[mission.LevelCheck] - mission.LevelTime,
+            () => mission.LevelTime <= 0 ? "Out of time" : "In the water");
         LevelSounds.Build(LevelSounds.Farm.Village, LevelSounds.Named(course.Root, "Barn"), course.Water.Select(w => CourseKit.At(w.Centre)));
     }
 

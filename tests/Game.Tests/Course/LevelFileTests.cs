@@ -95,6 +95,7 @@ public class LevelFileTests
         { "bus stop on a towing level", "goal", "\"busStop\" does not fit: an odd passenger level tows a car to an \"endPoint\"" },
         { "point with three numbers", "route", "should be a point [x, z] as entry 2, not a list" },
         { "route of one point", "route", "needs at least two points" },
+        { "hairpin", "route", "bends on a * m radius * m along it; no bend may be tighter than 12 m" },
         { "river on a leg the route lacks", "rivers", "5 is not a leg of the route" },
         { "mud pit on the first point", "mudPits", "0 is not a bend of the route" },
         { "start past the goal", "start", "is 500" },
@@ -121,6 +122,7 @@ public class LevelFileTests
             case "bus stop on a towing level": level["goal"] = "busStop"; break;
             case "point with three numbers": level["route"] = new JsonArray(Point(0, 0), new JsonArray(0, 100, 5), Point(30, 200)); break;
             case "route of one point": level["route"] = new JsonArray(Point(0, 0)); break;
+            case "hairpin": level["route"] = new JsonArray(Point(0, 0), Point(0, 100), Point(8, 100), Point(8, 0)); break;
             case "river on a leg the route lacks": level["rivers"] = new JsonArray(5); break;
             case "mud pit on the first point": level["mudPits"] = new JsonArray(0); break;
             case "start past the goal": level["start"] = 500; break;

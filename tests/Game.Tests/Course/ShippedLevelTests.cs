@@ -85,7 +85,7 @@ public class ShippedLevelTests : IDisposable
             }
         }
 
-        float tightest = TightestBend(route);
+        float tightest = route.TightestBend().Radius;
         float needed = TurningRadius();
         Assert.True(tightest >= needed, $"the tightest bend has a radius of {tightest:0.0} m; the vehicles need {needed:0.0} m");
         Assert.True(tightest > level.Plan.RoadWidth, $"the road folds over itself in a bend of {tightest:0.0} m");
@@ -102,20 +102,6 @@ public class ShippedLevelTests : IDisposable
             float wheelbase = Vector3.Dot(v.FrontLeft!.Transform.Position - v.RearLeft!.Transform.Position, v.Transform.Forward);
             return wheelbase / MathF.Tan(v.TopSpeedSteerAngle * MathF.PI / 180f);
         });
-
-    private static float TightestBend(CourseRoute route)
-    {
-        var points = route.Points;
-        float tightest = float.MaxValue;
-        for (int k = 1; k + 1 < points.Count; k++)
-        {
-            var (a, b, c) = (points[k - 1], points[k], points[k + 1]);
-            float twiceArea = MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
-            if (twiceArea < 1e-4f) continue;
-            tightest = MathF.Min(tightest, Vector2.Distance(a, b) * Vector2.Distance(b, c) * Vector2.Distance(c, a) / (2f * twiceArea));
-        }
-        return tightest;
-    }
 
     private static bool Inside(Collider collider, Vector3 world)
     {
