@@ -20,7 +20,7 @@ public class AdFrameBenchmark
     // Each launch is a fresh process as far as the statics go.
     private GameRun Launch(Action<SimulatedAds>? configure = null)
     {
-        var host = new GameRun();
+        var host = new GameRun(firstStart: true);
         host.Runtime.Network.Force(true);
         var ads = SimulatedAds.For(host.Runtime);
         ads.Settings.Fill = 0.5;

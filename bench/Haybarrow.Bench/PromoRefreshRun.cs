@@ -61,7 +61,7 @@ public static class PromoRefreshRun
     {
         if (newerVersion) catalog.Version++;
         catalog.IconRequests.Clear();
-        using var run = new GameRun(frameSeconds: (float)FrameSeconds, dataDirectory: data, adsCloseThemselves: false);
+        using var run = new GameRun(frameSeconds: (float)FrameSeconds, dataDirectory: data, adsCloseThemselves: false, firstStart: true);
         PromoSettings.For(run.Runtime).DescriptorUrl = descriptorUrl;
         var host = run.Host;
         host.Launch(BuildList.MainIndex);

@@ -14,6 +14,8 @@ public static class HeadlessRunner
         var (scenes, first) = options.StartScenes();
         using var host = new HeadlessHost(scenes, options.ResolveDataDirectory(), offline: options.Offline,
             echoLog: true, randomSeed: options.Ads.Seed ?? Environment.TickCount);
+        // The same command gives the same log on any machine: real downloads hold the clock.
+        host.WaitsForOutsideWork = true;
         options.Ads.ApplyTo(host.Runtime, headless: true);
         options.ApplyPlayChoices(host.Runtime);
         Haybarrow.Game.Settings.DesktopSettings.For(host.Runtime).Attach(host.Runtime);

@@ -18,7 +18,7 @@ try
     var dataDirectory = options.ResolveDataDirectory();
     if (Haybarrow.Engine.DataFolder.Prepare(dataDirectory) is { } unusable)
     {
-        Console.Error.WriteLine($"Haybarrow: cannot use the data folder {dataDirectory}: {unusable}");
+        Console.Error.WriteLine($"Haybarrow: cannot use the data folder {Haybarrow.Engine.Diagnostics.LogText.Name(dataDirectory)}: {unusable}");
         return 1;
     }
     if (options.ReplayFile is { } replay)

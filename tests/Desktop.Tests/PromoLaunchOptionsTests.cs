@@ -3,6 +3,7 @@ using Haybarrow.Game.Promo;
 
 namespace Haybarrow.Desktop.Tests;
 
+[Collection(InProcessRuntime.Name)]
 public class PromoLaunchOptionsTests
 {
     [Theory]

@@ -57,6 +57,11 @@ internal sealed class LevelEntryReader
         {
             return (null, new LevelFileError(path, Number, bad.Field, bad.Message));
         }
+        catch (InvalidOperationException e)
+        {
+            // A text in the level that is not valid UTF-8.
+            return (null, new LevelFileError(path, Number, null, "cannot be read: " + e.Message));
+        }
     }
 
     /// <summary>How a JSON value is spoken of in an error: "a string", "a list", ...</summary>

@@ -58,6 +58,8 @@ public sealed class LevelFile
 
     private static LevelFile Parse(byte[] utf8, string path, Campaign campaign)
     {
+        // Some editors start a file with the byte-order mark, which the parser does not take.
+        if (utf8.AsSpan().StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
         var file = new LevelFile(path, campaign);
         JsonDocument document;
         try
@@ -69,7 +71,18 @@ public sealed class LevelFile
             file.FailAll(BadJson(path, utf8, e));
             return file;
         }
-        using (document) file.ReadLevels(document.RootElement);
+        using (document)
+        {
+            try
+            {
+                file.ReadLevels(document.RootElement);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A name or text that is not valid UTF-8 fails when it is read.
+                file.FailAll(new LevelFileError(path, null, null, "cannot be read: " + e.Message));
+            }
+        }
         return file;
     }
 

@@ -14,7 +14,7 @@ internal sealed class ScriptStage : IDisposable
     public ScriptStage(Action build, float frameSeconds = 1f / 60f, Action<Engine.State.PreferencesStore>? seed = null, bool offline = false,
         Action<Runtime>? prepare = null)
     {
-        run = new GameRun(new[] { new SceneDefinition("Stage", build) }, offline: offline, frameSeconds: frameSeconds, adsCloseThemselves: false);
+        run = new GameRun(new[] { new SceneDefinition("Stage", build) }, offline: offline, frameSeconds: frameSeconds, adsCloseThemselves: false, firstStart: true);
         seed?.Invoke(Host.Runtime.Prefs);
         prepare?.Invoke(Host.Runtime);
         Host.Runtime.Log.LineWritten += (line, error) =>

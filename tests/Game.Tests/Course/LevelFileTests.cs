@@ -232,6 +232,44 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void A_file_saved_with_a_byte_order_mark_reads()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"haybarrow-bom-{Guid.NewGuid()}.json");
+        File.WriteAllText(path, GoodFile().ToJsonString(), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        try
+        {
+            Assert.Empty(LevelFile.Read(path, Campaign.Passenger).Errors);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_text_that_is_not_utf8_fails_its_level_and_throws_nothing()
+    {
+        var json = GoodFile();
+        Level(json, 3)["surface"] = "@@";
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json.ToJsonString());
+        int at = IndexOfNth(System.Text.Encoding.UTF8.GetString(bytes), "@@", 1);
+        (bytes[at], bytes[at + 1]) = (0xC3, 0x28);
+        string path = Path.Combine(Path.GetTempPath(), $"haybarrow-utf8-{Guid.NewGuid()}.json");
+        File.WriteAllBytes(path, bytes);
+        try
+        {
+            var file = LevelFile.Read(path, Campaign.Passenger);
+            var error = Assert.Single(file.Errors);
+            Assert.Equal(3, error.Level);
+            Assert.Contains("cannot be read", error.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_read_says_so_and_throws_nothing()
     {
         string path = Path.Combine(Path.GetTempPath(), "haybarrow-no-such-folder-" + Guid.NewGuid(), "passenger.json");

@@ -30,6 +30,7 @@ internal sealed class MenuPlay : IDisposable
         IReadOnlyList<SceneDefinition>? scenes = null)
     {
         DataDirectory = Directory.CreateTempSubdirectory("haybarrow-menus-").FullName;
+        Support.ReturningPlayer.AnsweredConsent(DataDirectory);
         this.scenes = scenes ?? GameScenes.Create();
         Run = Launch(seed, online, firstScene);
     }
@@ -123,7 +124,7 @@ internal sealed class MenuPlay : IDisposable
 
     private GameRun Launch(Action<PreferencesStore>? seed, bool online, int firstScene)
     {
-        var run = new GameRun(scenes, dataDirectory: DataDirectory, adsCloseThemselves: false);
+        var run = new GameRun(scenes, dataDirectory: DataDirectory, adsCloseThemselves: false, firstStart: true);
         run.Runtime.Network.Force(online);
         seed?.Invoke(run.Runtime.Prefs);
         run.Runtime.Prefs.FlushIfDirty();

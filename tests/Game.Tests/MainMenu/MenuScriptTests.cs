@@ -23,7 +23,7 @@ public class MenuScriptTests
     public void A_scripted_first_start_that_turns_the_sound_off_leaves_First_1_and_Sound_0_in_prefs_json()
     {
         var dir = Directory.CreateTempSubdirectory("haybarrow-script-").FullName;
-        using (var run = new GameRun(dataDirectory: dir, adsCloseThemselves: false))
+        using (var run = new GameRun(dataDirectory: dir, adsCloseThemselves: false, firstStart: true))
         {
             var host = run.Host;
             host.Runtime.Network.Force(false);

@@ -64,7 +64,7 @@ public sealed class PromoRig : IDisposable
     {
         run?.Dispose();
         Lines.Clear();
-        run = new GameRun(scenes, randomSeed: randomSeed, opener: new DryOpener(), dataDirectory: dataDirectory, adsCloseThemselves: false);
+        run = new GameRun(scenes, randomSeed: randomSeed, opener: new DryOpener(), dataDirectory: dataDirectory, adsCloseThemselves: false, firstStart: true);
         var settings = PromoSettings.For(Runtime);
         settings.StoreHost = Origin;
         settings.DescriptorUrl = DescriptorUrl;

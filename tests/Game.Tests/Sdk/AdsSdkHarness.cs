@@ -17,7 +17,7 @@ internal sealed class AdsSdkHarness : IDisposable
     public AdsSdkHarness(string? dataDirectory = null, bool online = true)
     {
         run = new GameRun(new[] { new SceneDefinition("Probe", () => Probe = new SceneObject("Probe").AddComponent<ProbeScript>()) },
-            dataDirectory: dataDirectory, adsCloseThemselves: false);
+            dataDirectory: dataDirectory, adsCloseThemselves: false, firstStart: true);
         Runtime.Network.Force(online);
         Runtime.Log.LineWritten += (line, error) =>
         {

@@ -23,12 +23,18 @@ public sealed class GameRun : IDisposable
     /// <param name="scenes">The build list; the game's own when not given.</param>
     /// <param name="dataDirectory">A data folder that outlives the run (the caller's); a new one, deleted with the run, when not given.</param>
     /// <param name="adsCloseThemselves">Whether a full-screen ad closes itself when its countdown ends, as when nobody is at the window.</param>
+    /// <param name="firstStart">
+    /// The app's very first start, with no consent answer yet, so the consent form comes up; otherwise
+    /// a returning player's, who answered it (accepted) in an earlier run.
+    /// </param>
     public GameRun(IReadOnlyList<SceneDefinition>? scenes = null, bool offline = false, float frameSeconds = 1f / 60f,
-        int randomSeed = 1, AddressOpener? opener = null, string? dataDirectory = null, bool adsCloseThemselves = true)
+        int randomSeed = 1, AddressOpener? opener = null, string? dataDirectory = null, bool adsCloseThemselves = true,
+        bool firstStart = false)
     {
         ownsDataDirectory = dataDirectory == null;
         this.dataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("haybarrow-test-").FullName;
         FreshProcess.ResetStatics();
+        if (!firstStart) ReturningPlayer.AnsweredConsent(this.dataDirectory);
         Host = new HeadlessHost(scenes ?? GameScenes.Create(), this.dataDirectory, frameSeconds, offline: offline,
             randomSeed: randomSeed, opener: opener);
         Runtime.SceneLoaded += (name, index) => Loads.Add(new SceneLoad(name, index, Runtime.GameTime));
