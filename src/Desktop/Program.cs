@@ -11,6 +11,7 @@ try
         foreach (var line in Haybarrow.Game.Scenes.SceneRegistry.Describe()) Console.Out.WriteLine(line);
         return 0;
     }
+    if (options.CheckLevels) return Haybarrow.Game.Course.LevelLibrary.Check(Console.Out) == 0 ? 0 : 1;
     var script = ScriptFile.Prepare(options);
     if (options.Headless && options.Seconds == null && script?.Quits != true && options.ReplayFile == null)
         throw new UsageException("--headless needs --seconds N, or a --script with a quit step");
