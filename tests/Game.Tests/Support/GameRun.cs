@@ -27,6 +27,7 @@ public sealed class GameRun : IDisposable
     /// The app's very first start, with no consent answer yet, so the consent form comes up; otherwise
     /// a returning player's, who answered it (accepted) in an earlier run.
     /// </param>
+    /// <param name="frameSeconds">The real time of each frame: 1/60 s unless a test plays at another frame rate.</param>
     public GameRun(IReadOnlyList<SceneDefinition>? scenes = null, bool offline = false, float frameSeconds = 1f / 60f,
         int randomSeed = 1, AddressOpener? opener = null, string? dataDirectory = null, bool adsCloseThemselves = true,
         bool firstStart = false)
