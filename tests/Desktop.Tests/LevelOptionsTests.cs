@@ -3,6 +3,7 @@ using Haybarrow.Game.Core;
 
 namespace Haybarrow.Desktop.Tests;
 
+[Collection(InProcessRuntime.Name)]
 public class LevelOptionsTests
 {
     [Theory]

@@ -128,6 +128,11 @@ public static class WindowHost
 
     private static int Loop(LaunchOptions options, PlayScript? script)
     {
+        // The splash goes up first; everything the game needs beyond it is set up after it (the
+        // runtime and its first scene, fonts, meshes, shaders, sound), while the player already
+        // sees the game. Set-up of that kind belongs below this line, or in GameView's making.
+        SplashFrame.Draw(FontDirectory);
+        LaunchTrace.Mark("splash on screen");
         // The clock starts once the window is up, so the first frame does not carry the start-up time.
         var clock = new SystemClock();
         using var runtime = new Runtime(new RuntimeOptions
@@ -140,6 +145,8 @@ public static class WindowHost
             RandomSeed = options.Ads.Seed ?? Environment.TickCount,
         });
         runtime.MakeCurrent();
+        // The view lays out after every frame to draw it; the next frame's clicks act on that.
+        runtime.Ui.PointerUsesDrawnLayout = true;
         options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
         runtime.Display = new WindowDisplay();
@@ -196,6 +203,7 @@ public static class WindowHost
             view.Draw(runtime);
             shots.TakeDue(now, runtime.Log);
             Raylib.EndDrawing();
+            if (runtime.FrameCount == 1) LaunchTrace.Mark("first game frame on screen");
         }
 
         foreach (var (file, at) in shots.Pending)

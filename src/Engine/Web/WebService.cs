@@ -81,6 +81,7 @@ public sealed class WebService : IDisposable
             return download;
         }
         Interlocked.Increment(ref inFlight);
+        long outside = queue.Outside.Begin(deadline + ConnectTimeout);
         _ = Task.Run(async () =>
         {
             FetchResult result;
@@ -97,7 +98,7 @@ public sealed class WebService : IDisposable
             {
                 stop.Dispose();
             }
-            queue.Post(() =>
+            queue.Outside.End(outside, () =>
             {
                 Interlocked.Decrement(ref inFlight);
                 download.Complete(result);
