@@ -6,6 +6,7 @@ if (LaunchOptions.Answer(args, Console.Out) is int answered) return answered;
 try
 {
     var options = LaunchOptions.Parse(args);
+    if (options.CheckLevels) return Haybarrow.Game.Course.LevelLibrary.Check(Console.Out) == 0 ? 0 : 1;
     var script = ScriptFile.Prepare(options);
     options.ApplyPromotion();
     if (options.Headless && options.Seconds == null && script?.Quits != true && options.ReplayFile == null)

@@ -29,6 +29,7 @@ public static class CourseBuilder
         var (min, max) = route.Bounds();
         var area = (min - new Vector2(Margin), max + new Vector2(Margin));
         var ground = Ground(level, area, plan);
+        EdgeLayer.Lay(level, EdgeLayer.Area(min, max));
         RoadLayer.Lay(level, route, plan);
 
         var water = new List<WaterPatch>();

@@ -30,4 +30,19 @@ public static class LevelLibrary
             return file;
         }
     }
+
+    /// <summary>Writes each fault of the files (both shipped ones when none are given) on a line of its own, then how many levels each can play; returns the number of faults.</summary>
+    public static int Check(TextWriter output, params LevelFile[] files)
+    {
+        int faults = 0;
+        if (files.Length == 0) files = new[] { Shipped(Campaign.Passenger), Shipped(Campaign.Cargo) };
+        foreach (var file in files)
+        {
+            foreach (var error in file.Errors) output.WriteLine(error);
+            faults += file.Errors.Count;
+            int good = Enumerable.Range(0, LevelFile.LevelCount).Count(n => file.TryGet(n, out _, out _));
+            output.WriteLine($"{file.Path}: {good} of {LevelFile.LevelCount} levels can be played");
+        }
+        return faults;
+    }
 }

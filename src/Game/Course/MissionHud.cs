@@ -131,7 +131,8 @@ public sealed class MissionHud
             max = Vector2.Max(max, p);
         }
         var extent = max - min;
-        float scale = (size - 2 * pad) / MathF.Max(40f, MathF.Max(extent.X, extent.Y));
+        // The whole hedged area fits on the map, so the vehicle's dot never leaves it.
+        float scale = (size - 2 * pad) / MathF.Max(40f, MathF.Max(extent.X, extent.Y) + 2f * EdgeLayer.Margin);
         var map = ground.Owner.AddComponent<Minimap>();
         map.Vehicle = vehicle;
         map.Target = target;

@@ -232,6 +232,27 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void A_check_of_the_files_prints_each_fault_and_counts_what_can_be_played()
+    {
+        var json = GoodFile();
+        Level(json, 3)["goal"] = "harbour";
+        Level(json, 8).Remove("gates");
+        var output = new StringWriter();
+
+        int faults = LevelLibrary.Check(output, LevelFile.Parse(json.ToJsonString(), FileName, Campaign.Passenger),
+            LevelFile.Parse(GoodFile("cargo").ToJsonString(), "cargo.json", Campaign.Cargo));
+
+        Assert.Equal(2, faults);
+        Assert.Equal(new[]
+        {
+            $"Level file {FileName}, level 3, field \"goal\": \"harbour\" is not a kind of goal (one of \"endPoint\", \"busStop\", \"market\", \"unloadingBay\")",
+            $"Level file {FileName}, level 8, field \"gates\": is missing",
+            $"{FileName}: 12 of 14 levels can be played",
+            "cargo.json: 14 of 14 levels can be played",
+        }, output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void A_file_saved_with_a_byte_order_mark_reads()
     {
         string path = Path.Combine(Path.GetTempPath(), $"haybarrow-bom-{Guid.NewGuid()}.json");
