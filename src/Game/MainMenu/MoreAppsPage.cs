@@ -20,8 +20,16 @@ internal static class MoreAppsPage
     public static MoreAppsHandler Build(SceneObject canvas, MianMenu menu)
     {
         var panel = MenuBlocks.DimPanel(canvas, PanelName);
+        // The page's heading plate and BACK leave a gap over the side card, where its big title would
+        // peek through the dim; the title steps aside while the page is up.
+        var title = menu.Main_Pannel.FindChild("Card/Title");
+        void Show(bool open)
+        {
+            panel.SetActive(open);
+            title?.SetActive(!open);
+        }
         MenuBlocks.Heading(panel, "", PromoApps.PageTitle);
-        MenuBlocks.BackButton(panel, menu.Play_Sound, () => panel.SetActive(false));
+        MenuBlocks.BackButton(panel, menu.Play_Sound, () => Show(false));
         // The list starts below the heading's plate, which ends 94 px under the banner strip.
         var frame = MenuUi.Panel(panel, "Frame", MenuUi.TopCentered(MenuUi.BannerStrip + 104, 760, 500), MenuPalette.Card, 0.06f);
         var viewport = new SceneObject("List", frame);
@@ -31,7 +39,7 @@ internal static class MoreAppsPage
         panel.SetActive(false);
 
         var button = MenuUi.Button(menu.Main_Pannel, ButtonName, PromoApps.PageButton, MenuUi.BottomLeft(520, 32, 300, 76),
-            MenuButtonStyle.Neutral, menu.Play_Sound, () => panel.SetActive(true));
+            MenuButtonStyle.Neutral, menu.Play_Sound, () => Show(true));
 
         var handlerObject = new SceneObject(HandlerName);
         var list = handlerObject.AddComponent(new MoreAppsScrollController { _itemPrefab = Row, _fitter = content });

@@ -63,7 +63,9 @@ internal static class TractorVehiclePanel
     private static SceneObject[] Fleet(SceneObject panel)
     {
         var marks = new SceneObject[MenuTexts.FleetRows.Length];
-        var card = MenuUi.Panel(panel, "Fleet", MenuUi.TopLeft(40, 170, 440, 300), MenuPalette.Ink, 0.1f);
+        // Below the heading's plate (it ends 122 px under the banner strip), whose wide title would be
+        // cut off by the card's corner, and clear of the paint card under it.
+        var card = MenuUi.Panel(panel, "Fleet", MenuUi.TopLeft(40, MenuUi.BannerStrip + 130, 440, 290), MenuPalette.Ink, 0.1f);
         MenuUi.Title(card, "Title", MenuTexts.FleetTitle, MenuUi.TopCentered(18, 400, 44), 32, MenuPalette.Hay);
         for (int i = 0; i < MenuTexts.FleetRows.Length; i++)
         {
