@@ -187,11 +187,20 @@ public sealed class RunRecorder : IRunTap
         rec.Pointer.Add(new PointerFrame(input.PointerPosition, input.PointerDelta, buttons, input.ScrollDelta, r.Ui.ScreenSize));
         foreach (var (key, down) in keyChanges) rec.Keys.Add(new KeyChange(frame, key, down));
         var touches = input.Touches;
-        if (!touches.SequenceEqual(lastTouches))
+        if (!Same(touches, lastTouches))
         {
             lastTouches = touches.ToArray();
             rec.Touches.Add(new TouchFrame(frame, lastTouches));
         }
+    }
+
+    // Without LINQ: it runs every frame, and a frame of play allocates nothing it need not.
+    private static bool Same(IReadOnlyList<TouchPoint> now, TouchPoint[] before)
+    {
+        if (now.Count != before.Length) return false;
+        for (int k = 0; k < before.Length; k++)
+            if (now[k] != before[k]) return false;
+        return true;
     }
 
     private void Finish(string outcome, float seconds)
