@@ -24,6 +24,11 @@ public class MixerBenchmark
     private readonly float[] buffer = new float[Mixer.BufferFrames * 2];
     private AudioSource[] shots = [];
     private readonly AudioClip[] clips = { Foley.Thump, Foley.Knock, Foley.Fall, Foley.Splash, Foley.Clank, Foley.Knock, Foley.Knock, Foley.Thump };
+    /// <summary>Both tunes, as for the 2.5 s of a scene change; otherwise the level's alone.</summary>
+    [Params(false, true)]
+    public bool CrossFade { get; set; }
+
+    private AudioSource? menuTune;
     private static readonly int BuffersPerSecond = (int)Math.Ceiling(1 / Mixer.BufferSeconds);
 
     [GlobalSetup]
@@ -33,6 +38,8 @@ public class MixerBenchmark
         host = new HeadlessHost([new SceneDefinition("Bench", Build)], dataDirectory);
         host.Launch();
         host.Frame();
+        if (!CrossFade) menuTune!.Stop();
+        host.Frame();
         Render(); // the first buffers start the voices
     }
 
@@ -40,17 +47,17 @@ public class MixerBenchmark
     {
         new SceneObject("Camera").AddComponent<Camera>();
         int n = 0;
-        void Voice(Engine.Audio.Synth.ISoundGenerator g, bool placed = true, AudioBus bus = AudioBus.Effects)
+        AudioSource Voice(Engine.Audio.Synth.ISoundGenerator g, bool placed = true, AudioBus bus = AudioBus.Effects)
         {
             var o = new SceneObject("Voice" + n);
             o.Transform.Position = new Vector3(n % 7 * 4 - 12, 0, n * 3 % 20);
             n++;
-            o.AddComponent(new AudioSource { Generator = g, PlayOnEnable = true, Spatial = placed, Bus = bus, MinDistance = 4, MaxDistance = 120 });
+            return o.AddComponent(new AudioSource { Generator = g, PlayOnEnable = true, Spatial = placed, Bus = bus, MinDistance = 4, MaxDistance = 120 });
         }
         Voice(new EngineVoice(EnginePatch.Tractor) { Rpm = 1600, Load = 0.7f });
         Voice(new SkidVoice { Slip = 3 });
         Voice(new LiftWhine { Speed = 0.7f });
-        Voice(new MusicVoice(Tunes.Menu), false, AudioBus.Music);
+        menuTune = Voice(new MusicVoice(Tunes.Menu), false, AudioBus.Music);
         Voice(new MusicVoice(Tunes.Level), false, AudioBus.Music);
         Voice(new WindVoice(), false);
         Voice(new BirdsVoice(3));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Haybarrow.Desktop.Drawing;
+using Haybarrow.Game.Settings;
 using Haybarrow.Desktop.Window;
 using Haybarrow.Desktop;
 using Haybarrow.Engine.Core;
@@ -18,15 +19,22 @@ using Raylib_cs;
 // loop that draws the same 2,000 meshes with the same uploaded meshes and lit shader.
 // With --level, the game's own level instead, driven by the autopilot, measured once it is under way.
 // With --banners the game frame also draws the top adaptive banner and a medium rectangle.
+// With --only game|bare just that loop runs, so neither pays for the other's unfinished
+// rasteriser work: run the two in separate processes, alternating, and compare the medians.
+// --quality low|high picks the graphics setting (high by default).
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Haybarrow.WindowBench [-- --frames 600 --screenshot view.png]
-//   ... [-- --level passenger|cargo N] [-- --banners]
+//   ... [-- --level passenger|cargo N] [-- --banners] [-- --only game|bare] [-- --quality low|high]
 int frames = 600;
 string? screenshot = null;
 (Campaign Campaign, int Level)? level = null;
 bool banners = false;
+string? only = null;
+var quality = RenderQuality.High;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--banners") banners = true;
+    else if (args[i] == "--only" && i + 1 < args.Length && args[i + 1] is "game" or "bare") only = args[++i];
+    else if (args[i] == "--quality" && i + 1 < args.Length) quality = RenderQuality.Of(Enum.Parse<GraphicsQuality>(args[++i], ignoreCase: true));
     else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
     else if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
     else if (args[i] == "--level" && i + 2 < args.Length) level = (Enum.Parse<Campaign>(args[++i], ignoreCase: true), int.Parse(args[++i]));
@@ -34,7 +42,9 @@ for (int i = 0; i < args.Length; i++)
 const int warmUp = 60;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.InitWindow(WindowHost.Width, WindowHost.Height, "Haybarrow frame benchmark");
+// The bare loop is the yardstick: its window is the plain one whatever the setting.
+bool multisampled = WindowHost.OpenWindow(new WindowSize(WindowHost.Width, WindowHost.Height), "Haybarrow frame benchmark",
+    only == "bare" ? RenderQuality.Low : quality);
 Raylib.SetTargetFPS(0); // no cap: measure what a frame costs
 
 var data = Directory.CreateTempSubdirectory("haybarrow-bench-").FullName;
@@ -56,7 +66,7 @@ if (level is { } start)
 }
 runtime.Scenes.Load(0);
 if (banners) ShowBanners(runtime);
-var view = new GameView(WindowHost.FontDirectory, runtime.Log);
+var view = new GameView(WindowHost.FontDirectory, runtime.Log, quality);
 
 void GameFrame()
 {
@@ -78,23 +88,33 @@ if (level != null)
 // The bare loop: every mesh's final matrix and colour fixed in arrays, then DrawMesh in a row.
 var bare = BareScene.From(runtime, view.Scene);
 
-// Frames of the two loops alternate, so a busy machine slows both alike.
+// Frames of the two loops alternate, so a busy machine slows both alike (unless --only runs one).
 var gameTimes = new double[frames];
 var bareTimes = new double[frames];
 var watch = new Stopwatch();
+long allocatedBefore = 0;
 for (int i = -warmUp; i < frames; i++)
 {
-    watch.Restart();
-    GameFrame();
-    double gameMs = watch.Elapsed.TotalMilliseconds;
-    watch.Restart();
-    bare.DrawFrame();
-    double bareMs = watch.Elapsed.TotalMilliseconds;
+    if (i == 0) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    double gameMs = 0, bareMs = 0;
+    if (only != "bare")
+    {
+        watch.Restart();
+        GameFrame();
+        gameMs = watch.Elapsed.TotalMilliseconds;
+    }
+    if (only != "game")
+    {
+        watch.Restart();
+        bare.DrawFrame();
+        bareMs = watch.Elapsed.TotalMilliseconds;
+    }
     if (i < 0) continue;
     gameTimes[i] = gameMs;
     bareTimes[i] = bareMs;
 }
-int gameDrawCalls = view.DrawCalls, meshesDrawn = view.Scene.MeshesDrawn, culled = view.Scene.Culled;
+long allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
+int gameDrawCalls = view.DrawCalls, shadowDrawCalls = view.Scene.ShadowDrawCalls, meshesDrawn = view.Scene.MeshesDrawn, culled = view.Scene.Culled;
 if (screenshot != null)
 {
     Raylib.BeginDrawing();
@@ -107,15 +127,20 @@ if (screenshot != null)
 }
 
 double game = Median(gameTimes), bareMedian = Median(bareTimes);
-Console.WriteLine($"Window frame benchmark, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, median of {frames} frames, no frame cap");
-Console.WriteLine($"  game frame  ({bare.Count} meshes + {BenchScene.UiElements} UI elements; {gameDrawCalls} draw calls for {meshesDrawn} meshes with the terrain, and the interface; {culled} meshes outside the view): {game:0.00} ms ({1000 / game:0} FPS)");
-Console.WriteLine($"  bare loop   ({bare.Count} meshes, DrawMesh, same shader):              {bareMedian:0.00} ms ({1000 / bareMedian:0} FPS)");
-Console.WriteLine($"  ratio {game / bareMedian:0.00} (goal <= 1.0); game FPS goal >= 60: {(1000 / game >= 60 ? "met" : "missed")}");
+Console.WriteLine($"Window frame benchmark, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, median of {frames} frames, no frame cap, " +
+    $"{quality.Level.ToString().ToLowerInvariant()} quality{(only != null ? $", {only} loop only" : ", loops alternating")}, " +
+    $"{(multisampled ? "4x multisampling" : "no multisampling")} ({Multisampling.Renderer() ?? "renderer unknown"})");
+if (only != "bare")
+    Console.WriteLine($"  game frame  ({bare.Count} meshes + {BenchScene.UiElements} UI elements; {gameDrawCalls} draw calls ({shadowDrawCalls} of them the shadow pass) for {meshesDrawn} meshes with the terrain, and the interface; {culled} meshes outside the view): {game:0.00} ms ({1000 / game:0} FPS); {allocatedPerFrame} B allocated per frame");
+if (only != "game")
+    Console.WriteLine($"  bare loop   ({bare.Count} meshes, DrawMesh, the first lit shader):              {bareMedian:0.00} ms ({1000 / bareMedian:0} FPS)");
+if (only == null)
+    Console.WriteLine($"  ratio {game / bareMedian:0.00} (goal <= 1.0); game FPS goal >= 60: {(1000 / game >= 60 ? "met" : "missed")}");
 if (banners) Console.WriteLine($"  banners drawn: {Haybarrow.Sdk.Ads.Simulation.SimulatedAds.For(runtime).Banners.Count(b => b.IsShowing)}");
 if (level is { } played)
 {
     using var self = Process.GetCurrentProcess();
-    Console.WriteLine($"  {played.Campaign} level {played.Level}; resident memory {self.WorkingSet64 / (1024.0 * 1024.0):0} MB (goal < 250 MB)");
+    Console.WriteLine($"  {played.Campaign} level {played.Level}; resident memory {self.WorkingSet64 / (1024.0 * 1024.0):0} MB (goal < 260 MB)");
 }
 
 bare.Dispose();

@@ -23,6 +23,8 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--at", "1", "--screenshot", "a.png" }, "--at goes after --screenshot FILE")]
     [InlineData(new[] { "--screenshot", "a.png", "--at", "soon" }, "--at needs a number of seconds, not 'soon'")]
     [InlineData(new[] { "--list-ui", "later" }, "--list-ui needs a number of seconds, not 'later'")]
+    [InlineData(new[] { "--quality", "medium" }, "--quality needs low or high, not 'medium'")]
+    [InlineData(new[] { "--headless", "--seconds", "1", "--quality", "low" }, "--quality needs the window; drop --headless")]
     public void A_bad_command_line_names_the_option_at_fault(string[] args, string said)
     {
         var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));
@@ -50,6 +52,12 @@ public class LaunchOptionsTests
         Assert.Equal(new[] { 3.0, 4.0 }, o.ListUiAt);
     }
 
+    [Theory]
+    [InlineData("low", Game.Settings.GraphicsQuality.Low)]
+    [InlineData("HIGH", Game.Settings.GraphicsQuality.High)]
+    public void The_graphics_setting_is_read_in_either_case(string given, Game.Settings.GraphicsQuality expected) =>
+        Assert.Equal(expected, LaunchOptions.Parse(new[] { "--quality", given }).Quality);
+
     [Fact]
     public void Nothing_given_means_the_defaults()
     {
@@ -58,6 +66,7 @@ public class LaunchOptionsTests
         Assert.Null(o.Seconds);
         Assert.Null(o.DataDirectory);
         Assert.Null(o.Window);
+        Assert.Null(o.Quality);
         Assert.False(o.Fullscreen);
         Assert.Empty(o.Screenshots);
         Assert.Empty(o.ListUiAt);

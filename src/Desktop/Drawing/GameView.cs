@@ -16,7 +16,7 @@ public sealed class GameView : IDisposable
 {
     private static readonly Raylib_cs.Color EmptyBackground = new(28, 32, 38, 255);
 
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures;
     private readonly SceneRenderer scene;
     private readonly FontLibrary fonts;
     private readonly UiRenderer ui;
@@ -24,10 +24,12 @@ public sealed class GameView : IDisposable
     private readonly BannerPainter banners;
     private Action? drawBanners;
 
-    public GameView(string fontDirectory, DebugLog? log = null)
+    public GameView(string fontDirectory, DebugLog? log = null, RenderQuality? quality = null)
     {
         NativeHeap.KeepFreedMemory();
-        scene = new SceneRenderer(textures);
+        quality ??= RenderQuality.High;
+        textures = new TextureCache(quality.Anisotropy);
+        scene = new SceneRenderer(textures, quality);
         fonts = new FontLibrary(fontDirectory, log);
         ui = new UiRenderer(fonts, textures);
         banners = new BannerPainter(fonts);
@@ -57,6 +59,7 @@ public sealed class GameView : IDisposable
         if (camera == null && runtime.Ui.DrawList.Count == 0) DrawPlaceholder(runtime.Scenes.ActiveName, runtime.Ui.Scale);
         if (ShowStats) stats.Draw(fonts);
         textures.EndFrame();
+        scene.EndFrame();
     }
 
     private void DrawPlaceholder(string sceneName, float scale)

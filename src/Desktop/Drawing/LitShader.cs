@@ -3,16 +3,79 @@ using Raylib_cs;
 
 namespace Haybarrow.Desktop.Drawing;
 
+/// <summary>What a <see cref="LitShader"/> draws: one mesh per call, many instances per call, or the ground.</summary>
+public enum LitKind
+{
+    Single,
+    Instanced,
+    Ground,
+}
+
 /// <summary>
-/// The one shader of the 3D view: per-pixel diffuse and a soft highlight from one directional
-/// light, ambient light, squared-exponential fog, and texture repeats per material; drawing one
-/// mesh per call, or many instances of one mesh.
+/// The shaders of the 3D view: diffuse light from the sun, a hemisphere ambient (sky above, grass
+/// bounce below) so shaded sides are not one flat grey, the sun's shadow map, a soft highlight,
+/// squared-exponential fog and texture repeats per material; drawing one mesh per call, many
+/// instances of one mesh, or the ground, which is lit per vertex without a highlight because it
+/// spans most of the screen and is flat.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    // With fogPerVertex the fog is worked out at the vertices and blended across the triangles: for
-    // the ground, a fine grid whose every pixel would otherwise pay for it, and fog changes slowly.
-    private static string VertexSource(bool fogPerVertex) => $$"""
+    /// <summary>The texture unit the shadow map is bound to for the whole 3D pass, clear of the material maps.</summary>
+    public const int ShadowUnit = 6;
+
+    // Instance attributes sit at fixed locations, so the depth pass's shader reads the same vertex
+    // arrays as the lit one.
+    public const uint InstanceModelLocation = 10, InstanceColorLocation = 14, InstanceUvScaleLocation = 15;
+
+    private const string Common = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform mat4 lightViewProjection;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
+        uniform float shadowTexelWorld;
+        uniform float shadowBias;
+        """;
+
+    // The light's projection is orthographic, so its coordinates are affine in the world position
+    // and can be worked out per vertex and blended across the triangle exactly. The position is
+    // pushed out along the normal by a texel or so first, which keeps surfaces from shadowing
+    // themselves without a depth bias large enough to lift shadows off the ground.
+    private const string ShadowCoordinates = """
+        vec3 shadowCoordinates(vec3 world, vec3 normal)
+        {
+            vec4 light = lightViewProjection * vec4(world + normal * shadowTexelWorld * 1.5 * shadowNormalOffset, 1.0);
+            return light.xyz * 0.5 + 0.5;
+        }
+        """;
+
+    private const string ShadowLookup = """
+        uniform sampler2D shadowMap;
+        // Four taps in a rotated square (percentage-closer filtering), faded out towards the map's
+        // edge so the shadow does not stop on a line as the map follows the camera.
+        float sunLight(vec3 s)
+        {
+            if (shadowStrength <= 0.0) return 1.0;
+            vec2 edge = min(s.xy, 1.0 - s.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            if (fade <= 0.0 || s.z >= 1.0) return 1.0;
+            float depth = s.z - shadowBias;
+            float t = shadowTexel;
+            float lit = step(depth, texture(shadowMap, s.xy + vec2(-1.5, -0.5) * t).r)
+                + step(depth, texture(shadowMap, s.xy + vec2(0.5, -1.5) * t).r)
+                + step(depth, texture(shadowMap, s.xy + vec2(1.5, 0.5) * t).r)
+                + step(depth, texture(shadowMap, s.xy + vec2(-0.5, 1.5) * t).r);
+            return 1.0 - shadowStrength * fade * (1.0 - lit * 0.25);
+        }
+        """;
+
+    // What one mesh per call reads: the library's attributes and matrices, and the material's repeats.
+    private const string SingleInputs = $"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -21,114 +84,189 @@ public sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 uvScale;
-        {{(fogPerVertex ? "uniform vec3 viewPosition;\n        uniform float fogDensity;\n        out float fragFog;" : "")}}
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * uvScale;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            {{(fogPerVertex ? "fragFog = " + FogOf("fragPosition") + ";" : "")}}
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
+        {Common}
         """;
 
     private static string FogOf(string position) => $"clamp(exp(-pow(fogDensity * length(viewPosition - {position}), 2.0)), 0.0, 1.0)";
 
-    // The same surface with the model matrix, colour and texture repeats coming per instance, so one
-    // call draws every copy of a shape; mvp then holds only view and projection. The normal matrix
-    // is the model's cofactor matrix: the inverse transpose up to a factor that normalising removes
-    // (its sign kept by the determinant), without a second matrix per instance.
-    private const string InstancedVertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in mat4 instanceModel;
-        in vec4 instanceColor;
-        in vec2 instanceUvScale;
-        uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        flat out vec4 colDiffuse;
-        void main()
-        {
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord * instanceUvScale;
-            mat3 m = mat3(instanceModel);
-            vec3 x = cross(m[1], m[2]);
-            mat3 cofactor = mat3(x, cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = normalize(cofactor * vertexNormal * sign(dot(m[0], x)));
-            colDiffuse = instanceColor;
-            gl_Position = mvp * world;
-        }
-        """;
+    private static string VertexSource(LitKind kind) => kind switch
+    {
+        LitKind.Instanced => $$"""
+            #version 330
+            layout(location = 0) in vec3 vertexPosition;
+            layout(location = 1) in vec2 vertexTexCoord;
+            layout(location = 2) in vec3 vertexNormal;
+            layout(location = {{InstanceModelLocation}}) in mat4 instanceModel;
+            layout(location = {{InstanceColorLocation}}) in vec4 instanceColor;
+            layout(location = {{InstanceUvScaleLocation}}) in vec2 instanceUvScale;
+            uniform mat4 mvp;
+            {{Common}}
+            const float shadowNormalOffset = 1.0;
+            {{ShadowCoordinates}}
+            out vec3 fragPosition;
+            out vec2 fragTexCoord;
+            out vec3 fragNormal;
+            out vec3 fragShadow;
+            flat out vec4 colDiffuse;
+            void main()
+            {
+                // The normal matrix is the model's cofactor matrix: the inverse transpose up to a factor
+                // that normalising removes (its sign kept by the determinant), without a second matrix per instance.
+                vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+                fragPosition = world.xyz;
+                fragTexCoord = vertexTexCoord * instanceUvScale;
+                mat3 m = mat3(instanceModel);
+                vec3 x = cross(m[1], m[2]);
+                mat3 cofactor = mat3(x, cross(m[2], m[0]), cross(m[0], m[1]));
+                fragNormal = normalize(cofactor * vertexNormal * sign(dot(m[0], x)));
+                fragShadow = shadowCoordinates(fragPosition, fragNormal);
+                colDiffuse = instanceColor;
+                gl_Position = mvp * world;
+            }
+            """,
+        LitKind.Single => $$"""
+            {{SingleInputs}}
+            const float shadowNormalOffset = 1.0;
+            {{ShadowCoordinates}}
+            out vec3 fragPosition;
+            out vec2 fragTexCoord;
+            out vec3 fragNormal;
+            out vec3 fragShadow;
+            void main()
+            {
+                fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+                fragTexCoord = vertexTexCoord * uvScale;
+                fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                fragShadow = shadowCoordinates(fragPosition, fragNormal);
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            }
+            """,
+        // The ground is flat and faces up: its light is the same at every vertex but for fog, so all
+        // of it is worked out here and the pixels only blend, texture and look up the shadow.
+        _ => $$"""
+            {{SingleInputs}}
+            const float shadowNormalOffset = 0.5;
+            {{ShadowCoordinates}}
+            out vec2 fragTexCoord;
+            out vec3 fragShadow;
+            out vec3 fragAmbient;
+            out vec3 fragSun;
+            out float fragFog;
+            void main()
+            {
+                vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                fragTexCoord = vertexTexCoord * uvScale;
+                fragShadow = shadowCoordinates(world, n);
+                fragAmbient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                fragSun = lightColor * max(dot(n, -lightDirection), 0.0);
+                fragFog = {{FogOf("world")}};
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            }
+            """,
+    };
 
-    private static string FragmentSource(string colourInput, bool fogPerVertex = false) => $$"""
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        {{colourInput}}
-        {{(fogPerVertex ? "in float fragFog;" : "")}}
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 toLight = normalize(-lightDirection);
-            float diffuse = max(dot(n, toLight), 0.0);
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            float highlight = diffuse > 0.0 ? pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.2 : 0.0;
-            vec3 lit = texel.rgb * (ambientColor + lightColor * diffuse) + lightColor * highlight;
-            finalColor = vec4(mix(fogColor, lit, {{(fogPerVertex ? "fragFog" : FogOf("fragPosition"))}}), texel.a);
-        }
-        """;
+    private static string FragmentSource(LitKind kind) => kind == LitKind.Ground
+        ? $$"""
+            #version 330
+            in vec2 fragTexCoord;
+            in vec3 fragShadow;
+            in vec3 fragAmbient;
+            in vec3 fragSun;
+            in float fragFog;
+            uniform sampler2D texture0;
+            uniform vec4 colDiffuse;
+            {{Common}}
+            {{ShadowLookup}}
+            out vec4 finalColor;
+            void main()
+            {
+                vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+                vec3 lit = texel.rgb * (fragAmbient + fragSun * sunLight(fragShadow));
+                finalColor = vec4(mix(fogColor, lit, fragFog), texel.a);
+            }
+            """
+        : $$"""
+            #version 330
+            in vec3 fragPosition;
+            in vec2 fragTexCoord;
+            in vec3 fragNormal;
+            in vec3 fragShadow;
+            uniform sampler2D texture0;
+            {{(kind == LitKind.Instanced ? "flat in vec4 colDiffuse;" : "uniform vec4 colDiffuse;")}}
+            {{Common}}
+            {{ShadowLookup}}
+            out vec4 finalColor;
+            void main()
+            {
+                vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 toLight = -lightDirection;
+                float diffuse = max(dot(n, toLight), 0.0);
+                float sun = diffuse > 0.0 ? sunLight(fragShadow) : 1.0;
+                vec3 toEye = normalize(viewPosition - fragPosition);
+                float highlight = diffuse > 0.0 ? pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.2 * sun : 0.0;
+                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                vec3 lit = texel.rgb * (ambient + lightColor * diffuse * sun) + lightColor * highlight;
+                finalColor = vec4(mix(fogColor, lit, {{FogOf("fragPosition")}}), texel.a);
+            }
+            """;
 
-    private readonly int uvScaleLoc, lightDirectionLoc, lightColorLoc, ambientLoc, viewPositionLoc, fogColorLoc, fogDensityLoc;
+    private readonly int uvScaleLoc, lightDirectionLoc, lightColorLoc, skyAmbientLoc, groundAmbientLoc, viewPositionLoc,
+        fogColorLoc, fogDensityLoc, lightViewProjectionLoc, shadowStrengthLoc, shadowTexelLoc, shadowTexelWorldLoc, shadowBiasLoc;
     private Vector2 uvScale = new(float.NaN);
 
-    /// <param name="instanced">Whether the shader draws instances (see <see cref="MeshBatch"/>) rather than one mesh per call.</param>
-    /// <param name="fogPerVertex">Whether fog is worked out per vertex (for the finely divided ground) rather than per pixel.</param>
-    public LitShader(bool instanced = false, bool fogPerVertex = false)
+    public LitShader(LitKind kind = LitKind.Single)
     {
-        Shader = instanced
-            ? Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource("flat in vec4 colDiffuse;"))
-            : Raylib.LoadShaderFromMemory(VertexSource(fogPerVertex), FragmentSource("uniform vec4 colDiffuse;", fogPerVertex));
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile.");
+        Kind = kind;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource(kind), FragmentSource(kind));
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The {kind} lighting shader did not compile.");
         uvScaleLoc = Raylib.GetShaderLocation(Shader, "uvScale");
         lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
+        skyAmbientLoc = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        groundAmbientLoc = Raylib.GetShaderLocation(Shader, "groundAmbient");
         viewPositionLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
         fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
         fogDensityLoc = Raylib.GetShaderLocation(Shader, "fogDensity");
+        lightViewProjectionLoc = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        shadowStrengthLoc = Raylib.GetShaderLocation(Shader, "shadowStrength");
+        shadowTexelLoc = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        shadowTexelWorldLoc = Raylib.GetShaderLocation(Shader, "shadowTexelWorld");
+        shadowBiasLoc = Raylib.GetShaderLocation(Shader, "shadowBias");
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "shadowMap"), ShadowUnit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, shadowStrengthLoc, 0f, ShaderUniformDataType.Float);
         SetUvScale(Vector2.One);
     }
+
+    public LitKind Kind { get; }
 
     public Shader Shader { get; }
 
     /// <summary>Sets what stays the same for a whole frame: light, ambient, eye and fog.</summary>
-    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, float fogDensity)
+    public void SetFrame(in FrameLight light)
     {
-        Raylib.SetShaderValue(Shader, lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewPositionLoc, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogDensityLoc, fogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, lightDirectionLoc, light.Direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColorLoc, light.Color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, skyAmbientLoc, light.SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, groundAmbientLoc, light.GroundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewPositionLoc, light.Eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColorLoc, light.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogDensityLoc, light.FogDensity, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>
+    /// The sun's shadow map for this frame: its view-projection (row-major, as System.Numerics makes
+    /// it), a texel's size in the map's coordinates and in metres, and the depth bias; a strength of 0 turns it off.
+    /// </summary>
+    public void SetShadow(Matrix4x4 lightViewProjection, float strength, float texel, float texelMetres, float bias)
+    {
+        Raylib.SetShaderValueMatrix(Shader, lightViewProjectionLoc, Matrix4x4.Transpose(lightViewProjection));
+        Raylib.SetShaderValue(Shader, shadowStrengthLoc, strength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, shadowTexelLoc, texel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, shadowTexelWorldLoc, texelMetres, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, shadowBiasLoc, bias, ShaderUniformDataType.Float);
     }
 
     /// <summary>Texture repeats across a surface; only sent when it changes between draws.</summary>

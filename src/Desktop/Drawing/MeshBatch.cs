@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Haybarrow.Engine.Rendering;
 using Raylib_cs;
 
 namespace Haybarrow.Desktop.Drawing;
@@ -8,13 +7,14 @@ namespace Haybarrow.Desktop.Drawing;
 /// <summary>
 /// The opaque meshes of a frame, gathered and then drawn with one instanced call per shape and
 /// texture. On a software rasteriser every call costs far more than the triangles of a small part,
-/// so a scene of thousands of parts drawn one by one spends most of its frame on calls.
+/// so a scene of thousands of parts drawn one by one spends most of its frame on calls. The same
+/// batch serves the lit view and the sun's depth pass; only the shader differs.
 /// </summary>
 public sealed unsafe class MeshBatch : IDisposable
 {
     private const int GlFloat = 0x1406;
 
-    /// <summary>What the instanced shader reads per instance, in its attribute order.</summary>
+    /// <summary>What the instanced shaders read per instance, in their attribute order.</summary>
     [StructLayout(LayoutKind.Sequential)]
     private struct Instance
     {
@@ -23,11 +23,10 @@ public sealed unsafe class MeshBatch : IDisposable
         public Vector2 UvScale;
     }
 
-    private readonly LitShader shader = new(instanced: true);
+    private readonly Shader shader;
     private readonly MeshLibrary meshes;
-    private readonly uint[] arrays;
-    private readonly uint modelLoc, colorLoc, uvScaleLoc;
     private readonly int mvpLoc;
+    private readonly bool textured;
     private readonly Dictionary<(int Mesh, uint Texture), int> groupOf = new();
     private Instance[] gathered = new Instance[256];
     private int[] gatheredGroup = new int[256];
@@ -39,22 +38,16 @@ public sealed unsafe class MeshBatch : IDisposable
     private uint buffer;
     private int bufferCapacity;
 
-    public MeshBatch(MeshLibrary meshes)
+    /// <param name="shader">An instanced shader with the instance attributes at <see cref="LitShader.InstanceModelLocation"/> and on.</param>
+    /// <param name="textured">Whether each group binds its texture (the depth pass needs none).</param>
+    public MeshBatch(MeshLibrary meshes, Shader shader, bool textured = true)
     {
         this.meshes = meshes;
-        var program = shader.Shader;
-        mvpLoc = Raylib.GetShaderLocation(program, "mvp");
-        modelLoc = Attribute("instanceModel");
-        colorLoc = Attribute("instanceColor");
-        uvScaleLoc = Attribute("instanceUvScale");
-        int sampler = 0;
-        Raylib.SetShaderValue(program, Raylib.GetShaderLocation(program, "texture0"), sampler, ShaderUniformDataType.Sampler2D);
-        arrays = new uint[meshes.Count];
-        for (int m = 0; m < meshes.Count; m++)
-            if (meshes.Has(m)) arrays[m] = VertexArrayFor(meshes.ByIndex(m));
+        this.shader = shader;
+        this.textured = textured;
+        mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
+        if (textured) Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "texture0"), 0, ShaderUniformDataType.Sampler2D);
     }
-
-    public LitShader Shader => shader;
 
     /// <summary>Meshes gathered since <see cref="Clear"/>.</summary>
     public int Count => count;
@@ -66,7 +59,7 @@ public sealed unsafe class MeshBatch : IDisposable
     }
 
     /// <summary>
-    /// Adds a mesh by its number in the library (see <see cref="MeshLibrary.IndexOf"/>);
+    /// Adds a mesh by its number in the library (see <see cref="MeshLibrary.IndexOf(Engine.Rendering.PrimitiveMesh, bool)"/>);
     /// <paramref name="world"/> is in the drawing library's coordinates, row-major.
     /// </summary>
     public void Add(int shape, uint texture, Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale)
@@ -99,22 +92,24 @@ public sealed unsafe class MeshBatch : IDisposable
         groupCount[group]++;
     }
 
-    /// <summary>Draws what was gathered, inside 3D mode; returns the number of draw calls.</summary>
-    public int Draw()
+    /// <summary>
+    /// Draws what was gathered with <paramref name="viewProjection"/> (in the library's column-major
+    /// form); returns the number of draw calls.
+    /// </summary>
+    public int Draw(Matrix4x4 viewProjection)
     {
         if (count == 0) return 0;
         SortIntoGroups();
         Upload();
-        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(mvpLoc, viewProjection);
         Rlgl.ActiveTextureSlot(0);
         for (int g = 0; g < groups; g++)
         {
             var (shape, texture) = groupKeys[g];
             var mesh = meshes.ByIndex(shape);
-            Rlgl.EnableTexture(texture);
-            Rlgl.EnableVertexArray(arrays[shape]);
+            if (textured) Rlgl.EnableTexture(texture);
+            Rlgl.EnableVertexArray(meshes.ArrayOf(shape));
             Rlgl.EnableVertexBuffer(buffer);
             PointInstanceAttributes(groupStart[g] * sizeof(Instance));
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, groupCount[g]);
@@ -122,7 +117,7 @@ public sealed unsafe class MeshBatch : IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        Rlgl.DisableTexture();
+        if (textured) Rlgl.DisableTexture();
         Rlgl.DisableShader();
         return groups;
     }
@@ -153,60 +148,18 @@ public sealed unsafe class MeshBatch : IDisposable
         fixed (Instance* data = sorted) Rlgl.UpdateVertexBuffer(buffer, data, count * sizeof(Instance), 0);
     }
 
-    /// <summary>Points the instance attributes at a group's first instance in the shared buffer.</summary>
-    private void PointInstanceAttributes(int offset)
+    /// <summary>Points the instance attributes at a group's first instance in this batch's buffer.</summary>
+    private static void PointInstanceAttributes(int offset)
     {
         int stride = sizeof(Instance);
-        for (uint c = 0; c < 4; c++) Rlgl.SetVertexAttribute(modelLoc + c, 4, GlFloat, false, stride, offset + (int)c * 16);
-        Rlgl.SetVertexAttribute(colorLoc, 4, GlFloat, false, stride, offset + 64);
-        Rlgl.SetVertexAttribute(uvScaleLoc, 2, GlFloat, false, stride, offset + 80);
-    }
-
-    /// <summary>
-    /// A vertex array of its own over the shape's uploaded buffers, with the per-instance attributes
-    /// switched on; the library's own array for the mesh stays as it was for single draws.
-    /// </summary>
-    private uint VertexArrayFor(Mesh mesh)
-    {
-        uint array = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(array);
-        Bind(mesh.VboId[0], Attribute("vertexPosition"), 3);
-        Bind(mesh.VboId[1], Attribute("vertexTexCoord"), 2);
-        Bind(mesh.VboId[2], Attribute("vertexNormal"), 3);
-        if (mesh.Indices != null) Rlgl.EnableVertexBufferElement(mesh.VboId[6]);
-        for (uint c = 0; c < 4; c++) PerInstance(modelLoc + c);
-        PerInstance(colorLoc);
-        PerInstance(uvScaleLoc);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        return array;
-
-        static void Bind(uint vbo, uint location, int size)
-        {
-            Rlgl.EnableVertexBuffer(vbo);
-            Rlgl.SetVertexAttribute(location, size, GlFloat, false, 0, 0);
-            Rlgl.EnableVertexAttribute(location);
-        }
-
-        static void PerInstance(uint location)
-        {
-            Rlgl.EnableVertexAttribute(location);
-            Rlgl.SetVertexAttributeDivisor(location, 1);
-        }
-    }
-
-    private uint Attribute(string name)
-    {
-        int location = Raylib.GetShaderLocationAttrib(shader.Shader, name);
-        if (location < 0) throw new InvalidOperationException($"The instanced shader has no attribute {name}.");
-        return (uint)location;
+        for (uint c = 0; c < 4; c++) Rlgl.SetVertexAttribute(LitShader.InstanceModelLocation + c, 4, GlFloat, false, stride, offset + (int)c * 16);
+        Rlgl.SetVertexAttribute(LitShader.InstanceColorLocation, 4, GlFloat, false, stride, offset + 64);
+        Rlgl.SetVertexAttribute(LitShader.InstanceUvScaleLocation, 2, GlFloat, false, stride, offset + 80);
     }
 
     public void Dispose()
     {
-        foreach (var array in arrays)
-            if (array != 0) Rlgl.UnloadVertexArray(array);
         if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
-        shader.Dispose();
+        buffer = 0;
     }
 }

@@ -9,16 +9,19 @@ namespace Haybarrow.Desktop.Drawing;
 
 /// <summary>
 /// Draws the render model from a camera: every enabled mesh renderer and terrain on an active
-/// object, with the shared uploaded meshes and one lit shader: the opaque meshes in one instanced
-/// call per shape and texture (far round ones with coarser meshes, specks left out), then the
-/// terrain, then the see-through ones (alpha below 1) one by one from the farthest to the nearest,
-/// so what lies behind them shows through.
+/// object, with the shared uploaded meshes and the lit shaders. At the high setting the sun's
+/// depth is drawn first into a shadow map that follows the camera; then the sky dome (outdoors,
+/// where there is a sun), the opaque meshes in one instanced call per shape and texture (far
+/// round ones with coarser meshes, specks left out), the terrain, the blob shadows of the low
+/// setting, and the see-through ones (alpha below 1) one by one from the farthest to the nearest,
+/// so what lies behind them shows through. Every material slot of a renderer is drawn, in order.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     // The engine's world has x right, y up and z forward; the drawing library's has z towards the
     // viewer. Mirroring z on both sides of every transform converts between them and keeps the
-    // triangles' winding, because each primitive is symmetric in z.
+    // triangles' winding, because each primitive is symmetric in z (meshes built in code are
+    // mirrored as they are uploaded).
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
@@ -35,30 +38,46 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const float SpeckPixels = 1.25f;
     private const float FarMeshPixels = 16f;
 
-    private readonly LitShader shader = new();
-    private readonly LitShader groundShader = new(fogPerVertex: true);
+    // Casters smaller than this many shadow-map texels across leave no shadow worth a draw.
+    private const float SpeckTexels = 1.5f;
+
+    private readonly LitShader shader = new(LitKind.Single);
+    private readonly LitShader groundShader = new(LitKind.Ground);
+    private readonly LitShader instancedShader = new(LitKind.Instanced);
     private readonly MeshLibrary meshes = new();
     private readonly MeshBatch opaque;
     private readonly TextureCache textures;
+    private readonly Engine.Rendering.Texture blobTexture = ProceduralTextures.Blob();
+    private ShadowMap? shadowMap;
+    private MeshBatch? casters;
+    private SkyDome? sky;
     private SeeThrough[] seeThrough = new SeeThrough[16];
     private int seeThroughCount;
     private Terrain?[] terrains = new Terrain?[2];
     private int terrainCount;
+    private BlobShadow?[] blobs = new BlobShadow?[4];
+    private int blobCount;
     private Material material;
     private Material groundMaterial;
     private Texture2D white;
     private ViewFrustum frustum;
+    private ViewFrustum casterFrustum;
+    private bool shadowsOn;
     private float pixelsPerUnitAtOne;
 
-    public SceneRenderer(TextureCache textures)
+    public SceneRenderer(TextureCache textures, RenderQuality? quality = null)
     {
         this.textures = textures;
-        opaque = new MeshBatch(meshes);
+        Quality = quality ?? RenderQuality.High;
+        opaque = new MeshBatch(meshes, instancedShader.Shader);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         groundMaterial = Raylib.LoadMaterialDefault();
         groundMaterial.Shader = groundShader.Shader;
     }
+
+    /// <summary>What the graphics setting draws; the shadow map is made the first time it is needed.</summary>
+    public RenderQuality Quality { get; set; }
 
     /// <summary>Meshes left out of the last frame because they lay outside the view or were specks.</summary>
     public int Culled { get; private set; }
@@ -69,6 +88,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame; an instanced call draws many meshes.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Draw calls of the last frame's shadow pass (part of <see cref="DrawCalls"/>).</summary>
+    public int ShadowDrawCalls { get; private set; }
+
     /// <summary>Meshes and terrains drawn in the last frame.</summary>
     public int MeshesDrawn { get; private set; }
 
@@ -77,7 +99,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     public MeshLibrary Meshes => meshes;
 
     /// <summary>For a frame without a camera: nothing drawn.</summary>
-    public void ResetCount() => DrawCalls = MeshesDrawn = Culled = FarMeshes = 0;
+    public void ResetCount() => DrawCalls = ShadowDrawCalls = MeshesDrawn = Culled = FarMeshes = 0;
+
+    /// <summary>Counts the frame for the meshes built in code, so ones no longer drawn are let go.</summary>
+    public void EndFrame() => meshes.EndFrame();
 
     public void Draw(Runtime runtime, Camera camera) => Draw(runtime, ViewPoint.Of(camera));
 
@@ -85,7 +110,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         ResetCount();
         opaque.Clear();
-        seeThroughCount = terrainCount = 0;
+        casters?.Clear();
+        seeThroughCount = terrainCount = blobCount = 0;
         white = TextureCache.White;
         var eye = camera.Eye;
         var view = new Camera3D
@@ -96,13 +122,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        SetLight(runtime, eye);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        float aspect = Math.Max(1, Raylib.GetScreenWidth()) / (float)Math.Max(1, Raylib.GetScreenHeight());
-        pixelsPerUnitAtOne = Math.Max(1, Raylib.GetScreenHeight()) / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
+        var sun = FindLight(runtime);
+        var light = LightOf(sun, view.Position);
+        shadowsOn = Quality.Shadows && sun != null;
+        if (shadowsOn)
+        {
+            shadowMap ??= new ShadowMap(RenderQuality.ShadowMapSize, RenderQuality.ShadowHalfExtent);
+            casters ??= new MeshBatch(meshes, shadowMap.DepthShader, textured: false);
+            shadowMap.Fit(view.Position, ToView(camera.Forward), light.Direction);
+            casterFrustum = ViewFrustum.From(shadowMap.ViewProjection);
+        }
+        int width = Math.Max(1, Raylib.GetScreenWidth()), height = Math.Max(1, Raylib.GetScreenHeight());
+        float aspect = width / (float)height;
+        pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
         frustum = ViewFrustum.From(Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) *
             Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip));
-        Raylib.BeginMode3D(view);
+
         var objects = runtime.Objects;
         for (int o = 0; o < objects.Count; o++)
         {
@@ -113,9 +148,27 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 if (components[c] is MeshRenderer { Enabled: true } renderer) Gather(renderer, view.Position);
                 else if (components[c] is Terrain terrain) AddTerrain(terrain);
+                else if (components[c] is BlobShadow blob) AddBlob(blob);
             }
         }
-        DrawCalls += opaque.Draw();
+
+        if (shadowsOn) DrawShadowPass(width, height);
+        foreach (var lit in (ReadOnlySpan<LitShader>)[shader, instancedShader, groundShader])
+        {
+            lit.SetFrame(light);
+            if (shadowsOn) lit.SetShadow(shadowMap!.ViewProjection, 0.62f, 1f / shadowMap.Size, shadowMap.TexelMetres, shadowMap.Bias);
+            else lit.SetShadow(Matrix4x4.Identity, 0f, 0f, 0f, 0f);
+        }
+
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        if (sun != null)
+        {
+            sky ??= new SkyDome();
+            sky.Draw(view.Position, camera.FarClip * 0.8f, light.FogColor, -light.Direction, light.Color, Raylib.GetTime());
+            DrawCalls++;
+        }
+        DrawCalls += opaque.Draw(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         MeshesDrawn += opaque.Count;
         // The ground goes after what stands on it: where the road, fields and hills cover it the
         // depth test turns its pixels away before they are shaded, and it spans most of the screen.
@@ -124,56 +177,104 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawTerrain(terrains[i]!);
             terrains[i] = null;
         }
+        DrawBlobs();
         DrawSeeThrough();
         Raylib.EndMode3D();
+        if (shadowsOn) shadowMap!.Unbind();
         shader.SetUvScale(Vector2.One);
     }
 
-    private void SetLight(Runtime runtime, Vector3 eye)
+    private void DrawShadowPass(int width, int height)
     {
-        SceneLight? light = null;
-        foreach (var obj in runtime.Objects)
-            if (obj.ActiveInHierarchy && obj.GetComponent<SceneLight>() is { } l) { light = l; break; }
-        var direction = light != null ? light.Transform.Forward : DefaultLightDirection;
-        light ??= DefaultLight;
-        foreach (var lit in (ReadOnlySpan<LitShader>)[shader, opaque.Shader, groundShader])
-            lit.SetFrame(ToView(Vector3.Normalize(direction)), light.Color.ToVector3(light.Intensity), light.Ambient.ToVector3(),
-                ToView(eye), light.FogColor.ToVector3(), light.FogDensity);
+        var map = shadowMap!;
+        map.Begin();
+        // Casters are closed shapes: drawing their back faces puts the map's depth on the far side
+        // of each, so lit faces do not shadow themselves.
+        Rlgl.SetCullFace(0);
+        ShadowDrawCalls = casters!.Draw(Matrix4x4.Transpose(map.ViewProjection));
+        Rlgl.SetCullFace(1);
+        map.End(width, height);
+        map.Bind();
+        DrawCalls += ShadowDrawCalls;
     }
 
-    /// <summary>Queues a renderer in view: opaque ones for the batch, see-through ones for sorting.</summary>
+    private static SceneLight? FindLight(Runtime runtime)
+    {
+        var objects = runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<SceneLight>() is { } l) return l;
+        return null;
+    }
+
+    /// <summary>
+    /// The frame's light: the scene's sun, the sky's ambient above (a touch of the sky's own colour
+    /// in it) and the grass's bounce below, and fog in the horizon's colour.
+    /// </summary>
+    private static FrameLight LightOf(SceneLight? sun, Vector3 eye)
+    {
+        var direction = sun != null ? sun.Transform.Forward : DefaultLightDirection;
+        var light = sun ?? DefaultLight;
+        var ambient = light.Ambient.ToVector3();
+        var fog = light.FogColor.ToVector3();
+        var skyAmbient = ambient * 1.08f + fog * 0.08f;
+        var groundAmbient = ambient * new Vector3(0.72f, 0.8f, 0.58f);
+        return new FrameLight(ToView(Vector3.Normalize(direction)), light.Color.ToVector3(light.Intensity), skyAmbient, groundAmbient,
+            eye, fog, light.FogDensity);
+    }
+
+    /// <summary>Queues a renderer in view, slot by slot: opaque ones for the batch, see-through ones for sorting.</summary>
     private void Gather(MeshRenderer renderer, Vector3 eye)
     {
+        if (renderer.Detail && !Quality.DetailScenery) return;
+        var slots = renderer.Materials;
+        if (slots.Length == 0) return;
         var world = MirrorZ * renderer.Transform.WorldMatrix * MirrorZ;
         float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        float radius = BoundingRadius[(int)renderer.Mesh] * scale;
-        if (!frustum.MayContain(world.Translation, radius))
+        var custom = renderer.Shape;
+        float radius = (custom?.Radius ?? BoundingRadius[(int)renderer.Mesh]) * scale;
+        var centre = custom != null ? Vector3.Transform(ToView(custom.Centre), world) : world.Translation;
+        bool cast = shadowsOn && renderer.CastShadows && radius > SpeckTexels * shadowMap!.TexelMetres && casterFrustum.MayContain(centre, radius);
+        if (!frustum.MayContain(centre, radius))
         {
             Culled++;
+            if (cast) AddCaster(renderer, custom, world, slots);
             return;
         }
-        float distance = Vector3.Distance(world.Translation, eye);
+        float distance = Vector3.Distance(centre, eye);
         float pixels = distance > radius ? radius * pixelsPerUnitAtOne / distance : float.MaxValue;
         if (pixels < SpeckPixels)
         {
             Culled++;
             return;
         }
-        var surface = renderer.Materials.Length > 0 ? renderer.Materials[0] : null;
-        var color = (surface?.Color ?? Engine.Rendering.Color.White).ToRaylib();
-        if (color.A == 255)
+        int mesh = custom != null ? meshes.IndexOf(custom) : MeshLibrary.IndexOf(renderer.Mesh, far: pixels < FarMeshPixels);
+        if (custom == null && mesh != (int)renderer.Mesh) FarMeshes++;
+        for (int s = 0; s < slots.Length; s++)
         {
-            float repeat = surface?.TextureScale ?? 1f;
-            bool far = pixels < FarMeshPixels;
-            int mesh = MeshLibrary.IndexOf(renderer.Mesh, far);
-            if (mesh != (int)renderer.Mesh) FarMeshes++;
-            opaque.Add(mesh, TextureOf(surface?.MainTexture).Id, world, color, new Vector2(repeat, repeat));
-            return;
+            var surface = slots[s];
+            var color = (surface?.Color ?? Engine.Rendering.Color.White).ToRaylib();
+            if (color.A == 255)
+            {
+                float repeat = surface?.TextureScale ?? 1f;
+                opaque.Add(mesh, TextureOf(surface?.MainTexture).Id, world, color, new Vector2(repeat, repeat));
+                continue;
+            }
+            if (seeThroughCount == seeThrough.Length) Array.Resize(ref seeThrough, seeThroughCount * 2);
+            seeThrough[seeThroughCount] = new SeeThrough(Vector3.DistanceSquared(centre, eye), seeThroughCount, renderer, world, mesh, s);
+            seeThroughCount++;
         }
-        if (seeThroughCount == seeThrough.Length) Array.Resize(ref seeThrough, seeThroughCount * 2);
-        seeThrough[seeThroughCount] = new SeeThrough(Vector3.DistanceSquared(world.Translation, eye), seeThroughCount, renderer, world);
-        seeThroughCount++;
+        if (cast) AddCaster(renderer, custom, world, slots);
+    }
+
+    /// <summary>Queues an opaque renderer for the sun's depth pass, with the coarse mesh of a round shape: its shadow is soft anyway.</summary>
+    private void AddCaster(MeshRenderer renderer, CustomMesh? custom, Matrix4x4 world, Engine.Rendering.Material[] slots)
+    {
+        bool solid = false;
+        foreach (var slot in slots) solid |= slot == null || slot.Color.A >= 1f;
+        if (!solid) return;
+        int mesh = custom != null ? meshes.IndexOf(custom) : MeshLibrary.IndexOf(renderer.Mesh, far: true);
+        casters!.Add(mesh, 0, world, default, Vector2.One);
     }
 
     private void DrawSeeThrough()
@@ -182,8 +283,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < seeThroughCount; i++)
         {
             var item = seeThrough[i];
-            var surface = item.Renderer.Materials[0];
-            Submit(meshes[item.Renderer.Mesh], item.World, surface.Color, surface.MainTexture, new Vector2(surface.TextureScale, surface.TextureScale));
+            var surface = item.Renderer.Materials.Length > item.Slot ? item.Renderer.Materials[item.Slot] : null;
+            if (surface != null)
+                Submit(meshes.ByIndex(item.Mesh), item.World, surface.Color, surface.MainTexture, new Vector2(surface.TextureScale, surface.TextureScale));
             seeThrough[i] = default; // drop the renderer reference until the next frame
         }
     }
@@ -192,6 +294,31 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (terrainCount == terrains.Length) Array.Resize(ref terrains, terrainCount * 2);
         terrains[terrainCount++] = terrain;
+    }
+
+    private void AddBlob(BlobShadow blob)
+    {
+        if (shadowsOn) return; // the shadow map casts the real thing
+        if (blobCount == blobs.Length) Array.Resize(ref blobs, blobCount * 2);
+        blobs[blobCount++] = blob;
+    }
+
+    // A blob lies flat just over the road under its object, turned with the object's heading only,
+    // so it stays on the ground as the body rolls and pitches.
+    private void DrawBlobs()
+    {
+        for (int i = 0; i < blobCount; i++)
+        {
+            var blob = blobs[i]!;
+            blobs[i] = null;
+            var at = blob.Transform.Position;
+            var forward = blob.Transform.Forward;
+            float yaw = MathF.Atan2(forward.X, forward.Z);
+            var ground = new Vector3(at.X, at.Y - blob.Height + 0.08f, at.Z);
+            if (!frustum.MayContain(ToView(ground), MathF.Max(blob.Width, blob.Length))) continue;
+            var world = MirrorZ * (Matrix4x4.CreateScale(blob.Width, 1, blob.Length) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(ground)) * MirrorZ;
+            Submit(meshes[PrimitiveMesh.Plane], world, new Engine.Rendering.Color(1, 1, 1, blob.Darkness), blobTexture, Vector2.One);
+        }
     }
 
     private void DrawTerrain(Terrain terrain)
@@ -226,9 +353,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         opaque.Dispose();
+        casters?.Dispose();
+        shadowMap?.Dispose();
+        sky?.Dispose();
         meshes.Dispose();
         shader.Dispose();
         groundShader.Dispose();
+        instancedShader.Dispose();
         // The materials' maps were allocated by the library; their shaders are ours and already gone.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(groundMaterial.Maps);

@@ -12,8 +12,15 @@ public sealed unsafe class TextureCache : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 600;
 
+    // The drawing library's texture parameter for anisotropic filtering.
+    private const int AnisotropicFilter = 0x3000;
+
     private readonly Dictionary<Engine.Rendering.Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly int anisotropy;
     private long frame;
+
+    /// <param name="anisotropy">Samples of anisotropic filtering for textures with mipmaps (roads and fields seen at a slant), 0 for none; capped by what the driver offers.</param>
+    public TextureCache(int anisotropy = 0) => this.anisotropy = anisotropy;
 
     private sealed class Entry
     {
@@ -69,7 +76,7 @@ public sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    private static Texture2D Upload(Engine.Rendering.Texture texture, bool mipmaps)
+    private Texture2D Upload(Engine.Rendering.Texture texture, bool mipmaps)
     {
         Texture2D gpu;
         fixed (byte* pixels = texture.Pixels)
@@ -84,6 +91,7 @@ public sealed unsafe class TextureCache : IDisposable
         {
             Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            if (anisotropy > 1) Rlgl.TextureParameters(gpu.Id, AnisotropicFilter, anisotropy);
         }
         else
         {

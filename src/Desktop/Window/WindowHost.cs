@@ -8,6 +8,7 @@ using Haybarrow.Engine.Timing;
 using Haybarrow.Game.Ads.Inspection;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.Scenes;
+using Haybarrow.Game.Settings;
 using Raylib_cs;
 
 namespace Haybarrow.Desktop.Window;
@@ -48,11 +49,8 @@ public static class WindowHost
             Console.Error.WriteLine(NoWindow);
             return 1;
         }
-        // Keep running while minimised, so the game notices it and sends app pause.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var size = options.Window ?? new WindowSize(Width, Height);
-        Raylib.InitWindow(size.Width, size.Height, "Haybarrow");
+        OpenWindow(options.Window ?? new WindowSize(Width, Height), "Haybarrow", RenderQuality.Low);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoWindow);
@@ -60,16 +58,59 @@ public static class WindowHost
         }
         try
         {
-            Raylib.SetWindowMinSize(480, 270);
-            if (options.Fullscreen) GoFullscreen();
-            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-            Raylib.SetTargetFPS(60);
+            SetUpWindow(options);
             return loop();
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static void SetUpWindow(LaunchOptions options)
+    {
+        Raylib.SetWindowMinSize(480, 270);
+        if (options.Fullscreen) GoFullscreen();
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetTargetFPS(60);
+    }
+
+    /// <summary>The graphics setting of this run: the command line's, else the desktop settings'.</summary>
+    public static RenderQuality ChooseQuality(LaunchOptions options, DesktopSettings settings) =>
+        RenderQuality.Of(options.Quality ?? settings.Quality);
+
+    /// <summary>
+    /// Once the setting is known: the window opened plain is opened again with multisampling when
+    /// the setting wants it and the rasteriser is hardware. Call before anything is uploaded.
+    /// </summary>
+    private static void Multisample(LaunchOptions options, RenderQuality quality)
+    {
+        if (!quality.Antialiasing || Multisampling.IsSoftwareRenderer(Multisampling.Renderer())) return;
+        var size = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.CloseWindow();
+        OpenWindow(size, "Haybarrow", quality);
+        SetUpWindow(options);
+    }
+
+    /// <summary>
+    /// Opens the window: resizable and running on while minimised (so the game notices and sends
+    /// app pause); at the high setting on a hardware rasteriser it is opened again with 4×
+    /// multisampling (see <see cref="Multisampling"/>), and where the display refuses that, once
+    /// more without. Returns whether the window multisamples.
+    /// </summary>
+    public static bool OpenWindow(WindowSize size, string title, RenderQuality quality)
+    {
+        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(size.Width, size.Height, title);
+        if (!Raylib.IsWindowReady() || !quality.Antialiasing || Multisampling.IsSoftwareRenderer(Multisampling.Renderer())) return false;
+        Raylib.CloseWindow();
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(size.Width, size.Height, title);
+        if (Raylib.IsWindowReady()) return true;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(size.Width, size.Height, title);
+        return false;
     }
 
     /// <summary>Fills the monitor the window is on, at the monitor's own resolution.</summary>
@@ -97,7 +138,12 @@ public static class WindowHost
         options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
         Haybarrow.Game.Replays.RunReplays.Install(runtime);
-        using var view = new GameView(FontDirectory, runtime.Log);
+        var settings = DesktopSettings.For(runtime);
+        var quality = ChooseQuality(options, settings);
+        Multisample(options, quality);
+        using var view = new GameView(FontDirectory, runtime.Log, quality);
+        // A setting changed in the game takes effect at once, but for multisampling, which needs the window opened again.
+        settings.Changed += s => view.Scene.Quality = RenderQuality.Of(options.Quality ?? s.Quality);
         using var sound = HostSound.Start(runtime, options.AudioOut);
         var input = new WindowInput();
         var focus = new FocusWatcher();

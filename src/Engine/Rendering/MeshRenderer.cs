@@ -7,7 +7,10 @@ public sealed class MeshRenderer : Component
 {
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
 
-    /// <summary>Material slots; the first one draws the mesh, extra slots are kept for scripts that swap them.</summary>
+    /// <summary>A mesh built in code, drawn instead of <see cref="Mesh"/> when set.</summary>
+    public CustomMesh? Shape { get; set; }
+
+    /// <summary>Material slots, each drawn over the mesh in turn: an opaque later slot shows over the earlier ones.</summary>
     public Material[] Materials { get; set; } = { new Material(Color.White) };
 
     public Material Material { get => Materials[0]; set => Materials[0] = value; }
@@ -15,4 +18,7 @@ public sealed class MeshRenderer : Component
     public bool Enabled { get; set; } = true;
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>Scenery that only fills the view out: left out at the low graphics setting.</summary>
+    public bool Detail { get; set; }
 }

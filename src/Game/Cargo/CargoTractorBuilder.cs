@@ -37,6 +37,13 @@ public static class CargoTractorBuilder
 
         var bed = new SceneObject("TrolleyBed", root);
         BuildBed(bed, Vector3.Zero);
+        // Where cast shadows are off, a soft patch under the tractor and one under the trolley.
+        foreach (var (part, z, width, length) in new[] { ("TractorShadow", TractorZ, 2.3f, 3.4f), ("TrolleyShadow", (BedFront + BedBack) / 2f, 2.2f, BedFront - BedBack + 0.6f) })
+        {
+            var shadow = new SceneObject(part, root);
+            shadow.Transform.LocalPosition = new Vector3(0, 0, z);
+            shadow.AddComponent(new BlobShadow { Width = width, Length = length, Height = RideHeight });
+        }
 
         var sensor = new SceneObject("PlayerTrigger", root);
         sensor.Transform.LocalPosition = new Vector3(0, 0.6f, (TractorZ + 1.6f + BedBack) / 2f);

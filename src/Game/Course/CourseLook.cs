@@ -5,10 +5,12 @@ namespace Haybarrow.Game.Course;
 /// <summary>The course's materials and generated textures, made once per process and shared by every level.</summary>
 internal static class CourseLook
 {
-    public static readonly Material Tarmac = new(Color.FromBytes(72, 74, 80), name: "Tarmac");
-    public static readonly Material Track = new(Color.FromBytes(168, 136, 96), name: "Track");
-    public static readonly Material RoadLine = new(Color.FromBytes(236, 236, 226), name: "RoadLine");
-    public static readonly Material Verge = new(Color.FromBytes(120, 150, 70), name: "Verge");
+    public static readonly Material Tarmac = new(Color.White, RoadTextures.Asphalt(), "Tarmac");
+    public static readonly Material TarmacPlain = new(Color.FromBytes(74, 76, 82), name: "TarmacPlain");
+    public static readonly Material Track = new(Color.White, RoadTextures.Dirt(), "Track");
+    public static readonly Material Kerb = new(Color.FromBytes(196, 194, 186), name: "Kerb");
+    public static readonly Material Verge = new(Color.White, RoadTextures.Verge(), "Verge");
+    public static readonly Material TrackVerge = new(Color.White, RoadTextures.GrassEdge(), "TrackVerge");
 
     public static readonly Material GateGlow = new(Color.FromBytes(255, 210, 40, 90), name: "GateGlow");
     public static readonly Material GatePost = new(Color.FromBytes(255, 196, 30), name: "GatePost");

@@ -48,6 +48,7 @@ public static class PlayerRickshaw
         foreach (float x in new[] { -0.52f, 0.52f })
             ModelKit.Part(model, "TailLight", PrimitiveMesh.Box, new Vector3(x, 0.82f, -1.22f), new Vector3(0.18f, 0.12f, 0.04f), lamp);
 
+        root.AddComponent(new BlobShadow { Width = 1.7f, Length = 2.9f, Height = RideHeight });
         var hull = new SceneObject("Hull", root) { Tag = "Player" };
         hull.Transform.LocalPosition = new Vector3(0, 0.55f, -0.12f);
         hull.AddComponent<CollisionBox>().Size = new Vector3(1.42f, 1.6f, 2.5f);

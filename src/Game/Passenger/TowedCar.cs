@@ -49,11 +49,19 @@ public static class TowedCar
         car.Transform.Position = hitchWorld - Vector3.Transform(towBar, rotation);
         car.Transform.Rotation = rotation;
         var body = car.AddComponent(new PhysicsBody { Mass = Mass });
+        car.AddComponent(new BlobShadow { Width = 1.9f, Length = 4f, Height = 0.5f });
         body.Damping = (0.001f, 0.02f);
 
-        Part(car, "Body", PrimitiveMesh.Box, new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 3.6f), CoursePalette.TowedBody);
-        Part(car, "Roof", PrimitiveMesh.Box, new Vector3(0, 0.85f, -0.2f), new Vector3(1.4f, 0.5f, 1.8f), CoursePalette.TowedBody);
-        Part(car, "Glass", PrimitiveMesh.Box, new Vector3(0, 0.85f, 0.72f), new Vector3(1.3f, 0.4f, 0.04f), CoursePalette.Glass, solid: false);
+        // The solid body and roof keep their boxes; what is seen of them is the shaped car below.
+        foreach (var solid in new[]
+        {
+            Part(car, "Body", PrimitiveMesh.Box, new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 3.6f), CoursePalette.TowedBody),
+            Part(car, "Roof", PrimitiveMesh.Box, new Vector3(0, 0.85f, -0.2f), new Vector3(1.4f, 0.5f, 1.8f), CoursePalette.TowedBody),
+        })
+            solid.GetComponent<MeshRenderer>()!.Enabled = false;
+        Part(car, "Glass", PrimitiveMesh.Box, new Vector3(0, 0.85f, 0.72f), new Vector3(1.3f, 0.4f, 0.04f), CoursePalette.Glass, solid: false)
+            .Transform.LocalEulerAngles = new Vector3(-32f, 0, 0);
+        Looks(car);
         Part(car, "TowBar", PrimitiveMesh.Box, new Vector3(0, towBar.Y + 0.05f, 2.1f), new Vector3(0.08f, 0.08f, 0.6f), CoursePalette.Metal, solid: false);
 
         var setup = WheelSetup.For(Mass, radius: 0.35f);
@@ -69,5 +77,36 @@ public static class TowedCar
         hitchJoint.ConnectedBody = tower.GetComponent<PhysicsBody>();
         LevelSounds.AttachTow(car);
         return car;
+    }
+
+    // A small hatchback: a waisted body with bonnet and boot, a glass house with pillars, bumpers,
+    // lamps and plates. None of it collides.
+    private static void Looks(SceneObject car)
+    {
+        var paint = CoursePalette.TowedBody;
+        var dark = Color.FromBytes(40, 42, 48);
+        Part(car, "Sill", PrimitiveMesh.Box, new Vector3(0, 0.12f, 0), new Vector3(1.56f, 0.22f, 3.5f), dark, solid: false);
+        Part(car, "Flank", PrimitiveMesh.Box, new Vector3(0, 0.38f, 0), new Vector3(1.64f, 0.36f, 3.62f), paint, solid: false);
+        Part(car, "Bonnet", PrimitiveMesh.Box, new Vector3(0, 0.6f, 1.22f), new Vector3(1.54f, 0.14f, 1.16f), paint, solid: false)
+            .Transform.LocalEulerAngles = new Vector3(6f, 0, 0);
+        Part(car, "Boot", PrimitiveMesh.Box, new Vector3(0, 0.62f, -1.52f), new Vector3(1.54f, 0.16f, 0.56f), paint, solid: false);
+        Part(car, "Cabin", PrimitiveMesh.Box, new Vector3(0, 0.66f, -0.2f), new Vector3(1.56f, 0.2f, 2.0f), paint, solid: false);
+        Part(car, "RoofPanel", PrimitiveMesh.Box, new Vector3(0, 1.1f, -0.3f), new Vector3(1.38f, 0.07f, 1.4f), paint, solid: false);
+        foreach (float x in new[] { -0.7f, 0.7f })
+        {
+            Part(car, "SideWindow", PrimitiveMesh.Box, new Vector3(x, 0.9f, -0.25f), new Vector3(0.03f, 0.34f, 1.5f), CoursePalette.Glass, solid: false);
+            foreach (float z in new[] { 0.5f, -0.25f, -1.0f })
+                Part(car, "Pillar", PrimitiveMesh.Box, new Vector3(x * 1.01f, 0.9f, z), new Vector3(0.05f, 0.4f, 0.08f), paint, solid: false);
+            Part(car, "Headlamp", PrimitiveMesh.Box, new Vector3(x * 0.72f, 0.46f, 1.81f), new Vector3(0.3f, 0.14f, 0.04f), Color.FromBytes(250, 246, 220), solid: false);
+            Part(car, "TailLamp", PrimitiveMesh.Box, new Vector3(x * 0.78f, 0.52f, -1.81f), new Vector3(0.22f, 0.16f, 0.04f), Color.FromBytes(220, 40, 30), solid: false);
+        }
+        Part(car, "RearWindow", PrimitiveMesh.Box, new Vector3(0, 0.9f, -1.08f), new Vector3(1.26f, 0.36f, 0.04f), CoursePalette.Glass, solid: false)
+            .Transform.LocalEulerAngles = new Vector3(24f, 0, 0);
+        Part(car, "Grille", PrimitiveMesh.Box, new Vector3(0, 0.4f, 1.82f), new Vector3(0.6f, 0.14f, 0.03f), dark, solid: false);
+        foreach (float z in new[] { 1.86f, -1.86f })
+        {
+            Part(car, "Bumper", PrimitiveMesh.Box, new Vector3(0, 0.2f, z), new Vector3(1.66f, 0.16f, 0.12f), dark, solid: false);
+            Part(car, "Plate", PrimitiveMesh.Box, new Vector3(0, 0.3f, z * 1.015f), new Vector3(0.42f, 0.11f, 0.02f), Color.FromBytes(240, 236, 210), solid: false);
+        }
     }
 }

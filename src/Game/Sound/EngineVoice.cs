@@ -23,6 +23,8 @@ public sealed class EngineVoice : ISoundGenerator
     private float strength = 1f;
     private float jitter;
     private float dc;
+    private Filter.Tuning toneTuning;
+    private Filter.Tuning breathTuning;
 
     public EngineVoice(EnginePatch patch, uint seed = 7)
     {
@@ -69,9 +71,15 @@ public sealed class EngineVoice : ISoundGenerator
             dc += (raw - dc) * 0.002f;
             raw -= dc;
 
-            tone.Process(raw, hz * patch.Brightness * (1f + 0.8f * l), 0.3f, sampleRate);
+            // The filters are retuned every 32 samples (0.7 ms): far quicker than any engine changes.
+            if ((i & 31) == 0)
+            {
+                toneTuning = Filter.Tuning.For(hz * patch.Brightness * (1f + 0.8f * l), 0.3f, sampleRate);
+                breathTuning = Filter.Tuning.For(600f + hz * 14f, 0.2f, sampleRate);
+            }
+            tone.Process(raw, toneTuning);
             float fundamental = firing.Sine * (0.55f + 0.2f * l) * lope;
-            breath.Process(noise.Next() * (pulse + 0.05f), 600f + hz * 14f, 0.2f, sampleRate);
+            breath.Process(noise.Next() * (pulse + 0.05f), breathTuning);
             float air = breath.Band * patch.Breath * (0.4f + 1.2f * l);
             float gear = 0f;
             if (patch.Whine > 0f)

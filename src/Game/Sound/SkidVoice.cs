@@ -19,6 +19,7 @@ public sealed class SkidVoice : ISoundGenerator
     private Filter grit;
     private Oscillator wobble;
     private Smooth level;
+    private Filter.Tuning squealTuning;
 
     /// <summary>The sideways slide, units per second (set from the main thread).</summary>
     public float Slip { get; set; }
@@ -37,13 +38,15 @@ public sealed class SkidVoice : ISoundGenerator
     {
         float target = LevelFor(Slip);
         float follow = Smooth.Rate(0.04f, sampleRate);
+        var gritTuning = Filter.Tuning.For(2500f, 0.1f, sampleRate);
         for (int i = 0; i < buffer.Length; i++)
         {
             float l = level.Toward(target, follow);
             wobble.Advance(7f, sampleRate);
             float n = noise.Next();
-            squeal.Process(n, 900f + 500f * l + 40f * wobble.Sine, 0.92f, sampleRate);
-            grit.Process(n, 2500f, 0.1f, sampleRate);
+            if ((i & 31) == 0) squealTuning = Filter.Tuning.For(900f + 500f * l + 40f * wobble.Sine, 0.92f, sampleRate);
+            squeal.Process(n, squealTuning);
+            grit.Process(n, gritTuning);
             buffer[i] = (squeal.Band * 0.3f + grit.Band * 0.2f) * l;
         }
         return true;

@@ -12,12 +12,14 @@ public sealed class WaterVoice(uint seed = 59) : ISoundGenerator
     private float centreHz = 700f;
     private float targetHz = 700f;
     private float untilNext;
+    private Filter.Tuning gurgleTuning;
 
     public int Channels => 1;
 
     public bool Render(Span<float> buffer, int sampleRate)
     {
         float dt = 1f / sampleRate;
+        var rushTuning = Filter.Tuning.For(1800f, 0.1f, sampleRate);
         for (int i = 0; i < buffer.Length; i++)
         {
             untilNext -= dt;
@@ -28,8 +30,9 @@ public sealed class WaterVoice(uint seed = 59) : ISoundGenerator
             }
             centreHz += (targetHz - centreHz) * 0.002f;
             float n = noise.Next();
-            rush.Process(n, 1800f, 0.1f, sampleRate);
-            gurgle.Process(n, centreHz, 0.9f, sampleRate);
+            rush.Process(n, rushTuning);
+            if ((i & 31) == 0) gurgleTuning = Filter.Tuning.For(centreHz, 0.9f, sampleRate);
+            gurgle.Process(n, gurgleTuning);
             buffer[i] = (rush.Band * 0.18f + gurgle.Band * 0.35f) * 0.7f;
         }
         return true;

@@ -10,6 +10,8 @@ public sealed class WindVoice(float strength = 1f, uint seed = 41) : ISoundGener
     private Filter whistle;
     private Oscillator gust;
     private Oscillator slow;
+    private Filter.Tuning rushTuning;
+    private Filter.Tuning whistleTuning;
 
     public int Channels => 1;
 
@@ -21,8 +23,13 @@ public sealed class WindVoice(float strength = 1f, uint seed = 41) : ISoundGener
             slow.Advance(0.037f, sampleRate);
             float g = 0.5f + 0.3f * gust.Sine + 0.2f * slow.Sine; // 0 to 1
             float n = noise.Next();
-            rush.Process(n, 220f + 650f * g, 0.35f, sampleRate);
-            whistle.Process(n, 1100f + 500f * g, 0.95f, sampleRate);
+            if ((i & 31) == 0)
+            {
+                rushTuning = Filter.Tuning.For(220f + 650f * g, 0.35f, sampleRate);
+                whistleTuning = Filter.Tuning.For(1100f + 500f * g, 0.95f, sampleRate);
+            }
+            rush.Process(n, rushTuning);
+            whistle.Process(n, whistleTuning);
             float w = MathF.Max(0f, g - 0.7f) * 3.3f;
             buffer[i] = (rush.Low * (0.35f + 0.65f * g) + whistle.Band * 0.08f * w) * strength * 0.6f;
         }

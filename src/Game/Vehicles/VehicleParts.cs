@@ -22,6 +22,24 @@ public static class VehicleParts
         return part;
     }
 
+    /// <summary>
+    /// A hub and two crossed spokes on a tyre (a cylinder standing on its axle), showing through both
+    /// faces so a turning wheel is seen to turn. Drawn only: the wheel collider does the rolling.
+    /// </summary>
+    public static void Hub(SceneObject tyre, Color rim)
+    {
+        var paint = new Material(rim, name: "Rim");
+        var hub = new SceneObject("Hub", tyre);
+        hub.Transform.LocalScale = new Vector3(0.5f, 1.06f, 0.5f);
+        hub.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = paint });
+        foreach (var (x, z) in new[] { (0.86f, 0.09f), (0.09f, 0.86f) })
+        {
+            var spoke = new SceneObject("Spoke", tyre);
+            spoke.Transform.LocalScale = new Vector3(x, 1.03f, z);
+            spoke.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = paint });
+        }
+    }
+
     /// <summary>A wheel collider alone, at the top of its suspension, set up from <paramref name="setup"/>.</summary>
     public static Wheel WheelCollider(SceneObject vehicle, string name, Vector3 localPosition, WheelSetup setup)
     {
@@ -45,6 +63,7 @@ public static class VehicleParts
         tyre.Transform.LocalScale = new Vector3(setup.Radius * 2f, setup.Width, setup.Radius * 2f);
         tyre.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = new Material(CoursePalette.Tyre, name: "Tyre") });
         tyre.AddComponent(new WheelVisual { Wheel = wheel });
+        Hub(tyre, CoursePalette.Metal);
         return wheel;
     }
 }

@@ -16,16 +16,27 @@ public struct Filter
     /// <summary>
     /// Filters one sample. <paramref name="resonance"/> 0 is smooth, near 1 rings at the cutoff.
     /// </summary>
-    public void Process(float input, float cutoffHz, float resonance, int sampleRate)
+    public void Process(float input, float cutoffHz, float resonance, int sampleRate) =>
+        Process(input, Tuning.For(cutoffHz, resonance, sampleRate));
+
+    /// <summary>Filters one sample with a tuning worked out beforehand (a cutoff that holds still).</summary>
+    public void Process(float input, in Tuning tuning)
     {
-        // 2·sin(π·fc/rate) with fc at most 0.16 of the rate: a short series is exact enough and far cheaper.
-        float y = MathF.PI * Math.Clamp(cutoffHz, 10f, sampleRate * 0.16f) / sampleRate;
-        float y2 = y * y;
-        float f = 2f * y * (1f - y2 / 6f * (1f - y2 / 20f));
-        float damping = 2f * (1f - Math.Clamp(resonance, 0f, 0.98f));
-        low += f * band;
-        High = input - low - damping * band;
-        band += f * High;
+        low += tuning.F * band;
+        High = input - low - tuning.Damping * band;
+        band += tuning.F * High;
+    }
+
+    /// <summary>A cutoff and resonance as the filter uses them.</summary>
+    public readonly record struct Tuning(float F, float Damping)
+    {
+        public static Tuning For(float cutoffHz, float resonance, int sampleRate)
+        {
+            // 2·sin(π·fc/rate) with fc at most 0.16 of the rate: a short series is exact enough and far cheaper.
+            float y = MathF.PI * Math.Clamp(cutoffHz, 10f, sampleRate * 0.16f) / sampleRate;
+            float y2 = y * y;
+            return new Tuning(2f * y * (1f - y2 / 6f * (1f - y2 / 20f)), 2f * (1f - Math.Clamp(resonance, 0f, 0.98f)));
+        }
     }
 }
 

@@ -18,6 +18,13 @@ public struct Oscillator
         return true;
     }
 
+    /// <summary>Moves on by a share of a cycle worked out beforehand (frequency over sample rate).</summary>
+    public void AdvanceBy(float cycles)
+    {
+        Phase += cycles;
+        if (Phase >= 1f) Phase -= MathF.Floor(Phase);
+    }
+
     public readonly float Sine => FastSine(Phase);
 
     /// <summary>

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Haybarrow.Desktop.Drawing;
+
+/// <summary>
+/// The sky behind an outdoor scene: a dome round the eye, from the fog's colour at the horizon (so
+/// far land fades into it without a line) up to a deeper blue overhead, the sun's disc and glow
+/// where the light comes from, and two layers of cloud drifting across at different speeds.
+/// </summary>
+public sealed unsafe class SkyDome : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 direction;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 horizonColor;
+        uniform vec3 zenithColor;
+        uniform vec3 sunColor;
+        uniform vec3 toSun;
+        uniform vec2 drift;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(direction);
+            float up = max(d.y, 0.0);
+            vec3 sky = mix(horizonColor, zenithColor, sqrt(up));
+            float facing = max(dot(d, toSun), 0.0);
+            sky += sunColor * (pow(facing, 10.0) * 0.22 + smoothstep(0.9986, 0.9992, facing) * 0.9);
+            if (d.y > 0.0)
+            {
+                // The clouds lie on a flat layer overhead: far ones crowd towards the horizon.
+                vec2 uv = d.xz / (d.y + 0.1) * 0.22;
+                float n = texture(texture0, uv + drift).r * 0.62 + texture(texture0, uv * 2.3 - drift * 0.6).r * 0.38;
+                float cover = smoothstep(0.5, 0.74, n) * smoothstep(0.0, 0.16, d.y);
+                vec3 cloud = mix(horizonColor * 0.92 + 0.1, vec3(1.0), smoothstep(0.55, 0.9, n)) + sunColor * pow(facing, 6.0) * 0.15;
+                sky = mix(sky, cloud, cover * 0.92);
+            }
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+
+    private readonly Mesh dome;
+    private readonly Texture2D clouds;
+    private Raylib_cs.Material material;
+    private readonly int horizonLoc, zenithLoc, sunColorLoc, toSunLoc, driftLoc;
+
+    public SkyDome()
+    {
+        dome = LatheMesh.Sphere(LatheMesh.Slices);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (!Raylib.IsShaderValid(material.Shader)) throw new InvalidOperationException("The sky shader did not compile.");
+        horizonLoc = Raylib.GetShaderLocation(material.Shader, "horizonColor");
+        zenithLoc = Raylib.GetShaderLocation(material.Shader, "zenithColor");
+        sunColorLoc = Raylib.GetShaderLocation(material.Shader, "sunColor");
+        toSunLoc = Raylib.GetShaderLocation(material.Shader, "toSun");
+        driftLoc = Raylib.GetShaderLocation(material.Shader, "drift");
+        clouds = UploadClouds(ProceduralTextures.Clouds(256));
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = clouds;
+    }
+
+    /// <summary>
+    /// Draws the dome round <paramref name="eye"/> inside 3D mode, before anything else: it writes
+    /// no depth, so everything drawn after lies in front of it.
+    /// </summary>
+    public void Draw(Vector3 eye, float radius, Vector3 horizon, Vector3 toSun, Vector3 sunColor, double seconds)
+    {
+        var zenith = Vector3.Clamp(horizon * new Vector3(0.55f, 0.72f, 0.98f), Vector3.Zero, Vector3.One);
+        var shader = material.Shader;
+        Raylib.SetShaderValue(shader, horizonLoc, horizon, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, zenithLoc, zenith, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, toSunLoc, Vector3.Normalize(toSun), ShaderUniformDataType.Vec3);
+        // A slow wind; wrapped so the offsets keep their precision in a long session.
+        float t = (float)(seconds % 4000.0);
+        Raylib.SetShaderValue(shader, driftLoc, new Vector2(t * 0.0031f, t * 0.0012f), ShaderUniformDataType.Vec2);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var world = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(eye);
+        Raylib.DrawMesh(dome, material, Matrix4x4.Transpose(world));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static Texture2D UploadClouds(byte[] gray)
+    {
+        int size = (int)Math.Sqrt(gray.Length);
+        Texture2D texture;
+        fixed (byte* pixels = gray)
+        {
+            var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(clouds);
+        Raylib.UnloadShader(material.Shader);
+        Raylib.UnloadMesh(dome);
+        Raylib.MemFree(material.Maps);
+    }
+}
