@@ -1,7 +1,7 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Replays;
 using Haybarrow.Engine.Scenes;
-using Haybarrow.Engine.Timing;
+using Haybarrow.Engine.Hosts;
 using Haybarrow.Game.Ads;
 using Haybarrow.Game.Core;
 
@@ -15,35 +15,26 @@ namespace Haybarrow.Game.Replays;
 /// </summary>
 public sealed class ReplayPlayer : IDisposable
 {
-    private readonly ManualClock clock = new();
+    private readonly HeadlessHost host;
     private string? outcome;
 
     /// <param name="dataDirectory">A folder of the playback's own: the recorded preferences go there, not into the player's.</param>
     public ReplayPlayer(RunRecording recording, IReadOnlyList<SceneDefinition> scenes, string dataDirectory, bool echoLog = true)
     {
         var h = recording.Header;
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            Clock = clock,
-            DataDirectory = dataDirectory,
-            Scenes = scenes,
-            Offline = true,
-            EchoLogToConsole = echoLog,
-            RandomSeed = h.Seed,
-        });
-        Runtime.MakeCurrent();
+        host = new HeadlessHost(scenes, dataDirectory, offline: true, echoLog: echoLog, randomSeed: h.Seed);
         // What the menus would have chosen before the level loaded.
         CampaignChoice.Current = h.Campaign == "cargo" ? Campaign.Cargo : Campaign.Passenger;
         if (h.Campaign != "cargo") RickshawChoice.Current = h.Vehicle;
         AdmobAdsManager.instance = null;
         Watch = new LevelRunWatch(Runtime);
         Watch.GatePassed += (gate, seconds) => Runtime.Log.Info($"Replay: gate {gate} at {seconds:0.00} s");
-        Playback = new RunPlayback(Runtime, clock, recording);
+        Playback = new RunPlayback(Runtime, host.Clock, recording);
         Playback.Prepare(Runtime.Scenes.BuildList.ToList().FindIndex(s => s.Name == h.Scene));
         Runtime.Log.Info($"Replay: {h.LevelName}, vehicle {h.Vehicle}, recorded {h.RecordedUtc:yyyy-MM-dd HH:mm} UTC, {h.Frames} frames");
     }
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime => host.Runtime;
 
     public RunPlayback Playback { get; }
 
@@ -83,5 +74,5 @@ public sealed class ReplayPlayer : IDisposable
         return said + $"; the recording ended {Header.Outcome} with digest {Header.Digest}";
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => host.Dispose();
 }
