@@ -63,9 +63,6 @@ public sealed class InputState
     /// <summary>Raised when a key goes down or up (not when it is set to what it already was).</summary>
     public event Action<Key, bool>? KeyChanged;
 
-    /// <summary>The keys held now.</summary>
-    public IEnumerable<Key> KeysDown => down;
-
     /// <summary>Whether the button went down or up since the frame began.</summary>
     public (bool Pressed, bool Released) PointerChanges(int button) => (pointerPressed[button], pointerReleased[button]);
 

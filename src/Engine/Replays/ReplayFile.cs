@@ -220,6 +220,14 @@ public static class ReplayFile
             else w.Signed(p.Int);
         }
 
+        w.Unsigned((ulong)r.Files.Count);
+        foreach (var (name, content) in r.Files)
+        {
+            w.Text(name);
+            w.Unsigned((ulong)content.Length);
+            w.Bytes(content);
+        }
+
         w.FloatColumn(r.FrameDeltas);
         w.FloatColumn(r.Pointer.Select(p => p.Position.X));
         w.FloatColumn(r.Pointer.Select(p => p.Position.Y));
@@ -315,6 +323,14 @@ public static class ReplayFile
             rec.Prefs.Add(isFloat ? (key, true, 0, r.Float()) : (key, false, (int)r.Signed(), 0f));
         }
 
+        int files = r.Count();
+        for (int k = 0; k < files; k++)
+        {
+            var name = r.Text();
+            if (name.Length == 0 || name != Path.GetFileName(name) || name is "." or "..") throw new FormatException($"a file named '{name}'");
+            rec.Files.Add((name, r.Bytes(r.Count()).ToArray()));
+        }
+
         int frames = rec.Header.Frames;
         rec.FrameDeltas.AddRange(r.FloatColumn(frames));
         var x = r.FloatColumn(frames);
@@ -398,11 +414,16 @@ public static class ReplayFile
 
     private static int Part(float v) => (int)MathF.Round(Math.Clamp(v, -1f, 1f) * 32767f);
 
+    // The best packing, with a window of 256 KiB: a run's tracks are far smaller, and the wider default
+    // window would have every packing take tens of megabytes of native memory for nothing.
+    private const int PackQuality = 11, PackWindowBits = 18;
+
     private static byte[] Pack(byte[] raw)
     {
-        using var output = new MemoryStream();
-        using (var brotli = new BrotliStream(output, CompressionLevel.SmallestSize, leaveOpen: true)) brotli.Write(raw);
-        return output.ToArray();
+        var packed = new byte[BrotliEncoder.GetMaxCompressedLength(raw.Length)];
+        if (!BrotliEncoder.TryCompress(raw, packed, out int written, PackQuality, PackWindowBits))
+            throw new InvalidOperationException("the tracks did not pack");
+        return packed[..written];
     }
 
     private static byte[] Unpack(byte[] packed)

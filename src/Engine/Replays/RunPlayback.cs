@@ -49,6 +49,12 @@ public sealed class RunPlayback : IRunTap
     /// <summary>Recorded actions that found nothing to act on, and inputs that ran out: a playback that went its own way.</summary>
     public IReadOnlyList<string> Problems => problems;
 
+    /// <summary>Writes the recorded data files into a playback's own data folder, before its runtime reads them.</summary>
+    public static void WriteFiles(RunRecording recording, string dataDirectory)
+    {
+        foreach (var (name, content) in recording.Files) File.WriteAllBytes(Path.Combine(dataDirectory, Path.GetFileName(name)), content);
+    }
+
     /// <summary>Puts the recorded starting state in place and asks for the recorded scene; call once, before the first step.</summary>
     public void Prepare(int sceneIndex)
     {

@@ -44,6 +44,9 @@ public sealed class RunRecorder : IRunTap
     /// <summary>The vehicle whose pose the ghost track follows and the digest fingerprints.</summary>
     public Func<Transform?>? Vehicle { get; set; }
 
+    /// <summary>Names of the data folder's files that shape play; each is kept with the run as it stands when the run begins.</summary>
+    public IReadOnlyList<string> StartFiles { get; set; } = Array.Empty<string>();
+
     /// <summary>The level clock's seconds, for a run that ends without the game saying how.</summary>
     public Func<float>? LevelSeconds { get; set; }
 
@@ -158,6 +161,18 @@ public sealed class RunRecorder : IRunTap
         run.StartHorizontal = h;
         run.StartVertical = v;
         run.Prefs.AddRange(r.Prefs.Snapshot());
+        foreach (var name in StartFiles)
+        {
+            try
+            {
+                var path = Path.Combine(r.DataDirectory, name);
+                if (File.Exists(path)) run.Files.Add((name, File.ReadAllBytes(path)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A file that cannot be read now plays back as absent: the game's defaults, as here.
+            }
+        }
         ending = null;
         pausedBySuspension = false;
         nextPose = 0f;

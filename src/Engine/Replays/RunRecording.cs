@@ -23,6 +23,9 @@ public sealed class RunRecording
     public Vector2 StartPointer { get; set; }
     public int StartButtons { get; set; }
 
+    /// <summary>Files of the data folder that shape play (the desktop settings' keys), as the run began.</summary>
+    public List<(string Name, byte[] Content)> Files { get; } = new();
+
     /// <summary>Every preference as the run began.</summary>
     public List<(string Key, bool IsFloat, int Int, float Float)> Prefs { get; } = new();
 

@@ -22,6 +22,8 @@ public sealed class ReplayPlayer : IDisposable
     public ReplayPlayer(RunRecording recording, IReadOnlyList<SceneDefinition> scenes, string dataDirectory, bool echoLog = true)
     {
         var h = recording.Header;
+        Directory.CreateDirectory(dataDirectory);
+        RunPlayback.WriteFiles(recording, dataDirectory);
         host = new HeadlessHost(scenes, dataDirectory, offline: true, echoLog: echoLog, randomSeed: h.Seed);
         // What the menus would have chosen before the level loaded.
         CampaignChoice.Current = h.Campaign == "cargo" ? Campaign.Cargo : Campaign.Passenger;

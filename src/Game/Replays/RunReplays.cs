@@ -31,6 +31,8 @@ public sealed class RunReplays
             Watch = r => watch?.Update(r.FrameStartClock.GameTime),
             Vehicle = () => watch?.Vehicle,
             LevelSeconds = () => watch?.Seconds ?? 0f,
+            // The desktop settings hold the key bindings: a playback reads the keys as the run did.
+            StartFiles = [Settings.DesktopSettings.FileName],
             LeavingOutcome = next => next == "Main" ? "home" : next == "Gameplay" ? "retry" : "left",
         };
         Recorder.Finished += Keep;

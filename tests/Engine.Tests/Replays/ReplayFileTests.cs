@@ -27,6 +27,7 @@ public class ReplayFileTests
         r.HeldKeys.Add(Key.W);
         r.Prefs.Add(("Level", false, level, 0f));
         r.Prefs.Add(("Sound", true, 0, 0.5f));
+        r.Files.Add(("desktop.json", "{\"Keys\": {\"Pause\": \"K\"}}"u8.ToArray()));
         for (int k = 0; k < frames; k++)
         {
             r.FrameDeltas.Add(k % 7 == 0 ? 1f / 30 : 1f / 60);
@@ -60,6 +61,7 @@ public class ReplayFileTests
         Assert.Equal(written.HeldKeys, read.HeldKeys);
         Assert.Equal((written.StartHorizontal, written.StartPointer, written.StartButtons), (read.StartHorizontal, read.StartPointer, read.StartButtons));
         Assert.Equal(written.Prefs, read.Prefs);
+        Assert.Equal(written.Files.Select(f => (f.Name, Convert.ToHexString(f.Content))), read.Files.Select(f => (f.Name, Convert.ToHexString(f.Content))));
         Assert.Equal(written.FrameDeltas, read.FrameDeltas);
         Assert.Equal(written.Pointer, read.Pointer);
         Assert.Equal(written.Keys, read.Keys);
@@ -92,7 +94,7 @@ public class ReplayFileTests
         Assert.InRange(extra, 0, 40);
     }
 
-    public enum Damage { CutInHeader, CutInTracks, CutBeforeLastChecksum, ByteFlippedInHeader, ByteFlippedInTracks, AnotherVersion, AnotherRunsHeader, NotAReplay, Empty, LaterFormat }
+    public enum Damage { CutInHeader, CutInTracks, CutBeforeLastChecksum, ByteFlippedInHeader, ByteFlippedInTracks, AnotherVersion, AnotherRunsHeader, NotAReplay, Empty, LaterFormat, FileOutsideTheFolder }
 
     [Theory]
     [InlineData(Damage.CutInHeader, "is cut short")]
@@ -105,6 +107,7 @@ public class ReplayFileTests
     [InlineData(Damage.NotAReplay, "is not a replay of this game")]
     [InlineData(Damage.Empty, "is not a replay of this game")]
     [InlineData(Damage.LaterFormat, "is in replay format 2; this game reads format 1")]
+    [InlineData(Damage.FileOutsideTheFolder, "is damaged: a file named '../prefs.json'")] // made to write outside the playback's folder
     public void A_damaged_or_foreign_file_is_refused_with_its_reason(Damage damage, string reason)
     {
         var bytes = Damaged(damage);
@@ -145,6 +148,10 @@ public class ReplayFileTests
                 return other[..WithChecksum(other, HeaderEnd(other))].Concat(good[WithChecksum(good, headerEnd)..]).ToArray();
             case Damage.NotAReplay: return "{\"Level\": 3}"u8.ToArray();
             case Damage.Empty: return [];
+            case Damage.FileOutsideTheFolder:
+                var crafted = Sample();
+                crafted.Files.Add(("../prefs.json", "{}"u8.ToArray()));
+                return ReplayFile.Encode(crafted);
             default:
                 var later = (byte[])good.Clone();
                 later["HAYBARROW REPLAY\n".Length] = 2;
