@@ -104,7 +104,11 @@ public sealed class InputState
         for (int b = 0; b < pointerDown.Length; b++) SetPointerButton(b, false);
         touches.Clear();
         axes.Reset();
+        Released?.Invoke();
     }
+
+    /// <summary>Raised after <see cref="ReleaseAll"/> has let go of everything and put the axes at rest.</summary>
+    public event Action? Released;
 
     /// <summary>Smooths the axes by the frame's real time; the runtime calls it as each frame begins.</summary>
     public void BeginFrame(float realDeltaSeconds) => axes.Update(this, realDeltaSeconds);

@@ -106,6 +106,9 @@ public sealed class RunPlayback : IRunTap
             case RunEventKind.AppResume:
                 runtime.SendAppPause(false);
                 break;
+            case RunEventKind.ReleaseInput:
+                runtime.Input.ReleaseAll();
+                break;
             case RunEventKind.Action:
                 Perform(e);
                 break;

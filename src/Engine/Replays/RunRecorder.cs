@@ -34,6 +34,11 @@ public sealed class RunRecorder : IRunTap
         this.runtime = runtime;
         this.scene = scene;
         runtime.Input.KeyChanged += (key, down) => keyChanges.Add((key, down));
+        // A suspension lets go of the input itself, in the playback too; the window's loss of focus does not.
+        runtime.Input.Released += () =>
+        {
+            if (Recording && !runtime.IsSuspended) run!.Events.Add(new RunEvent(Frames, FramePhase.Between, -1, RunEventKind.ReleaseInput));
+        };
         runtime.Disposing += () => Finish(ending?.Outcome ?? "stopped", ending?.Seconds ?? LevelSeconds?.Invoke() ?? 0f);
         runtime.Tap = this;
     }

@@ -71,6 +71,8 @@ public enum RunEventKind
     /// <summary>The cover went and the app came back; the frame of the event resumes.</summary>
     Resume,
     Action,
+    /// <summary>Every key and button let go and the axes put at rest, as when the window loses focus.</summary>
+    ReleaseInput,
 }
 
 /// <summary>

@@ -16,10 +16,9 @@ public sealed class RunReplays
     private static readonly ConditionalWeakTable<Runtime, RunReplays> PerRuntime = new();
 
     private readonly Runtime runtime;
-    private readonly object writeGate = new();
+    // Packing a run small takes a good part of a second: files are written on a thread of their own.
+    private readonly ReplayWriter writer = new();
     private LevelRunWatch? watch;
-    // Packing a run small takes a good part of a second: files are written on a worker, one after another.
-    private Task writing = Task.CompletedTask;
 
     private RunReplays(Runtime runtime)
     {
@@ -38,16 +37,15 @@ public sealed class RunReplays
         Recorder.Finished += Keep;
         runtime.SceneLoaded += (scene, _) => AddGhost(scene);
         // After the recorder has closed the last run: the game waits for its files before it ends.
-        runtime.Disposing += () => Flush();
+        runtime.Disposing += () =>
+        {
+            Flush();
+            writer.Dispose();
+        };
     }
 
     /// <summary>Waits until every run handed over so far is on disk (at most <paramref name="timeoutSeconds"/>).</summary>
-    public void Flush(double timeoutSeconds = 20)
-    {
-        Task pending;
-        lock (writeGate) pending = writing;
-        pending.Wait(TimeSpan.FromSeconds(timeoutSeconds));
-    }
+    public void Flush(double timeoutSeconds = 20) => writer.Flush(TimeSpan.FromSeconds(timeoutSeconds));
 
     /// <summary>The ghost of the best run in the level being played, when there is one and the settings want it.</summary>
     public GhostCar? Ghost { get; private set; }
@@ -110,18 +108,18 @@ public sealed class RunReplays
     private void Write(Action work, string what)
     {
         var log = runtime.Log;
-        lock (writeGate)
-            writing = writing.ContinueWith(_ =>
+        writer.Post(() =>
+        {
+            try
             {
-                try
-                {
-                    work();
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    log.Error($"Replay: the run could not be {what}: {e.Message}");
-                }
-            }, TaskScheduler.Default);
+                work();
+            }
+            catch (Exception e)
+            {
+                // Whatever goes wrong on the writer's thread costs this one file, never the game.
+                log.Error($"Replay: the run could not be {what}: {e.Message}");
+            }
+        });
     }
 
     private RunHeader Describe()

@@ -97,6 +97,14 @@ public class RunPlaybackTests
             if (k == 150) runtime.SendAppPause(true);
             if (k == 170) runtime.SendAppPause(false);
             if (k == 200) input.SetKey(Key.W, false);
+            if (k == 240) input.SetKey(Key.A, true);
+            if (k == 250)
+            {
+                // The window loses focus with A held: everything let go, the axes at rest, then app pause.
+                input.ReleaseAll();
+                runtime.SendAppPause(true);
+            }
+            if (k == 262) runtime.SendAppPause(false);
             if (k == 220)
             {
                 runtime.Suspend("test cover");
@@ -144,6 +152,7 @@ public class RunPlaybackTests
     [InlineData("draws")]
     [InlineData("pause")]
     [InlineData("clock")]
+    [InlineData("release")]
     public void Each_kind_of_input_is_what_the_ending_depends_on(string dropped)
     {
         using var folder = new TempFolder();
@@ -156,8 +165,9 @@ public class RunPlaybackTests
                 for (int k = 0; k < changed.Pointer.Count; k++) changed.Pointer[k] = changed.Pointer[k] with { Buttons = 0 };
                 break;
             case "draws": changed.Draws[1] = (changed.Draws[1] + 1) % 3; break;
-            case "pause": changed.Events.RemoveAll(e => e.Kind == RunEventKind.AppPause); break;
+            case "pause": changed.Events.RemoveAll(e => e.Kind is RunEventKind.AppPause or RunEventKind.AppResume); break;
             case "clock": changed.StartClock = changed.StartClock with { FixedAccumulator = 0 }; break;
+            case "release": changed.Events.RemoveAll(e => e.Kind == RunEventKind.ReleaseInput); break;
         }
 
         var (digest, _) = Play(folder, changed, "changed");
