@@ -115,9 +115,16 @@ public sealed class RunPlayback : IRunTap
         }
     }
 
+    /// <summary>
+    /// Raised as each recorded frame after the first begins, with the game time the last one ended
+    /// at: where a recorder watches the run, after what came between the two frames.
+    /// </summary>
+    public event Action<double>? FrameBeginning;
+
     public void FrameBegan(Runtime r)
     {
         if (Done) return;
+        if (frame > 0) FrameBeginning?.Invoke(r.FrameStartClock.GameTime);
         var input = r.Input;
         for (; keyAt < rec.Keys.Count && rec.Keys[keyAt].Frame <= frame; keyAt++) input.SetKey(rec.Keys[keyAt].Key, rec.Keys[keyAt].Down);
         var p = rec.Pointer[frame];

@@ -39,7 +39,12 @@ public sealed class RunRecorder : IRunTap
         {
             if (Recording && !runtime.IsSuspended) run!.Events.Add(new RunEvent(Frames, FramePhase.Between, -1, RunEventKind.ReleaseInput));
         };
-        runtime.Disposing += () => Finish(ending?.Outcome ?? "stopped", ending?.Seconds ?? LevelSeconds?.Invoke() ?? 0f);
+        runtime.Disposing += () =>
+        {
+            // The game ends between frames: one last look, at the game time the last frame ended.
+            if (Recording && Watch?.Invoke(runtime.GameTime) is { } outcome) ending = (outcome, LevelSeconds?.Invoke() ?? 0f);
+            Finish(ending?.Outcome ?? "stopped", ending?.Seconds ?? LevelSeconds?.Invoke() ?? 0f);
+        };
         runtime.Tap = this;
     }
 
@@ -59,10 +64,11 @@ public sealed class RunRecorder : IRunTap
     public Func<string, string>? LeavingOutcome { get; set; }
 
     /// <summary>
-    /// Asked as each frame of a run begins (the last frame's work done): the run's outcome once it
-    /// is over, else null. The run then closes with the vehicle where the last frame left it.
+    /// Asked as each frame of a run begins (the last frame's work done), with the game time that
+    /// frame ended at: the run's outcome once it is over, else null. The run then closes with the
+    /// vehicle where the last frame left it.
     /// </summary>
-    public Func<Runtime, string?>? Watch { get; set; }
+    public Func<double, string?>? Watch { get; set; }
 
     /// <summary>Raised with every finished run, its header complete.</summary>
     public event Action<RunRecording>? Finished;
@@ -89,7 +95,7 @@ public sealed class RunRecorder : IRunTap
 
     public void FrameBegan(Runtime r)
     {
-        if (run != null && ending == null && Watch?.Invoke(r) is { } outcome) ending = (outcome, LevelSeconds?.Invoke() ?? 0f);
+        if (run != null && ending == null && Watch?.Invoke(r.FrameStartClock.GameTime) is { } outcome) ending = (outcome, LevelSeconds?.Invoke() ?? 0f);
         if (run != null && ending is { } end) Finish(end.Outcome, end.Seconds);
         if (run != null && r.Scenes.PendingName is { } leavingFor) Finish(LeavingOutcome?.Invoke(leavingFor) ?? "left", LevelSeconds?.Invoke() ?? 0f);
         if (run == null && r.Scenes.PendingName == scene) Begin(r);

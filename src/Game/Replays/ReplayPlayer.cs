@@ -32,6 +32,8 @@ public sealed class ReplayPlayer : IDisposable
         Watch = new LevelRunWatch(Runtime);
         Watch.GatePassed += (gate, seconds) => Runtime.Log.Info($"Replay: gate {gate} at {seconds:0.00} s");
         Playback = new RunPlayback(Runtime, host.Clock, recording);
+        // The run is watched where its recorder watched it: as each frame begins, and once after the last.
+        Playback.FrameBeginning += endedAt => outcome ??= Watch.Update(endedAt);
         Playback.Prepare(Runtime.Scenes.BuildList.ToList().FindIndex(s => s.Name == h.Scene));
         Runtime.Log.Info($"Replay: {h.LevelName}, vehicle {h.Vehicle}, recorded {h.RecordedUtc:yyyy-MM-dd HH:mm} UTC, {h.Frames} frames");
     }
@@ -52,14 +54,14 @@ public sealed class ReplayPlayer : IDisposable
     /// <summary>The digest of the vehicle's pose now.</summary>
     public string Digest => PoseDigest.Of(Watch.Vehicle);
 
-    public bool MatchesRecording => Done && Outcome == Header.Outcome && Digest == Header.Digest;
+    public bool MatchesRecording => Done && Outcome == Header.Outcome && Digest == Header.Digest && Watch.Seconds == Header.Seconds;
 
     /// <summary>Plays the next recorded frame.</summary>
     public void Step()
     {
         if (Done) return;
         Playback.Step();
-        outcome ??= Watch.Update(Runtime.GameTime);
+        if (Done) outcome ??= Watch.Update(Runtime.GameTime);
     }
 
     /// <summary>Plays every frame that is left.</summary>

@@ -27,7 +27,7 @@ public sealed class RunReplays
         Recorder = new RunRecorder(runtime, "Gameplay")
         {
             Describe = Describe,
-            Watch = r => watch?.Update(r.FrameStartClock.GameTime),
+            Watch = endedAt => watch?.Update(endedAt),
             Vehicle = () => watch?.Vehicle,
             LevelSeconds = () => watch?.Seconds ?? 0f,
             // The desktop settings hold the key bindings: a playback reads the keys as the run did.

@@ -80,7 +80,8 @@ public class ReplayRunTests
         var (played, replayed, playErrors) = game.Run(["--headless", "--replay", file]);
 
         Assert.True(played == 0, $"exit {played}\n{replayed}\n{playErrors}");
-        Assert.Contains($"Replay: passenger level 0 stopped, {recording.Header.Seconds:0.00} s on the clock, digest {recording.Header.Digest}, as recorded", replayed);
+        string expected = $"Replay: passenger level 0 stopped, {recording.Header.Seconds:0.00} s on the clock, digest {recording.Header.Digest}, as recorded";
+        Assert.True(replayed.Contains(expected), $"expected {expected}\n{replayed}\nevents: {string.Join(", ", recording.Events.Select(e => $"{e.Frame} {e.Kind} {e.Action?.Path}"))}");
     }
 
     [Theory]
