@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Haybarrow.Engine.Hosts;
+using Haybarrow.Engine.Physics;
 using Haybarrow.Game.Ads;
 using Haybarrow.Game.Autopilot;
+using Haybarrow.Game.Cargo;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.Scenes;
 using Haybarrow.Game.Startup;
@@ -10,78 +12,142 @@ namespace Haybarrow.Bench;
 
 /// <summary>
 /// Whole levels played headless by the autopilot, as fast as the machine goes: simulated seconds
-/// per wall second from the level's load to its end panel, and the bytes allocated per frame
-/// while it drives (from 10 s after the clock starts until the level ends, so scene building and
-/// the end routines are left out).
+/// per wall second from the level's load to its end panel, and the bytes allocated per frame from
+/// the clock's start to the end panel (gates, ad breaks and the finish included). Cargo levels
+/// play the load asked for (the heaviest unless told otherwise). Each level is played a few times
+/// first, unmeasured, so the timed run is not the one the JIT is still compiling.
 ///   dotnet run -c Release --project bench/Haybarrow.Bench -- --levels [--campaign passenger|cargo] [--level N]
+///       [--load heaviest|lightest|N] [--warmups N] [--loose] [--ab]
+/// --loose plays with the trolley's load loose (never welded); --ab alternates welded and loose
+/// runs of each level in this one process and prints both, for a side-by-side ratio.
 /// </summary>
 public static class LevelRuns
 {
-    private const double SettleSeconds = 10;
+    public sealed record Result(string Outcome, int SecondsLeft, int CargoAtGoal, int CargoTotal, int Rescues,
+        double Simulated, double Wall, long Frames, long CountedFrames, long Bytes, long AllocatingFrames)
+    {
+        public double Speed => Simulated / Wall;
+    }
+
+    public static int Heaviest => Index(CargoVariants.Heaviest);
+
+    public static int Lightest => Index(CargoVariants.All.MinBy(v => v.Pieces.Count)!);
 
     public static int Run(string[] args)
     {
         var campaigns = new List<Campaign> { Campaign.Passenger, Campaign.Cargo };
-        int level = 13; // the longest course and the longest time limit of both campaigns
-        for (int i = 0; i < args.Length; i++)
+        IEnumerable<int> levels = Enumerable.Range(0, DirectStart.LevelCount);
+        int load = Heaviest, warmups = 2;
+        bool loose = args.Contains("--loose"), ab = args.Contains("--ab");
+        for (int i = 0; i < args.Length - 1; i++)
         {
-            if (args[i] == "--campaign" && i + 1 < args.Length) campaigns = [Enum.Parse<Campaign>(args[++i], ignoreCase: true)];
-            else if (args[i] == "--level" && i + 1 < args.Length) level = int.Parse(args[++i]);
+            if (args[i] == "--campaign") campaigns = [Enum.Parse<Campaign>(args[++i], ignoreCase: true)];
+            else if (args[i] == "--level") levels = [int.Parse(args[++i])];
+            else if (args[i] == "--warmups") warmups = int.Parse(args[++i]);
+            else if (args[i] == "--load")
+            {
+                var name = args[++i];
+                load = name == "heaviest" ? Heaviest : name == "lightest" ? Lightest : int.Parse(name);
+            }
         }
-        Console.WriteLine("Whole levels with the autopilot, headless, 60 frames per second of game time");
+        Console.WriteLine("Whole levels with the autopilot, headless, 60 frames per second of game time; " +
+            $"cargo with load {load} ({CargoVariants.All[load].Name}, {CargoVariants.All[load].Pieces.Count} pieces), {warmups} warm-ups a level");
         foreach (var campaign in campaigns)
+        foreach (int level in levels)
         {
-            // The first run warms the code up; the second is measured.
-            Play(campaign, level, quiet: true);
-            Play(campaign, level, quiet: false);
+            for (int w = 0; w < warmups; w++) Play(campaign, level, load, welded: !loose);
+            if (ab && campaign == Campaign.Cargo)
+            {
+                // Alternated, so a busier moment of the machine falls on both.
+                var runs = new List<(bool Welded, Result R)>();
+                for (int k = 0; k < 4; k++) runs.Add((k % 2 == 0, Play(campaign, level, load, welded: k % 2 == 0)));
+                foreach (var welded in new[] { true, false })
+                {
+                    var mine = runs.Where(r => r.Welded == welded).Select(r => r.R).ToList();
+                    Print(campaign, level, mine[0], welded ? "welded" : "loose");
+                    Console.WriteLine($"    speeds {string.Join(", ", mine.Select(r => $"{r.Speed:0}x"))}");
+                }
+                var ratio = runs.Where(r => r.Welded).Select(r => r.R.Speed).Zip(runs.Where(r => !r.Welded).Select(r => r.R.Speed), (a, b) => a / b).ToList();
+                Console.WriteLine($"    welded / loose: {string.Join(", ", ratio.Select(r => $"{r:0.00}"))}");
+                continue;
+            }
+            Print(campaign, level, Play(campaign, level, load, welded: !loose), loose && campaign == Campaign.Cargo ? "loose" : null);
         }
         return 0;
     }
 
-    private static void Play(Campaign campaign, int level, bool quiet)
+    private static void Print(Campaign campaign, int level, Result r, string? how)
+    {
+        Console.WriteLine($"  {campaign} level {level}{(how != null ? $" ({how})" : "")}: {r.Outcome}, {r.SecondsLeft} s left, " +
+            (campaign == Campaign.Cargo ? $"cargo {r.CargoAtGoal}/{r.CargoTotal} at the goal, " : "") + $"rescues {r.Rescues}");
+        Console.WriteLine($"    {r.Simulated:0.0} s simulated in {r.Wall:0.00} s wall: {r.Speed:0}x real time ({r.Frames} frames, {r.Wall * 1e6 / r.Frames:0} us a frame)");
+        Console.WriteLine($"    clock start to end panel: {r.Bytes} B over {r.CountedFrames} frames = {(double)r.Bytes / Math.Max(1, r.CountedFrames):0.0} B a frame; {r.AllocatingFrames} of them allocated at all");
+    }
+
+    /// <summary>
+    /// Plays one level to its end panel (cargo levels with <paramref name="load"/>; the load is the
+    /// mission's random pick, so the generator is set to a seed that picks it).
+    /// </summary>
+    public static Result Play(Campaign campaign, int level, int load, bool welded = true)
     {
         Constantss.ResetForNewRun();
         AdmobAdsManager.ResetForNewRun();
         CampaignChoice.Reset();
         var data = Directory.CreateTempSubdirectory("haybarrow-levelrun-").FullName;
+        Result result;
         using (var host = new HeadlessHost(GameScenes.Create(), data, offline: true))
         {
             DirectStart.Install(host.Runtime, campaign, level);
             AutopilotMode.Install(host.Runtime);
+            host.Runtime.SceneLoaded += (_, index) =>
+            {
+                if (index != BuildList.GameplayIndex) return;
+                host.Runtime.Random.Reseed(SeedPicking(load));
+                if (welded) return;
+                foreach (var o in host.Runtime.Objects)
+                    if (o.GetComponent<LoadCarrier>() is { } carrier) carrier.Carrying = false;
+            };
             var watch = new MissionWatch(host.Runtime);
             host.Launch();
             host.RunUntil(() => host.Runtime.Scenes.ActiveIndex == BuildList.GameplayIndex, 60);
 
             double loadedAt = host.Runtime.GameTime;
             var wall = Stopwatch.StartNew();
-            long frames = 0, drivingFrames = 0, drivingBytes = 0, allocatingFrames = 0;
-            double? clockStartedAt = null;
+            long frames = 0, bytes = 0, allocating = 0, counted = 0;
             while (!watch.Update() && host.Runtime.GameTime - loadedAt < 1200)
             {
-                bool driving = watch.Found && watch.SecondsLeft < watch.TimeLimitSeconds && !watch.Stopped;
-                clockStartedAt ??= driving ? host.Runtime.GameTime : null;
-                bool steady = driving && host.Runtime.GameTime - clockStartedAt >= SettleSeconds;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 host.Frame();
                 long after = GC.GetAllocatedBytesForCurrentThread();
                 frames++;
-                if (steady && !watch.Stopped)
+                // From the clock's start (the level's own frames, not the scene's building) to the end panel.
+                if (watch.Found && watch.SecondsLeft < watch.TimeLimitSeconds)
                 {
-                    drivingFrames++;
-                    drivingBytes += after - before;
-                    if (after > before) allocatingFrames++;
+                    counted++;
+                    bytes += after - before;
+                    if (after > before) allocating++;
                 }
             }
             wall.Stop();
-            double simulated = host.Runtime.GameTime - loadedAt;
-            if (!quiet)
-            {
-                Console.WriteLine($"  {campaign} level {level}: {(watch.Completed ? "completed" : watch.Failed ? "failed" : "not finished")}, " +
-                    $"{watch.SecondsLeft} s of {watch.TimeLimitSeconds} s left, rescues {watch.Autopilot?.Driver?.Rescues}");
-                Console.WriteLine($"    {simulated:0.0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall: {simulated / wall.Elapsed.TotalSeconds:0}x real time ({frames} frames, {wall.Elapsed.TotalMilliseconds * 1000 / frames:0} us a frame)");
-                Console.WriteLine($"    driving in the steady state: {drivingBytes} B over {drivingFrames} frames = {(drivingFrames > 0 ? (double)drivingBytes / drivingFrames : 0):0.0} B a frame; {allocatingFrames} of them allocated at all");
-            }
+            string outcome = watch.Completed ? "completed" : watch.Failed ? "failed" : "not finished";
+            result = new Result(outcome, watch.SecondsLeft, watch.CargoAtGoal, watch.CargoTotal, watch.Autopilot?.Driver?.Rescues ?? -1,
+                host.Runtime.GameTime - loadedAt, wall.Elapsed.TotalSeconds, frames, counted, bytes, allocating);
         }
         try { Directory.Delete(data, true); } catch (IOException) { }
+        return result;
+    }
+
+    /// <summary>A seed whose first draw of the mission's pick of 14 loads is <paramref name="load"/>.</summary>
+    public static int SeedPicking(int load)
+    {
+        for (int seed = 1; ; seed++)
+            if (new Random(seed).Next(0, CargoVariants.All.Count) == load) return seed;
+    }
+
+    private static int Index(CargoVariants.Variant v)
+    {
+        for (int i = 0; i < CargoVariants.All.Count; i++)
+            if (ReferenceEquals(CargoVariants.All[i], v)) return i;
+        return 0;
     }
 }

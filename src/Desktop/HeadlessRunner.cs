@@ -13,8 +13,11 @@ public static class HeadlessRunner
     {
         using var host = new HeadlessHost(GameScenes.Create(), options.ResolveDataDirectory(), offline: options.Offline,
             echoLog: true, randomSeed: options.Ads.Seed ?? Environment.TickCount);
+        // The same command gives the same log on any machine: real downloads hold the clock.
+        host.WaitsForOutsideWork = true;
         options.Ads.ApplyTo(host.Runtime, headless: true);
         options.ApplyPlayChoices(host.Runtime);
+        Haybarrow.Game.Settings.DesktopSettings.For(host.Runtime).Attach(host.Runtime);
         RunReplays.Install(host.Runtime);
         var inspector = new WaterfallInspector(host.Runtime);
         if (options.Ads.Inspector) inspector.Open();

@@ -6,6 +6,7 @@ if (LaunchOptions.Answer(args, Console.Out) is int answered) return answered;
 try
 {
     var options = LaunchOptions.Parse(args);
+    if (options.CheckLevels) return Haybarrow.Game.Course.LevelLibrary.Check(Console.Out) == 0 ? 0 : 1;
     var script = ScriptFile.Prepare(options);
     options.ApplyPromotion();
     if (options.Headless && options.Seconds == null && script?.Quits != true && options.ReplayFile == null)
@@ -14,7 +15,7 @@ try
     var dataDirectory = options.ResolveDataDirectory();
     if (Haybarrow.Engine.DataFolder.Prepare(dataDirectory) is { } unusable)
     {
-        Console.Error.WriteLine($"Haybarrow: cannot use the data folder {dataDirectory}: {unusable}");
+        Console.Error.WriteLine($"Haybarrow: cannot use the data folder {Haybarrow.Engine.Diagnostics.LogText.Name(dataDirectory)}: {unusable}");
         return 1;
     }
     if (options.ReplayFile is { } replay)

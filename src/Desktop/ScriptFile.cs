@@ -1,3 +1,4 @@
+using Haybarrow.Engine.Diagnostics;
 using Haybarrow.Engine.Scripting;
 
 namespace Haybarrow.Desktop;
@@ -15,17 +16,23 @@ public static class ScriptFile
         return (script ?? new PlayScript([])).With(lists);
     }
 
+    /// <summary>The largest script read; a longer one is not a script anybody wrote.</summary>
+    public const int MaxBytes = 1 << 20;
+
     public static PlayScript Load(string path)
     {
+        if (path.Length == 0) throw new UsageException("--script needs the name of a file, not an empty one");
+        var shown = LogText.Name(path);
+        if (Directory.Exists(path)) throw new UsageException($"cannot read the script {shown}: it is a folder");
+        if (!RegularFile.IsRegular(path)) throw new UsageException($"cannot read the script {shown}: it is not a regular file");
         string text;
-        if (Directory.Exists(path)) throw new UsageException($"cannot read the script {path}: it is a folder");
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadCapped(path) ?? throw new UsageException($"cannot read the script {shown}: it is larger than 1 MiB");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new UsageException($"cannot read the script {path}: {Haybarrow.Engine.Diagnostics.LogText.Reason(e)}");
+            throw new UsageException($"cannot read the script {shown}: {LogText.Reason(e)}");
         }
         try
         {
@@ -33,7 +40,19 @@ public static class ScriptFile
         }
         catch (ScriptFormatException e)
         {
-            throw new UsageException($"{path}: {e.Message}");
+            throw new UsageException($"{shown}: {e.Message}");
         }
+    }
+
+    // The text, or null when the file holds more than MaxBytes: never more than that is read.
+    private static string? ReadCapped(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+        var buffer = new byte[MaxBytes + 1];
+        int total = 0, read;
+        while (total < buffer.Length && (read = file.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+        if (total > MaxBytes) return null;
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, total), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 }

@@ -5,6 +5,7 @@ using Haybarrow.Sdk.Consent.Simulation;
 
 namespace Haybarrow.Desktop.Tests;
 
+[Collection(InProcessRuntime.Name)]
 public class AdLaunchOptionsTests
 {
     [Theory]

@@ -59,3 +59,39 @@ public class DataFolderTests
         Assert.Empty(Directory.GetFileSystemEntries(data));
     }
 }
+
+/// <summary>The data folder on a disk with no room left, through the game's own command line.</summary>
+public class FullDiskDataFolderTests
+{
+    [Haybarrow.Tests.Support.SmallDiskFact]
+    public void A_full_disk_runs_the_game_says_so_once_keeps_the_old_files_and_saves_again_once_there_is_room()
+    {
+        using var disk = new Haybarrow.Tests.Support.SmallDisk(512);
+        using var game = new GameProcess();
+        var prefs = disk.File("prefs.json");
+        File.WriteAllText(prefs, "{\"ints\": {\"TotalCoins\": 500}, \"floats\": {}}\n");
+        disk.Fill();
+        var script = game.WriteScript("at 15 expect \"DataFolderNotice\"\nat 15 expect \"Main_Pannel/Play\"\nat 24 quit\n");
+
+        var (exit, output, errors) = game.Run(["--headless", "--script", script], dataDirectory: disk.Path, offline: false);
+
+        Assert.True(exit == 0, $"exit code {exit}\n{output}\n{errors}");
+        Assert.DoesNotContain("Exception", output + errors);
+        var errorLines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(errorLines, l => l.StartsWith("Could not save preferences to ", StringComparison.Ordinal));
+        Assert.Single(errorLines, l => l.StartsWith("Analytics: cannot write analytics.jsonl: ", StringComparison.Ordinal));
+        Assert.Single(errorLines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\d+ log lines could not be written to log.txt \(No space left on device"));
+        Assert.Single(output.Split('\n'), l => l == "Scene loaded: Main (1)");
+        Assert.Equal("{\"ints\": {\"TotalCoins\": 500}, \"floats\": {}}\n", File.ReadAllText(prefs));
+        Assert.DoesNotContain(Directory.GetFiles(disk.Path), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+
+        disk.MakeRoom();
+        (exit, output, errors) = game.Run(["--headless", "--seconds", "16"], dataDirectory: disk.Path);
+
+        Assert.True(exit == 0, $"exit code {exit}\n{output}\n{errors}");
+        Assert.DoesNotContain("No space", errors);
+        var saved = File.ReadAllText(prefs);
+        Assert.Contains("\"TotalCoins\": 500", saved);
+        Assert.Contains("\"First\": 1", saved);
+    }
+}

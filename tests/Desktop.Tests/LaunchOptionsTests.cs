@@ -1,5 +1,6 @@
 namespace Haybarrow.Desktop.Tests;
 
+[Collection(InProcessRuntime.Name)]
 public class LaunchOptionsTests
 {
     [Theory]

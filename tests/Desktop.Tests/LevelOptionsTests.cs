@@ -3,6 +3,7 @@ using Haybarrow.Game.Core;
 
 namespace Haybarrow.Desktop.Tests;
 
+[Collection(InProcessRuntime.Name)]
 public class LevelOptionsTests
 {
     [Theory]
@@ -50,6 +51,19 @@ public class LevelOptionsTests
 
         Assert.Equal(2, exit);
         Assert.Contains("Haybarrow: --level needs a level number from 0 to 13, not 'junk'", errors);
+        Assert.DoesNotContain("Scene loaded", output);
+    }
+
+    [Fact]
+    public void The_level_files_can_be_checked_without_playing_them()
+    {
+        using var game = new GameProcess();
+
+        var (exit, output, errors) = game.Run(new[] { "--check-levels" });
+
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+        Assert.Matches(@"passenger\.json: 14 of 14 levels can be played", output);
+        Assert.Matches(@"cargo\.json: 14 of 14 levels can be played", output);
         Assert.DoesNotContain("Scene loaded", output);
     }
 }

@@ -2,6 +2,7 @@ using Haybarrow.Game.Promo;
 
 namespace Haybarrow.Desktop.Tests;
 
+[Collection(InProcessRuntime.Name)]
 public class PromoLaunchOptionsTests : IDisposable
 {
     public void Dispose() => PromoSettings.Reset();

@@ -25,4 +25,7 @@ public enum Misbehaviour
 
     /// <summary>A PNG whose header claims 60000 by 60000 pixels.</summary>
     HugePng,
+
+    /// <summary>A PNG with a sound header whose picture data is damaged further on.</summary>
+    DamagedPng,
 }

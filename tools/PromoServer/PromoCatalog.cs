@@ -104,6 +104,14 @@ public sealed class PromoCatalog
         return png;
     }
 
+    /// <summary>The PNG with a byte of its picture data changed: the header reads well, the image does not.</summary>
+    public static byte[] DamagedPng(byte[] png)
+    {
+        var damaged = (byte[])png.Clone();
+        damaged[41 + (damaged.Length - 41 - 12) / 2] ^= 0x5A; // inside the first image data chunk, past the header
+        return damaged;
+    }
+
     public static byte[] Encode(Texture texture)
     {
         var builder = PngBuilder.Create(texture.Width, texture.Height, hasAlphaChannel: true);

@@ -24,7 +24,8 @@ public static class PromoServerApp
         "  --apps N               how many apps the list holds, 0 to 24 (default 6)\n" +
         "  --title-prefix TEXT    put TEXT before every title: a changed list\n" +
         "  --misbehave MODE       answer the descriptor badly; --misbehave-icons: the icons\n" +
-        "                         MODE: slow-drip endless wrong-length redirect-loop 500 bad-json huge-png\n" +
+        "                         MODE: slow-drip endless wrong-length redirect-loop 500 bad-json\n" +
+        "                         huge-png damaged-png\n" +
         "  --missing-icon I       answer icon I with 404 (repeatable)\n" +
         "While it runs: GET /admin/bump raises the version by one; /admin/set?version=N&apps=N&prefix=T&misbehave=M&icons=M changes the rest.";
 
@@ -55,7 +56,12 @@ public static class PromoServerApp
             if (catalog.MissingIcons.Contains(index) || index < 0 || index >= PromoCatalog.MaxApps)
                 return Task.FromResult(Results.NotFound());
             return Answer(http, catalog.Icons, "image/png",
-                () => catalog.Icons == Misbehaviour.HugePng ? PromoCatalog.HugeHeaderPng() : catalog.Icon(index));
+                () => catalog.Icons switch
+                {
+                    Misbehaviour.HugePng => PromoCatalog.HugeHeaderPng(),
+                    Misbehaviour.DamagedPng => PromoCatalog.DamagedPng(catalog.Icon(index)),
+                    _ => catalog.Icon(index),
+                });
         });
 
         app.MapGet("/store/apps/details", (string? id) => Results.Content(
@@ -169,6 +175,7 @@ public static class PromoServerApp
         "500" => Misbehaviour.Error500,
         "bad-json" => Misbehaviour.BadJson,
         "huge-png" => Misbehaviour.HugePng,
+        "damaged-png" => Misbehaviour.DamagedPng,
         _ => throw new ArgumentException($"unknown misbehaviour '{name}'"),
     };
 }

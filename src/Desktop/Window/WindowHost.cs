@@ -121,8 +121,18 @@ public static class WindowHost
         Raylib.ToggleFullscreen();
     }
 
+    /// <summary>F11, or Enter with Alt held: the two ways desktop games switch between a window and the full screen.</summary>
+    private static bool FullScreenAsked(InputState input) =>
+        input.WasKeyPressed(Key.F11)
+        || (input.WasKeyPressed(Key.Enter) && (input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt)));
+
     private static int Loop(LaunchOptions options, PlayScript? script)
     {
+        // The splash goes up first; everything the game needs beyond it is set up after it (the
+        // runtime and its first scene, fonts, meshes, shaders, sound), while the player already
+        // sees the game. Set-up of that kind belongs below this line, or in GameView's making.
+        SplashFrame.Draw(FontDirectory);
+        LaunchTrace.Mark("splash on screen");
         // The clock starts once the window is up, so the first frame does not carry the start-up time.
         var clock = new SystemClock();
         using var runtime = new Runtime(new RuntimeOptions
@@ -135,10 +145,14 @@ public static class WindowHost
             RandomSeed = options.Ads.Seed ?? Environment.TickCount,
         });
         runtime.MakeCurrent();
+        // The view lays out after every frame to draw it; the next frame's clicks act on that.
+        runtime.Ui.PointerUsesDrawnLayout = true;
         options.Ads.ApplyTo(runtime, headless: false, unattended: options.Autopilot);
         options.ApplyPlayChoices(runtime);
-        Haybarrow.Game.Replays.RunReplays.Install(runtime);
+        runtime.Display = new WindowDisplay();
         var settings = DesktopSettings.For(runtime);
+        settings.Attach(runtime, windowFromCommandLine: options.Window != null || options.Fullscreen);
+        Haybarrow.Game.Replays.RunReplays.Install(runtime);
         var quality = ChooseQuality(options, settings);
         Multisample(options, quality);
         using var view = new GameView(FontDirectory, runtime.Log, quality);
@@ -179,6 +193,7 @@ public static class WindowHost
                 return ScriptPlayer.FailureExitCode; // the failure is in the log already
             if (runtime.Input.WasKeyPressed(Key.F3)) view.ShowStats = !view.ShowStats;
             if (runtime.Input.WasKeyPressed(Key.F2)) inspector.Toggle();
+            if (FullScreenAsked(runtime.Input)) settings.Change(s => s.FullScreen = !runtime.Display.IsFullScreen);
             runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Frame();
             inspector.Refresh();
@@ -188,6 +203,7 @@ public static class WindowHost
             view.Draw(runtime);
             shots.TakeDue(now, runtime.Log);
             Raylib.EndDrawing();
+            if (runtime.FrameCount == 1) LaunchTrace.Mark("first game frame on screen");
         }
 
         foreach (var (file, at) in shots.Pending)

@@ -41,6 +41,32 @@ internal sealed class WindowInput
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count; i++) touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         input.SetTouches(touches);
+        input.SetPad(ReadPad());
+    }
+
+    private static readonly (GamepadButton Window, PadButtons Game)[] PadMap =
+    {
+        (GamepadButton.RightFaceDown, PadButtons.A), (GamepadButton.RightFaceRight, PadButtons.B),
+        (GamepadButton.RightFaceLeft, PadButtons.X), (GamepadButton.RightFaceUp, PadButtons.Y),
+        (GamepadButton.MiddleRight, PadButtons.Start), (GamepadButton.MiddleLeft, PadButtons.Back),
+        (GamepadButton.LeftFaceUp, PadButtons.DpadUp), (GamepadButton.LeftFaceDown, PadButtons.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButtons.DpadLeft), (GamepadButton.LeftFaceRight, PadButtons.DpadRight),
+        (GamepadButton.LeftTrigger1, PadButtons.LeftShoulder), (GamepadButton.RightTrigger1, PadButtons.RightShoulder),
+    };
+
+    /// <summary>The first pad, read afresh every frame, so one plugged in while playing is picked up at once.</summary>
+    private static PadState ReadPad()
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad)) return PadState.None;
+        var held = PadButtons.None;
+        foreach (var (window, game) in PadMap)
+            if (Raylib.IsGamepadButtonDown(pad, window)) held |= game;
+        // Mapped triggers rest at -1 and read 1 fully pulled.
+        float Trigger(GamepadAxis axis) => Math.Clamp((Raylib.GetGamepadAxisMovement(pad, axis) + 1f) / 2f, 0f, 1f);
+        return new PadState(true, Raylib.GetGamepadName_(pad) ?? "game pad",
+            Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY),
+            Trigger(GamepadAxis.LeftTrigger), Trigger(GamepadAxis.RightTrigger), held);
     }
 
     /// <summary>Hides and captures the pointer while a script asks for first-person look.</summary>

@@ -16,7 +16,21 @@ public sealed partial class Animator
         if (DefaultState != null) Enter(DefaultState, 0f);
     }
 
-    protected override void LateFrameUpdate() => Advance(Owner.Runtime.DeltaTime);
+    /// <summary>
+    /// Advance in every fixed step by the step's time instead of once a frame by the frame's: for
+    /// a pose that moves a body others rest on (a tipping bed), so it moves the same at any frame rate.
+    /// </summary>
+    public bool StepsWithPhysics { get; set; }
+
+    protected override void FixedStep()
+    {
+        if (StepsWithPhysics) Advance(Runtime.FixedDeltaTime);
+    }
+
+    protected override void LateFrameUpdate()
+    {
+        if (!StepsWithPhysics) Advance(Owner.Runtime.DeltaTime);
+    }
 
     private void Advance(float gameDelta)
     {

@@ -186,6 +186,7 @@ public sealed partial class Runtime : IDisposable
         AdvanceClocks();
         tap?.FrameBegan(this);
         Input.BeginFrame(RealDeltaTime);
+        if (Input.TakePadNews() is { } padNews) Log.Info(padNews);
 
         // 1. a pending scene load (old objects go, the new ones are built, woken and enabled),
         //    then the pointer's presses on the new frame's interface

@@ -14,22 +14,32 @@ public sealed class DebugLog : IDisposable
     private readonly object gate = new();
     private readonly bool echo;
     private readonly Func<double>? clock;
-    private StreamWriter? file;
+    private readonly string fileName = "";
+    // Unbuffered: a write that fails has nothing left over for a later flush or the disposal to trip on.
+    private FileStream? file;
+    private readonly System.Text.Encoder utf8 = new System.Text.UTF8Encoding(false).GetEncoder();
+    private byte[] bytes = new byte[256];
+    private long written; // the file's length: where a line the disk took only part of is cut back to
+    private int lost;
+    private string lostReason = "";
+    private string? lastError;
+    private int repeats;
 
     public DebugLog(string? filePath, bool echoToConsole = true, Func<double>? clock = null)
     {
         echo = echoToConsole;
         this.clock = clock;
         if (filePath == null) return;
+        fileName = Path.GetFileName(filePath);
         try
         {
             RollOver(filePath);
-            var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            file = new StreamWriter(stream) { AutoFlush = true };
+            file = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            written = file.Length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Error($"Cannot write the log file {Path.GetFileName(filePath)}: {LogText.Reason(e)}; log lines go to the console only");
+            Error($"Cannot write the log file {fileName}: {LogText.Reason(e)}; log lines go to the console only");
         }
     }
 
@@ -44,11 +54,13 @@ public sealed class DebugLog : IDisposable
     {
         var options = string.Join(" ", commandLine.Select(Quote));
         var text = $"===== {utcNow.ToUniversalTime():yyyy-MM-dd HH:mm:ss} UTC | Haybarrow {version} | {(options.Length > 0 ? options : "(no options)")} =====";
-        lock (gate) WriteFile(Stamp() + text.ReplaceLineEndings(" "));
+        lock (gate) WriteFile(Stamp() + LogText.OneLine(text));
     }
 
+    // A line break in an option (a folder's name, say) is shown escaped inside the quotes.
     private static string Quote(string arg) =>
-        arg.Length > 0 && !arg.Any(c => char.IsWhiteSpace(c) || c is '"' or '\'' or '\\') ? arg : "\"" + arg.Replace("\"", "\\\"") + "\"";
+        arg.Length > 0 && !arg.Any(c => char.IsWhiteSpace(c) || char.IsControl(c) || c is '"' or '\'' or '\\') ? arg
+            : "\"" + LogText.OneLine(arg.Replace("\"", "\\\"")) + "\"";
 
     /// <summary>The time prefix of a file line, empty without a clock.</summary>
     private string Stamp() => clock == null ? "" : $"[{clock(),7:0.000}] ";
@@ -61,27 +73,82 @@ public sealed class DebugLog : IDisposable
 
     private void Write(string line, bool error, string filePrefix)
     {
+        // One call, one line: text from outside must not start a line of its own that passes for ours.
+        var shown = LogText.OneLine(line);
         lock (gate)
         {
-            if (echo)
+            if (error && shown == lastError) repeats++; // said once, then counted (a full disk says the same every frame)
+            else
             {
-                if (error) Console.Error.WriteLine(line);
-                else Console.Out.WriteLine(line);
+                EndRepeats();
+                lastError = error ? shown : null;
+                Emit(shown, error, filePrefix);
             }
-            WriteFile(Stamp() + filePrefix + line);
         }
         LineWritten?.Invoke(line, error);
     }
 
+    private void Emit(string shown, bool error, string filePrefix)
+    {
+        if (echo)
+        {
+            if (error) Console.Error.WriteLine(shown);
+            else Console.Out.WriteLine(shown);
+        }
+        WriteFile(Stamp() + filePrefix + shown);
+    }
+
+    private void EndRepeats()
+    {
+        if (repeats == 0) return;
+        var count = $"(the line above was repeated {repeats} more time{(repeats == 1 ? "" : "s")})";
+        repeats = 0;
+        Emit(count, true, "ERROR ");
+    }
+
+    private string LostLine() => $"{lost} log line{(lost == 1 ? "" : "s")} could not be written to {fileName} ({lostReason})";
+
     private void WriteFile(string text)
     {
+        if (file == null) return;
+        // Once there is room again, the file first says what it is missing.
+        if (lost > 0)
+        {
+            if (!Append(Stamp() + "ERROR " + LostLine()))
+            {
+                lost++;
+                return;
+            }
+            lost = 0;
+        }
+        if (!Append(text)) lost++;
+    }
+
+    // Whole lines only: a write the disk could take only part of is cut back off.
+    private bool Append(string text)
+    {
+        int length = utf8.GetByteCount(text, flush: true) + 1;
+        if (bytes.Length < length) bytes = new byte[Math.Max(length, bytes.Length * 2)];
+        utf8.GetBytes(text, bytes, flush: true);
+        bytes[length - 1] = (byte)'\n';
         try
         {
-            file?.WriteLine(text);
+            file!.Write(bytes, 0, length);
+            written += length;
+            return true;
         }
-        catch (IOException)
+        catch (IOException e)
         {
             // A full disk must not stop the game; the console still has the line.
+            lostReason = LogText.Reason(e);
+            try
+            {
+                file!.SetLength(written);
+            }
+            catch (IOException)
+            {
+            }
+            return false;
         }
     }
 
@@ -96,10 +163,28 @@ public sealed class DebugLog : IDisposable
 
     public void Dispose()
     {
+        string? report = null;
         lock (gate)
         {
-            file?.Dispose();
+            EndRepeats();
+            if (lost > 0)
+            {
+                report = LostLine();
+                Append(Stamp() + "ERROR " + report);
+            }
+            try
+            {
+                file?.Dispose();
+            }
+            catch (IOException)
+            {
+                // Nothing is buffered; whatever the disk still has to say cannot be helped now.
+            }
             file = null;
         }
+        if (report == null) return;
+        // The file could not take it: standard error is the one place left to say so.
+        if (echo) Console.Error.WriteLine(report);
+        LineWritten?.Invoke(report, true);
     }
 }

@@ -25,6 +25,9 @@ public static class DataFiles
         lock (WriteGate) DurableFile.Replace(path, content, backupPath: null);
     }
 
+    /// <summary>Appends whole lines to the file at <paramref name="path"/>; an append that fails leaves the file as it was.</summary>
+    public static void AppendWhole(string path, ReadOnlySpan<byte> content) => DurableFile.AppendWhole(path, content);
+
     /// <summary><see cref="WriteAllBytes"/> on a worker thread; the job's result is true once the file is on disk.</summary>
     public static BackgroundJob<bool> WriteAllBytesInBackground(string path, byte[] content) =>
         BackgroundJob<bool>.Run(Rt.Queue, () =>

@@ -28,13 +28,16 @@ public static class DataFolder
         }
     }
 
-    /// <summary>Null when a file can be made in the folder; otherwise the reason, one line.</summary>
+    /// <summary>Null when a file with something in it can be made in the folder; otherwise the reason, one line.</summary>
     public static string? WriteProblem(string path)
     {
         var probe = Path.Combine(path, $".write-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
         try
         {
-            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            // An empty file needs no room: a full disk still makes one. A byte on the disk needs room.
+            using var fs = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            fs.WriteByte(0);
+            fs.Flush(flushToDisk: true);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

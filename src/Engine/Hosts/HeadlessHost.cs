@@ -38,9 +38,22 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Requests the first scene (build index 0 unless told otherwise); it loads on the next frame.</summary>
     public void Launch(int buildIndex = 0) => Runtime.Scenes.Load(buildIndex);
 
+    /// <summary>
+    /// While the game has real work in flight (a download, a file job), the virtual clock waits for
+    /// it, up to that work's own deadline on the wall clock, before it moves on: the result then
+    /// arrives at the same game time on a slow machine and a fast one. Off for tests that time
+    /// downloads against the virtual clock on purpose.
+    /// </summary>
+    public bool WaitsForOutsideWork
+    {
+        get => Runtime.Queue.Outside.HoldsResults;
+        set => Runtime.Queue.Outside.HoldsResults = value;
+    }
+
     /// <summary>Runs one frame of <see cref="FrameSeconds"/> real time.</summary>
     public void Frame()
     {
+        if (WaitsForOutsideWork) Runtime.Queue.Outside.WaitForAll();
         clock.Advance(FrameSeconds);
         Runtime.Frame();
     }

@@ -3,7 +3,7 @@ using Haybarrow.Engine.Core;
 namespace Haybarrow.Engine.Input;
 
 /// <summary>
-/// The named axes. "Horizontal" (D/Right minus A/Left) and "Vertical" (W/Up minus S/Down) move
+/// The named axes. "Horizontal" (D/Right minus A/Left) and "Vertical" (W/Up minus S/Down), the letters as bound move
 /// towards the keys' direction at <see cref="Sensitivity"/> units per second and back to rest at
 /// <see cref="Gravity"/>, snapping through zero when the direction reverses. "Mouse X" and "Mouse Y"
 /// are the pointer's movement this frame times <see cref="MouseScale"/>, up positive, unsmoothed.
@@ -21,6 +21,7 @@ public sealed class InputAxes
     /// <summary>Axis units per pixel of pointer movement.</summary>
     public const float MouseScale = 0.1f;
 
+    private Key up = Key.W, down = Key.S, left = Key.A, right = Key.D;
     private float horizontal;
     private float vertical;
 
@@ -28,6 +29,11 @@ public sealed class InputAxes
     {
         horizontal = Smooth(horizontal, RawKeys(input, Horizontal), realDeltaSeconds);
         vertical = Smooth(vertical, RawKeys(input, Vertical), realDeltaSeconds);
+    }
+
+    internal void Bind(Key up, Key down, Key left, Key right)
+    {
+        (this.up, this.down, this.left, this.right) = (up, down, left, right);
     }
 
     internal float Get(InputState input, string name) => name switch
@@ -39,7 +45,7 @@ public sealed class InputAxes
 
     internal static float GetRaw(InputState input, string name) => name switch
     {
-        Horizontal or Vertical => RawKeys(input, name),
+        Horizontal or Vertical => input.AxisKeys(name),
         MouseX => input.PointerDelta.X * MouseScale,
         MouseY => -input.PointerDelta.Y * MouseScale,
         _ => throw new ArgumentException($"There is no input axis named '{name}'.", nameof(name)),
@@ -55,18 +61,18 @@ public sealed class InputAxes
         vertical = v;
     }
 
-    private static float RawKeys(InputState input, string name)
+    internal float RawKeys(InputState input, string name)
     {
         bool plus, minus;
         if (name == Horizontal)
         {
-            plus = input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right);
-            minus = input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left);
+            plus = input.IsKeyDown(right) || input.IsKeyDown(Key.Right);
+            minus = input.IsKeyDown(left) || input.IsKeyDown(Key.Left);
         }
         else
         {
-            plus = input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up);
-            minus = input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down);
+            plus = input.IsKeyDown(up) || input.IsKeyDown(Key.Up);
+            minus = input.IsKeyDown(down) || input.IsKeyDown(Key.Down);
         }
         return (plus ? 1f : 0f) - (minus ? 1f : 0f);
     }

@@ -17,6 +17,9 @@ public sealed class InputState
     private readonly bool[] pointerReleased = new bool[3];
     private readonly List<TouchPoint> touches = new();
     private readonly InputAxes axes = new();
+    private PadState pad = PadState.None;
+    private PadButtons padPressed;
+    private string? padNews;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -44,11 +47,24 @@ public sealed class InputState
 
     public bool WasPointerReleased(int button = 0) => pointerReleased[button];
 
+    /// <summary>The game pad as the host read it this frame; <see cref="PadState.None"/> when there is none.</summary>
+    public PadState Pad => pad;
+
+    public bool IsPadDown(PadButton button) => pad.IsDown(button);
+
+    /// <summary>True in the frame the button went down.</summary>
+    public bool WasPadPressed(PadButton button) => (padPressed & PadState.PadButtonsOf(button)) != 0;
+
+    /// <summary>The keys the key axes follow besides the arrows (W, S, A and D until the player changes them).</summary>
+    public void BindAxisKeys(Key up, Key down, Key left, Key right) => axes.Bind(up, down, left, right);
+
     /// <summary>A named axis: "Horizontal" and "Vertical" smoothed, "Mouse X" and "Mouse Y" raw (see <see cref="InputAxes"/>).</summary>
     public float GetAxis(string name) => axes.Get(this, name);
 
     /// <summary>A named axis without smoothing: -1, 0 or 1 for the key axes.</summary>
     public float GetAxisRaw(string name) => InputAxes.GetRaw(this, name);
+
+    internal float AxisKeys(string name) => axes.RawKeys(this, name);
 
     // ---- fed by hosts ----
 
@@ -89,6 +105,27 @@ public sealed class InputState
         pointerDown[button] = isDown;
     }
 
+    /// <summary>
+    /// The pad's state this frame (hosts call it every frame). A pad that appears or goes away is
+    /// remembered for the runtime's log line; a button held when the pad arrives counts as pressed.
+    /// </summary>
+    public void SetPad(PadState state)
+    {
+        if (!state.Connected) state = PadState.None;
+        if (state.Connected && (!pad.Connected || pad.Name != state.Name)) padNews = $"Gamepad connected: {state.Name}";
+        else if (!state.Connected && pad.Connected) padNews = $"Gamepad disconnected: {pad.Name}";
+        padPressed |= state.Held & ~pad.Held;
+        pad = state;
+    }
+
+    /// <summary>The line to log about a pad that came or went since the last call, once; null when none did.</summary>
+    public string? TakePadNews()
+    {
+        var news = padNews;
+        padNews = null;
+        return news;
+    }
+
     public void AddScroll(float notches) => ScrollDelta += notches;
 
     public void SetTouches(IEnumerable<TouchPoint> points)
@@ -119,6 +156,7 @@ public sealed class InputState
         pressedThisFrame.Clear();
         releasedThisFrame.Clear();
         Array.Clear(pointerPressed);
+        padPressed = PadButtons.None;
         Array.Clear(pointerReleased);
         PointerDelta = Vector2.Zero;
         ScrollDelta = 0;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Haybarrow.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -28,6 +29,23 @@ internal sealed class BodyLink
 
     public List<Collider> Colliders { get; } = new();
 
+    /// <summary>The body this one's shapes ride on while welded (see <see cref="LoadCarrier"/>), else null.</summary>
+    public BodyLink? WeldedTo { get; set; }
+
+    /// <summary>Where this body sits on <see cref="WeldedTo"/>, in that body's frame.</summary>
+    public Vector3 WeldPosition { get; set; }
+
+    public Quaternion WeldRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>This body's own shapes, set aside while they ride on another body (parallel to <see cref="Colliders"/>).</summary>
+    public List<Jitter2.Collision.Shapes.RigidBodyShape> HomeShapes { get; } = new();
+
+    /// <summary>Bodies welded onto this one.</summary>
+    public List<BodyLink> Welded { get; } = new();
+
+    /// <summary>Consecutive steps this loose body has sat still on a carrier.</summary>
+    public int RestSteps { get; set; }
+
     /// <summary>Wheel colliders that push this body; they share its weight between them.</summary>
     public int WheelCount { get; set; }
 
@@ -53,11 +71,28 @@ internal sealed class BodyLink
         if (Body.AllowedMotion != axes) Body.AllowedMotion = axes;
     }
 
-    /// <summary>Spreads the rigid body's mass over its solid shapes; triggers weigh nothing.</summary>
+    /// <summary>
+    /// Spreads the rigid body's mass over its solid shapes; triggers weigh nothing. Bodies welded on
+    /// add their own mass, spread over their shapes where they ride, so a carried load weighs and
+    /// turns as it would lying loose (its weight counted at the carrier's centre).
+    /// </summary>
     public void UpdateMass()
     {
-        if (Component == null) return;
-        float mass = Component.Mass;
+        if (Component == null || WeldedTo != null) return;
+        var (inertia, mass) = MassOfShapes();
+        for (int i = 0; i < Welded.Count; i++)
+        {
+            var (weldedInertia, weldedMass) = Welded[i].MassOfShapes();
+            inertia += weldedInertia;
+            mass += weldedMass;
+        }
+        if (inertia.Trace() <= 0f) Body.SetMassInertia(mass);
+        else Body.SetMassInertia(inertia, mass, false);
+    }
+
+    private (JSymmetricMatrix Inertia, float Mass) MassOfShapes()
+    {
+        float mass = Component?.Mass ?? 0f;
         var inertia = new JSymmetricMatrix();
         float unitMass = 0f;
         foreach (var c in Colliders)
@@ -67,7 +102,6 @@ internal sealed class BodyLink
             inertia += shapeInertia;
             unitMass += shapeMass;
         }
-        if (unitMass <= 0f) Body.SetMassInertia(mass);
-        else Body.SetMassInertia(inertia * (mass / unitMass), mass, false);
+        return (unitMass <= 0f ? new JSymmetricMatrix() : inertia * (mass / unitMass), mass);
     }
 }

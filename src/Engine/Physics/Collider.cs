@@ -13,8 +13,12 @@ namespace Haybarrow.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    private static long lastSerial;
     private bool isTrigger;
     private Vector3 center;
+
+    /// <summary>Creation order: pairs and the callbacks of one step are put in this order, whichever thread found them.</summary>
+    internal long Serial { get; } = Interlocked.Increment(ref lastSerial);
 
     /// <summary>Overlaps are reported as trigger enter, stay and exit; nothing collides with it.</summary>
     public bool IsTrigger { get => isTrigger; set { isTrigger = value; Changed(); } }

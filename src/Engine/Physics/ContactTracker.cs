@@ -6,7 +6,8 @@ namespace Haybarrow.Engine.Physics;
 /// <summary>
 /// Turns the library's contact begin and end events into collision enter: once when two bodies
 /// start touching, however many of their shapes touch. Events are gathered during the step and
-/// delivered after it.
+/// delivered after it, in the order of their colliders, so that order does not depend on the order
+/// the library found the contacts in.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -19,6 +20,9 @@ internal sealed class ContactTracker
     private List<Pending> pending = new();
     private List<Pending> delivering = new();
     private readonly List<(ulong, ulong)> scratch = new();
+    // Body pair -> its entry in pending, for contacts begun in this step.
+    private readonly Dictionary<(ulong, ulong), int> pendingOf = new();
+    private static readonly Comparison<Pending> ByColliders = Pending.Compare;
 
     public ContactTracker(PhysicsWorld world)
     {
@@ -43,14 +47,26 @@ internal sealed class ContactTracker
         open[shapes] = bodies;
         int count = touching.GetValueOrDefault(bodies) + 1;
         touching[bodies] = count;
-        if (count != 1) return;
+        bool sameStep = pendingOf.TryGetValue(bodies, out int index);
+        if (count != 1 && !sameStep) return;
         var a = world.ColliderOf(shapes.Key1);
         var b = world.ColliderOf(shapes.Key2);
         if (a == null || b == null) return;
         var contact = data.Contact0;
         Vector3 point = (Vector3)arbiter.Body1.Position + (Vector3)contact.RelativePosition1;
         var (speed, impulse) = Impact(arbiter.Body1, arbiter.Body2, point, contact.Normal);
-        pending.Add(new Pending(a, b, point, contact.Normal, speed, impulse));
+        var entry = new Pending(a, b, point, contact.Normal, speed, impulse);
+        // Two bodies that start touching with several shapes in one step are reported once, by
+        // the pair of oldest colliders, whichever of the library's threads found its contact first.
+        if (!sameStep)
+        {
+            pendingOf[bodies] = pending.Count;
+            pending.Add(entry);
+        }
+        else if (Pending.Compare(entry, pending[index]) < 0)
+        {
+            pending[index] = entry;
+        }
     }
 
     private void End(Arbiter arbiter)
@@ -70,6 +86,8 @@ internal sealed class ContactTracker
     public void Dispatch()
     {
         if (pending.Count == 0) return;
+        pendingOf.Clear();
+        pending.Sort(ByColliders);
         // A script's reaction may start new contacts (a query rebuilds bodies); they wait for the next step.
         (pending, delivering) = (delivering, pending);
         foreach (var p in delivering)
@@ -105,7 +123,15 @@ internal sealed class ContactTracker
 
     private static (ulong, ulong) Order(ulong x, ulong y) => x <= y ? (x, y) : (y, x);
 
-    private readonly record struct Pending(Collider A, Collider B, Vector3 Point, Vector3 Normal, float Speed, float Impulse);
+    private readonly record struct Pending(Collider A, Collider B, Vector3 Point, Vector3 Normal, float Speed, float Impulse)
+    {
+        public static int Compare(Pending p, Pending q)
+        {
+            long p1 = Math.Min(p.A.Serial, p.B.Serial), q1 = Math.Min(q.A.Serial, q.B.Serial);
+            if (p1 != q1) return p1.CompareTo(q1);
+            return Math.Max(p.A.Serial, p.B.Serial).CompareTo(Math.Max(q.A.Serial, q.B.Serial));
+        }
+    }
 
     // The bodies' speeds towards each other at the point, as the contact begins (before the solver
     // takes any of it out), and what stopping them would take.

@@ -76,21 +76,30 @@ public sealed class PhysicsBody : Component
     /// <summary>Linear velocity in units per second, world space.</summary>
     public Vector3 Velocity
     {
-        get => Body is { } b ? (Vector3)b.Velocity : velocity;
-        set { velocity = value; if (Body is { } b && b.MotionType == MotionType.Dynamic) b.Velocity = value; }
+        get => Carrier is { } c ? c.VelocityAt(Transform.Position) : Body is { } b ? (Vector3)b.Velocity : velocity;
+        set { velocity = value; LetGo(); if (Body is { } b && b.MotionType == MotionType.Dynamic) b.Velocity = value; }
     }
 
     /// <summary>Angular velocity in radians per second, world space.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body is { } b ? (Vector3)b.AngularVelocity : angularVelocity;
-        set { angularVelocity = value; if (Body is { } b && b.MotionType == MotionType.Dynamic) b.AngularVelocity = value; }
+        get => Carrier is { } c ? c.AngularVelocity : Body is { } b ? (Vector3)b.AngularVelocity : angularVelocity;
+        set { angularVelocity = value; LetGo(); if (Body is { } b && b.MotionType == MotionType.Dynamic) b.AngularVelocity = value; }
     }
 
     /// <summary>World position of the body, which is its centre of mass (the object's origin).</summary>
-    public Vector3 Position => Body is { } b ? (Vector3)b.Position : Transform.Position;
+    public Vector3 Position => Carrier != null ? Transform.Position : Body is { } b ? (Vector3)b.Position : Transform.Position;
 
-    public Quaternion Rotation => Body is { } b ? (Quaternion)b.Orientation : Transform.Rotation;
+    public Quaternion Rotation => Carrier != null ? Transform.Rotation : Body is { } b ? (Quaternion)b.Orientation : Transform.Rotation;
+
+    /// <summary>The body this one rides on, welded, while it rests on a <see cref="LoadCarrier"/>; null while it moves freely.</summary>
+    public PhysicsBody? Carrier => Link?.WeldedTo?.Component;
+
+    /// <summary>Lets go of the carrier this body rides on, if any; it moves on as a loose body.</summary>
+    public void LetGo()
+    {
+        if (Link is { WeldedTo: not null } link && IsAttached) PhysicsWorld.For(Owner.Runtime).Release(link);
+    }
 
     /// <summary>Velocity of a world point that moves with the body.</summary>
     public Vector3 VelocityAt(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);
@@ -110,12 +119,14 @@ public sealed class PhysicsBody : Component
     /// <summary>Changes the velocity at once by impulse / mass.</summary>
     public void AddImpulse(Vector3 impulse)
     {
+        if (impulse != Vector3.Zero) LetGo();
         if (Body is { } b && b.MotionType == MotionType.Dynamic) b.ApplyImpulse(impulse, true);
         else velocity += impulse / mass;
     }
 
     public void AddImpulseAt(Vector3 impulse, Vector3 worldPoint)
     {
+        if (impulse != Vector3.Zero) LetGo();
         if (Body is { } b && b.MotionType == MotionType.Dynamic) b.ApplyImpulse(impulse, worldPoint, true);
     }
 
@@ -148,6 +159,7 @@ public sealed class PhysicsBody : Component
     internal void FlushForces(float dt)
     {
         if (pendingForce == Vector3.Zero && pendingTorque == Vector3.Zero) return;
+        LetGo();
         if (Body is { } b && b.MotionType == MotionType.Dynamic)
         {
             if (pendingForce != Vector3.Zero) b.ApplyImpulse(pendingForce * dt, true);

@@ -116,6 +116,7 @@ public sealed partial class PhysicsWorld
 
     private void RemoveBody(BodyLink link)
     {
+        Unweld(link);
         foreach (var col in link.Colliders.ToArray()) Detach(col, removingBody: true);
         contacts.Forget(link);
         foreach (var joint in joints) joint.Forget(link);
@@ -185,6 +186,7 @@ public sealed partial class PhysicsWorld
 
     private void Detach(Collider col, bool removingBody = false)
     {
+        if (col.Link?.WeldedTo != null) Release(col.Link);
         var link = col.Link;
         var shape = col.Shape;
         col.Link = null;

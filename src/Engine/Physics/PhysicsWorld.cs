@@ -60,6 +60,13 @@ public sealed partial class PhysicsWorld
     public Vector3 Gravity { get => world.Gravity; set => world.Gravity = value; }
 
     /// <summary>
+    /// Steps on the library's worker threads. Results stay the same as on one thread (the solver's
+    /// order is sorted and the trigger filter is safe there), but a world of this size steps no
+    /// faster, so it is off unless asked for.
+    /// </summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>
     /// Raised once for every pair of bodies that begins to touch, after the step, with one of the
     /// two and the contact as it sees it: for whoever listens to every knock (the game's sound)
     /// rather than to one object's.
@@ -135,8 +142,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare(this, dt);
         for (int i = 0; i < wheels.Count; i++) wheels[i].Apply();
         for (int i = 0; i < moving.Count; i++) moving[i].Character?.BeforeStep();
-        world.Step(dt, false);
+        world.Step(dt, MultiThreaded);
+        StepCarriers(dt);
         WriteBack();
+        WriteBackWelded();
         StepCount++;
         triggers.AfterStep();
         contacts.Dispatch();
@@ -149,6 +158,8 @@ public sealed partial class PhysicsWorld
             var link = bodies[i];
             var t = link.Owner.Transform;
             if (t.Version == t.PhysicsVersion) continue;
+            // Moved by a script: whatever rides on it stays where it was, as a loose load would.
+            Unweld(link);
             t.PhysicsVersion = t.Version;
             var position = t.Position;
             if (link.Character != null)

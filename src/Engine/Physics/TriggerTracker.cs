@@ -11,6 +11,8 @@ namespace Haybarrow.Engine.Physics;
 /// overlap, and no contact is made, so triggers report without pushing and cost far less than a
 /// contact. Every other pair goes to the library's own narrow-phase filter unchanged. After each
 /// step the overlaps are compared with the previous step's to raise enter, stay and exit.
+/// The filters may be called from the library's worker threads at once: the set they fill is
+/// locked, and the callbacks go out sorted by collider, so the order does not depend on threads.
 /// </summary>
 internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
 {
@@ -19,6 +21,8 @@ internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
     private HashSet<ColliderPair> current = new();
     private HashSet<ColliderPair> previous = new();
     private readonly List<(ColliderPair Pair, CallbackDelivery.Kind Kind)> events = new();
+    private readonly List<ColliderPair> sorted = new();
+    private static readonly Comparison<ColliderPair> ByColliders = ColliderPair.Compare;
 
     public TriggerTracker(PhysicsWorld world, INarrowPhaseFilter? inner)
     {
@@ -37,7 +41,7 @@ internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
         // Two static bodies never meet by themselves; a pair resting together is kept by AfterStep.
         if (bodyA == bodyB || (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static)) return false;
         if (NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
-            current.Add(ColliderPair.Of(a, b));
+            Record(ColliderPair.Of(a, b));
         return false;
     }
 
@@ -49,10 +53,15 @@ internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
         {
             // The narrow phase also reports pairs a hair apart (speculative contacts); only a real
             // overlap counts as inside.
-            if (penetration >= 0f) current.Add(ColliderPair.Of(a, b));
+            if (penetration >= 0f) Record(ColliderPair.Of(a, b));
             return false;
         }
         return inner == null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
+
+    private void Record(ColliderPair pair)
+    {
+        lock (current) current.Add(pair);
     }
 
     public void AfterStep()
@@ -63,10 +72,13 @@ internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
             if (!current.Contains(pair) && Resting(pair)) current.Add(pair);
 
         events.Clear();
-        foreach (var pair in previous)
+        Sort(previous);
+        foreach (var pair in sorted)
             if (!current.Contains(pair)) events.Add((pair, CallbackDelivery.Kind.TriggerExit));
-        foreach (var pair in current)
+        Sort(current);
+        foreach (var pair in sorted)
             events.Add((pair, previous.Contains(pair) ? CallbackDelivery.Kind.TriggerStay : CallbackDelivery.Kind.TriggerEnter));
+        sorted.Clear();
 
         (previous, current) = (current, previous);
         current.Clear();
@@ -81,6 +93,13 @@ internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
         events.Clear();
     }
 
+    private void Sort(HashSet<ColliderPair> pairs)
+    {
+        sorted.Clear();
+        foreach (var pair in pairs) sorted.Add(pair);
+        sorted.Sort(ByColliders);
+    }
+
     /// <summary>Drops every overlap of a collider that left the world; no exit is raised for it.</summary>
     public void Forget(Collider collider)
     {
@@ -90,8 +109,9 @@ internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
 
     private static bool Resting(ColliderPair pair)
     {
-        var a = pair.A.Link?.Body;
-        var b = pair.B.Link?.Body;
+        // The body that holds the shape now: a welded collider's shape rides on its carrier.
+        var a = pair.A.Shape?.RigidBody;
+        var b = pair.B.Shape?.RigidBody;
         if (a == null || b == null || !pair.A.IsLive || !pair.B.IsLive) return false;
         return !Moving(a) && !Moving(b);
     }

@@ -54,7 +54,8 @@ public sealed partial class Wheel
         var side = Vector3.Cross(normal, forward);
 
         var velocity = (Vector3)body.Velocity + Vector3.Cross(body.AngularVelocity, ray.Point - position);
-        var ground = ray.Collider.Link?.Body;
+        // The body that holds the shape: a welded piece's shape rides on its carrier.
+        var ground = ray.Collider.Shape?.RigidBody ?? ray.Collider.Link?.Body;
         if (ground != null && ground.MotionType != MotionType.Static)
             velocity -= (Vector3)ground.Velocity + Vector3.Cross(ground.AngularVelocity, ray.Point - (Vector3)ground.Position);
         float forwardSpeed = Vector3.Dot(velocity, forward);

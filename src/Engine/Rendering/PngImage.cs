@@ -49,7 +49,7 @@ public static class PngImage
         catch (Exception e)
         {
             // The checks above leave the decoder only damaged filter data to stumble on; whatever it throws is a bad image.
-            error = "the PNG image could not be decoded: " + e.Message;
+            error = "the PNG image could not be decoded: " + Diagnostics.LogText.Cut(e.Message);
             return null;
         }
     }

@@ -13,24 +13,51 @@ public static class DurableFile
     public static void Replace(string path, ReadOnlySpan<byte> content, string? backupPath)
     {
         var temp = path + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(content);
-            fs.Flush(flushToDisk: true);
-        }
-        // File.Replace links (or copies) the old file to the backup, then renames the temporary
-        // file over it: at no moment is the path missing or half written.
         try
         {
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(content);
+                fs.Flush(flushToDisk: true);
+            }
+            // File.Replace links (or copies) the old file to the backup, then renames the temporary
+            // file over it: at no moment is the path missing or half written.
             if (backupPath != null && File.Exists(path)) File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
             else File.Move(temp, path, overwrite: true); // a rename: the old file or the new one, never half
         }
         catch
         {
+            // A full disk fails the write itself: what it managed to put down must not stay behind.
             TryDelete(temp);
             throw;
         }
         SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>
+    /// Adds <paramref name="content"/> (whole lines) to the end of the file, making it when missing. An
+    /// append the disk cannot take whole is cut back off before the exception leaves, so the file never
+    /// ends in half a line that the next append would run on from.
+    /// </summary>
+    public static void AppendWhole(string path, ReadOnlySpan<byte> content)
+    {
+        using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        long before = fs.Length;
+        try
+        {
+            fs.Write(content);
+        }
+        catch (IOException)
+        {
+            try
+            {
+                fs.SetLength(before);
+            }
+            catch (IOException)
+            {
+            }
+            throw;
+        }
     }
 
     private static void TryDelete(string path)

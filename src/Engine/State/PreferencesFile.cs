@@ -14,6 +14,10 @@ internal static class PreferencesFile
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
+    // A value nested deeper than the reader's usual 64 is still only a value of the wrong shape: it
+    // costs its key, not the file. The file's size bounds the depth the reader has to keep track of.
+    private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = MaxBytes };
+
     public static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> values)
     {
         var keys = values.Keys.ToArray();
@@ -51,14 +55,17 @@ internal static class PreferencesFile
     {
         into.Clear();
         dropped.Clear();
-        if (content.AsSpan().IndexOfAnyExcept(" \n\r\t"u8) < 0)
+        // Editors on some systems start a UTF-8 file with a byte-order mark; the text is the same.
+        var text = content.AsMemory();
+        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+        if (text.Span.IndexOfAnyExcept(" \n\r\t"u8) < 0)
         {
             problem = "the file is empty";
             return false;
         }
         try
         {
-            using var doc = JsonDocument.Parse(content);
+            using var doc = JsonDocument.Parse(text, ReaderOptions);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Fail(into, dropped, "the top level is not an object", out problem);
             foreach (var section in root.EnumerateObject())

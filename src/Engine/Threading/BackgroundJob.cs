@@ -30,6 +30,7 @@ public sealed class BackgroundJob<T> : IWait
     public static BackgroundJob<T> Run(MainThreadQueue queue, Func<T> work)
     {
         var job = new BackgroundJob<T>();
+        long handle = queue.Outside.Begin(OutsideWork.DefaultBound);
         _ = Task.Run(() =>
         {
             T? value = default;
@@ -42,7 +43,7 @@ public sealed class BackgroundJob<T> : IWait
             {
                 error = e.Message;
             }
-            queue.Post(() => job.Finish(value, error));
+            queue.Outside.End(handle, () => job.Finish(value, error));
         });
         return job;
     }

@@ -13,9 +13,16 @@ public sealed class MainThreadQueue
     private readonly ConcurrentQueue<Action> queue = new();
     private readonly DebugLog log;
 
-    internal MainThreadQueue(DebugLog log) => this.log = log;
+    internal MainThreadQueue(DebugLog log)
+    {
+        this.log = log;
+        Outside = new OutsideWork(this);
+    }
 
     public int Count => queue.Count;
+
+    /// <summary>Work on other threads whose results will be posted here (downloads, file jobs).</summary>
+    public OutsideWork Outside { get; }
 
     public void Post(Action work)
     {

@@ -13,4 +13,8 @@ public sealed class UiCanvas : UiElement
     public UiCanvas() => BlocksPointer = false;
 
     public int SortOrder { get; set; }
+
+    protected internal override void OnAttached() => Owner.Runtime.Ui.AddCanvas(this);
+
+    protected internal override void OnDetached() => Owner.Runtime.Ui.RemoveCanvas(this);
 }

@@ -17,6 +17,10 @@ public sealed class UiEventSystem
     private readonly Runtime runtime;
     private readonly UiLayout layout = new();
     private readonly List<IScreenOverlay> overlays = new();
+    private readonly List<UiCanvas> canvases = new();
+    private bool layoutUnusedByPointer;
+    private Vector2 laidOutSize;
+    private int laidOutAtLoad;
     private UiElement? pressed;
     private UiScrollList? dragList;
     private bool dragging;
@@ -44,8 +48,39 @@ public sealed class UiEventSystem
 
     public void RemoveOverlay(IScreenOverlay overlay) => overlays.Remove(overlay);
 
+    /// <summary>
+    /// Set by a host that lays out and draws after every frame: the next frame's pointer then acts
+    /// on the layout the player saw instead of laying out a second time, unless a scene was loaded
+    /// or the window resized since. Hosts that draw nothing leave it off and lay out per frame.
+    /// </summary>
+    public bool PointerUsesDrawnLayout { get; set; }
+
     /// <summary>Places every element for the current <see cref="ScreenSize"/>.</summary>
-    public void Layout() => layout.Run(runtime, ScreenSize, overlays);
+    public void Layout()
+    {
+        layout.Run(canvases, ScreenSize, overlays);
+        layoutUnusedByPointer = true;
+        laidOutSize = ScreenSize;
+        laidOutAtLoad = runtime.Scenes.LoadCount;
+    }
+
+    internal void AddCanvas(UiCanvas canvas)
+    {
+        // Kept in creation order of their objects, the order canvases of equal sort order draw in.
+        int at = canvases.Count;
+        while (at > 0 && canvases[at - 1].Owner.Serial > canvas.Owner.Serial) at--;
+        canvases.Insert(at, canvas);
+    }
+
+    internal void RemoveCanvas(UiCanvas canvas) => canvases.Remove(canvas);
+
+    private void LayOutForPointer()
+    {
+        bool drawnIsCurrent = PointerUsesDrawnLayout && layoutUnusedByPointer && laidOutSize == ScreenSize
+            && laidOutAtLoad == runtime.Scenes.LoadCount;
+        if (!drawnIsCurrent) Layout();
+        layoutUnusedByPointer = false;
+    }
 
     /// <summary>The topmost element that blocks the pointer at a window point, from the last layout.</summary>
     public UiElement? ElementAt(Vector2 point)
@@ -83,7 +118,7 @@ public sealed class UiEventSystem
     {
         try
         {
-            Layout();
+            LayOutForPointer();
             var position = input.PointerPosition;
             if (input.PointerLocked)
             {

@@ -17,12 +17,12 @@ internal sealed class UiLayout
 
     public float Scale => scale;
 
-    public void Run(Runtime runtime, System.Numerics.Vector2 screenSize, IReadOnlyList<IScreenOverlay> overlays)
+    public void Run(IReadOnlyList<UiCanvas> registered, System.Numerics.Vector2 screenSize, IReadOnlyList<IScreenOverlay> overlays)
     {
         scale = Math.Min(screenSize.X / UiCanvas.ReferenceSize.X, screenSize.Y / UiCanvas.ReferenceSize.Y);
         if (!(scale > 0)) scale = 1f;
         drawList.Clear();
-        CollectCanvases(runtime, overlays);
+        CollectCanvases(registered, overlays);
         // Enlarged to the window's shape, so anchored elements reach its edges whatever its aspect.
         var canvasRect = new UiScreenRect(0, 0, screenSize.X / scale, screenSize.Y / scale);
         var screen = new UiScreenRect(0, 0, screenSize.X, screenSize.Y);
@@ -30,7 +30,7 @@ internal sealed class UiLayout
         canvases.Clear();
     }
 
-    private void CollectCanvases(Runtime runtime, IReadOnlyList<IScreenOverlay> overlays)
+    private void CollectCanvases(IReadOnlyList<UiCanvas> registered, IReadOnlyList<IScreenOverlay> overlays)
     {
         // Index loops: the overlays come as an interface, whose enumerator would be boxed every frame.
         // The set is kept between layouts, so the SDK overlays cost no allocation per frame.
@@ -38,11 +38,12 @@ internal sealed class UiLayout
         for (int i = 0; i < overlays.Count; i++)
             if (overlays[i].Canvas is { } overlayCanvas) overlayCanvases.Add(overlayCanvas);
         int order = 0;
-        var objects = runtime.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        // The registry holds only the canvases, in their objects' creation order: a scene of a few
+        // thousand objects has a dozen of them, and looking at every object twice a frame showed.
+        for (int i = 0; i < registered.Count; i++)
         {
-            var obj = objects[i];
-            if (obj.GetComponent<UiCanvas>() is not { } canvas || !canvas.Visible || HasCanvasAbove(obj)) continue;
+            var canvas = registered[i];
+            if (!canvas.Visible || HasCanvasAbove(canvas.Owner)) continue;
             if (overlayCanvases.Contains(canvas)) continue;
             canvases.Add((canvas, order++));
         }

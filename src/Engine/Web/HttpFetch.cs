@@ -1,4 +1,5 @@
 using System.Net;
+using Haybarrow.Engine.Diagnostics;
 using Haybarrow.Engine.Platform;
 
 namespace Haybarrow.Engine.Web;
@@ -61,7 +62,7 @@ internal static class HttpFetch
         catch (OperationCanceledException e)
         {
             // The handler's own connect timeout.
-            return FetchResult.Failed(WebOutcome.TimedOut, $"could not connect to {uri.Host} within {WebService.ConnectTimeout.TotalSeconds:0.###} s ({e.Message})", 0, uri.AbsoluteUri);
+            return FetchResult.Failed(WebOutcome.TimedOut, $"could not connect to {LogText.Cut(uri.Host)} within {WebService.ConnectTimeout.TotalSeconds:0.###} s ({LogText.Cut(e.Message)})", 0, uri.AbsoluteUri);
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
         {
@@ -72,15 +73,16 @@ internal static class HttpFetch
     /// <summary>Why a redirect from <paramref name="from"/> to <paramref name="to"/> is not followed, or null when it is.</summary>
     internal static string? RefusedRedirect(Uri from, Uri to)
     {
-        if (!AddressOpener.IsWebUri(to)) return $"redirect to '{to.OriginalString}' refused: only http and https";
+        if (!AddressOpener.IsWebUri(to)) return $"redirect to {LogText.Quote(to.OriginalString)} refused: only http and https";
         // What was asked for over a secure link must not be fetched over a plain one.
         if (from.Scheme == Uri.UriSchemeHttps && to.Scheme == Uri.UriSchemeHttp)
-            return $"redirect from https to plain http ('{to.AbsoluteUri}') refused";
+            return $"redirect from https to plain http ({LogText.Quote(to.AbsoluteUri)}) refused";
         return null;
     }
 
-    // The server's own words when it gave some; the response falls back on the standard ones ("404 Not Found").
-    private static string ReasonOf(HttpResponseMessage response) => response.ReasonPhrase ?? response.StatusCode.ToString();
+    // The server's own words when it gave some, made safe for a log line; the response falls back on the
+    // standard ones ("404 Not Found").
+    private static string ReasonOf(HttpResponseMessage response) => LogText.Cut(response.ReasonPhrase ?? response.StatusCode.ToString());
 
     private static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
         or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
@@ -103,11 +105,12 @@ internal static class HttpFetch
 
     private static string Describe(Exception e, bool answering)
     {
-        var message = e.Message;
+        // A library's message may quote what the server sent (a header line, say).
+        var message = LogText.Cut(e.Message);
         bool hungUp = IsHangUp(e);
         for (var inner = e.InnerException; inner != null; inner = inner.InnerException)
         {
-            message += " (" + inner.Message + ")";
+            message += " (" + LogText.Cut(inner.Message) + ")";
             hungUp |= IsHangUp(inner);
         }
         if (!hungUp) return message;

@@ -79,7 +79,7 @@ public sealed class WebDownload : IWait
     private static string DecodeText(byte[] body)
     {
         var span = body.AsSpan();
-        if (span.StartsWith("\xEF\xBB\xBF"u8)) span = span[3..];
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
         return Encoding.UTF8.GetString(span);
     }
 

@@ -59,7 +59,7 @@ public sealed class WebService : IDisposable
         var download = new WebDownload(url ?? "", kind);
         if (!AddressOpener.IsWebAddress(url, out var uri))
         {
-            Finish(download, FetchResult.Failed(WebOutcome.BadAddress, $"'{url}' is not an http or https address"));
+            Finish(download, FetchResult.Failed(WebOutcome.BadAddress, $"{Diagnostics.LogText.Quote(url ?? "")} is not an http or https address"));
             return download;
         }
         if (network.IsForcedUnreachable)
@@ -81,6 +81,7 @@ public sealed class WebService : IDisposable
             return download;
         }
         Interlocked.Increment(ref inFlight);
+        long outside = queue.Outside.Begin(deadline + ConnectTimeout);
         _ = Task.Run(async () =>
         {
             FetchResult result;
@@ -91,13 +92,13 @@ public sealed class WebService : IDisposable
             catch (Exception e)
             {
                 // Nothing may escape a worker thread; whatever slipped past the fetch is a failed download.
-                result = FetchResult.Failed(WebOutcome.ConnectionFailed, e.Message);
+                result = FetchResult.Failed(WebOutcome.ConnectionFailed, Diagnostics.LogText.Cut(e.Message));
             }
             finally
             {
                 stop.Dispose();
             }
-            queue.Post(() =>
+            queue.Outside.End(outside, () =>
             {
                 Interlocked.Decrement(ref inFlight);
                 download.Complete(result);

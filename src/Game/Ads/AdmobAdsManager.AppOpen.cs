@@ -84,7 +84,7 @@ public partial class AdmobAdsManager
     {
         var unit = Pick(tier, ADMOB_ID.ADMOB_APPOPEN_AD_ID_HIGH_ECPM, ADMOB_ID.ADMOB_APPOPEN_AD_ID_MEDIUM_ECPM, ADMOB_ID.ADMOB_APPOPEN_AD_ID_LOW_ECPM);
         var answers = new AdCallbackGuard($"app-open request ({TierName(tier)} tier)");
-        AppOpenAd.Load(unit, new AdRequest(), OnMain<AppOpenAd?, LoadAdError?>((ad, error) =>
+        AppOpenAd.Load(unit, ConsentAwareRequest(), OnMain<AppOpenAd?, LoadAdError?>((ad, error) =>
         {
             if (answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) OnAppOpenLoad(tier, ad, error);
         }));
@@ -284,7 +284,7 @@ public partial class AdmobAdsManager
         // Showing from the show on, not only from the opened callback a frame later: a second
         // show in between would otherwise show the same ad again and fail it while it is on screen.
         isShowingAppOpenAd = true;
-        ad.Show();
+        ShowFullScreen(ad.Show);
     }
 
     public override void showLoading()

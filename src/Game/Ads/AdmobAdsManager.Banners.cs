@@ -45,7 +45,7 @@ public partial class AdmobAdsManager
         };
         bind(view);
         // A request leaves the status alone, so a second one before the answer makes a second view.
-        view.LoadAd(new AdRequest());
+        view.LoadAd(ConsentAwareRequest());
         view.Hide();
     }
 

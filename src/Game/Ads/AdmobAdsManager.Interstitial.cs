@@ -39,7 +39,7 @@ public partial class AdmobAdsManager
         else return;
         iAdStatus = AdLoadingStatus.Loading;
         var answers = new AdCallbackGuard($"interstitial request ({TierName(tier)} tier)");
-        InterstitialAd.Load(InterstitialUnit(tier), new AdRequest(), OnMain<InterstitialAd?, LoadAdError?>((ad, error) =>
+        InterstitialAd.Load(InterstitialUnit(tier), ConsentAwareRequest(), OnMain<InterstitialAd?, LoadAdError?>((ad, error) =>
         {
             if (answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) OnInterstitialLoad(tier, ad, error);
         }));
@@ -220,7 +220,7 @@ public partial class AdmobAdsManager
         if (slot == null || !slot.CanShow()) return;
         Logging.Log(willDisplayLine);
         ForeGroundedAD = true;
-        slot.Show();
+        ShowFullScreen(slot.Show);
     }
 
     /// <summary>Asks for the low tier directly, outside the waterfall: no tier moves, no handlers.</summary>
@@ -231,7 +231,7 @@ public partial class AdmobAdsManager
         Report(AdmobGAEvents.LoadInterstitialLowAd);
         iAdStatus = AdLoadingStatus.Loading;
         var answers = new AdCallbackGuard("direct low interstitial request");
-        InterstitialAd.Load(ADMOB_ID.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM, new AdRequest(), OnMain<InterstitialAd?, LoadAdError?>((ad, error) =>
+        InterstitialAd.Load(ADMOB_ID.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM, ConsentAwareRequest(), OnMain<InterstitialAd?, LoadAdError?>((ad, error) =>
         {
             if (!answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) return;
             if (ad != null && error == null)

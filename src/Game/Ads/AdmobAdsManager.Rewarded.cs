@@ -23,7 +23,7 @@ public partial class AdmobAdsManager
         if (StartRewardedRequest(video: true, AdmobGAEvents.LoadRewardedAd_H_Ecpm) is not AdTier tier) return;
         var unit = Pick(tier, ADMOB_ID.ADMOB_REWARDED_AD_ID_High_ECPM, ADMOB_ID.ADMOB_REWARDED_AD_ID_Medium_ECPM, ADMOB_ID.ADMOB_REWARDED_AD_ID_Low_ECPM);
         var answers = new AdCallbackGuard($"rewarded video request ({TierName(tier)} tier)");
-        RewardedAd.Load(unit, new AdRequest(), OnMain<RewardedAd?, LoadAdError?>((ad, error) =>
+        RewardedAd.Load(unit, ConsentAwareRequest(), OnMain<RewardedAd?, LoadAdError?>((ad, error) =>
         {
             if (!answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) return;
             OnRewardedLoad(video: true, tier, ad, error, () => SetRewardVideoSlot(tier, ad!), () =>

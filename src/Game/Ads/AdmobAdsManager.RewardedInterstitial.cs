@@ -23,7 +23,7 @@ public partial class AdmobAdsManager
         var unit = Pick(tier, ADMOB_ID.ADMOB_REWARDED_INTERSTITIAL_AD_ID_High_ECPM, ADMOB_ID.ADMOB_REWARDED_INTERSTITIAL_AD_ID_Medium_ECPM,
             ADMOB_ID.ADMOB_REWARDED_INTERSTITIAL_AD_ID_Low_ECPM);
         var answers = new AdCallbackGuard($"rewarded interstitial request ({TierName(tier)} tier)");
-        RewardedInterstitialAd.Load(unit, new AdRequest(), OnMain<RewardedInterstitialAd?, LoadAdError?>((ad, error) =>
+        RewardedInterstitialAd.Load(unit, ConsentAwareRequest(), OnMain<RewardedInterstitialAd?, LoadAdError?>((ad, error) =>
         {
             if (!answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) return;
             OnRewardedLoad(video: false, tier, ad, error, () => SetRewardInterstitialSlot(tier, ad!), () =>

@@ -177,7 +177,7 @@ public partial class AdmobAdsManager
         Logging.Log($"GG >> Admob:{code}:WillDisplay_{letter}_Ecpm");
         ForeGroundedAD = true;
         var once = new AdCallbackGuard($"{(video ? "rewarded video" : "rewarded interstitial")} ({TierName(tier)} tier)");
-        show(OnMain<Reward>(_ =>
+        ShowFullScreen(() => show(OnMain<Reward>(_ =>
         {
             // An SDK that repeats its earned callback would otherwise pay twice for one ad.
             if (!once.First("reward", "earned reward")) return;
@@ -188,7 +188,7 @@ public partial class AdmobAdsManager
             Report(rewarded);
             RemoveRewardedEntry(video, tier);
             SetRewardedTier(video, RewardedStartTier);
-        }));
+        })));
     }
 
     private AdTier RewardedStartTier => StartTier(OneIds_Setting, TwoIds_Setting);

@@ -66,10 +66,14 @@ public partial class AdmobAdsManager
         }
         _consentForm = form;
         if (ConsentInformation.ConsentStatus != ConsentStatus.Required) return;
+        if (_consentForm == null) return;
         var once = new AdCallbackGuard("consent form");
-        _consentForm?.Show(OnMain<FormError?>(dismissed =>
+        ConsentFormShowing();
+        _consentForm.Show(OnMain<FormError?>(dismissed =>
         {
-            if (once.First("dismissed", "dismissal")) OnShowForm(dismissed);
+            if (!once.First("dismissed", "dismissal")) return;
+            ConsentFormDown();
+            OnShowForm(dismissed);
         }));
     }
 

@@ -31,6 +31,6 @@ public partial class AdmobAdsManager
         Logging.Log(Pick(tier, "GG >> Admob:vad:WillDisplay", "GG >> Admob:vad:WillDisplay_M_Ecpm", "GG >> Admob:vad:WillDisplay_L_Ecpm"));
         Report(Pick(tier, AdmobGAEvents.VideoAdWillDisplay_H_ECPM, AdmobGAEvents.VideoAdWillDisplay_M_ECPM, AdmobGAEvents.VideoAdWillDisplay_L_ECPM));
         ForeGroundedAD = true;
-        slot.Show();
+        ShowFullScreen(slot.Show);
     }
 }

@@ -111,7 +111,7 @@ public sealed class AutopilotDriver : Behaviour
         // Pure pursuit: the arc through the aim point sets the wheel angle and the sideways pull.
         float curvature = 2f * MathF.Sin(angle) / aimDistance;
         float wheelDegrees = MathF.Atan(wheelbase * curvature) * MathUtil.Rad2Deg;
-        float lockDegrees = MathUtil.Lerp(vehicle.MaxSteerAngle, vehicle.TopSpeedSteerAngle, MathF.Abs(speed) / vehicle.TopSpeed);
+        float lockDegrees = vehicle.SteerLockAt(speed); // the lock the controller gives at this speed
         // Steer against a turn rate the arc does not ask for: a sway or a spin caught as it starts.
         float yawError = speed * curvature - body.AngularVelocity.Y;
         float steer = Math.Clamp(wheelDegrees / MathF.Max(lockDegrees, 1f) + Style.YawDamping * yawError, -1f, 1f);

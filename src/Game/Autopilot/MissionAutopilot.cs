@@ -64,7 +64,7 @@ public sealed class MissionAutopilot : Behaviour
         if (GetComponent<GamePlay>() is { } passenger)
         {
             int level = passenger.LevelCheck;
-            var route = level >= 0 && level < PassengerLevels.Count ? Points(PassengerLevels.Levels[level].Route.Points) : Array.Empty<Vector3>();
+            var route = PassengerLevels.File.TryGet(level, out var played, out _) ? Points(played.Route.Points) : Array.Empty<Vector3>();
             var root = Item(passenger.Level, level);
             Drive(vehicle, level, root, passenger.CPs?.Owner, route, level % 2 == 1 ? DrivingStyle.Towing : DrivingStyle.Brisk);
             // A player reads the instruction for a moment, then closes it; the clock starts then.

@@ -117,22 +117,7 @@ public sealed class MissionWatch
         droppedBeforeEnd = null;
     }
 
-    private int CountLoad(bool onBed)
-    {
-        if (cargo == null) return 0;
-        int n = 0;
-        for (int k = 0; k < cargo.Cargo.Length; k++)
-        {
-            if (cargo.Cargo[k] is not { ActiveInHierarchy: true } load) continue;
-            for (int j = 0; j < load.ChildCount; j++)
-            {
-                var piece = load.GetChild(j);
-                if (piece.GetComponent<PhysicsBody>() == null) continue;
-                if (!onBed || CargoTractorLayout.IsOnBed(cargo.Owner, piece.Transform.Position)) n++;
-            }
-        }
-        return n;
-    }
+    private int CountLoad(bool onBed) => cargo == null ? 0 : LoadCount.Pieces(cargo, onBed);
 
     private void Find()
     {

@@ -44,26 +44,26 @@ public static class CargoCourseDressing
     }
 
     /// <summary>The ground's texture layers: grass, a dirt road and rows of a ploughed field.</summary>
-    public static void DressTerrain(SceneObject root)
+    public static void DressTerrain(SceneObject ground)
     {
-        var ground = root.FindChild("Ground");
-        if (ground?.GetComponent<Terrain>() is not { } terrain) return;
+        if (ground.GetComponent<Terrain>() is not { } terrain) return;
         ground.AddComponent(new check { Terrainn = terrain, tex2 = new[] { CourseLook.Grass, Stripes("Dirt road", 150, 118, 82, 1), Stripes("Field rows", 112, 80, 54, 4) } });
     }
 
     /// <summary>A mud pit tagged "Failed" on the inside of the bend at waypoint <paramref name="corner"/>, clear of the road.</summary>
-    public static SceneObject? MudPit(SceneObject root, CargoLevels.Level level, int corner)
+    public static SceneObject? MudPit(SceneObject root, BuiltCourse course, int corner)
     {
-        var points = level.Plan.Waypoints;
+        var plan = course.Plan;
+        var points = plan.Waypoints;
         if (corner < 1 || corner >= points.Count - 1) return null;
-        var route = level.Route;
+        var route = course.Route;
         var apex = points[corner];
         route.DistanceTo(apex, out float along);
         var onRoad = route.PointAt(along);
         var inside = onRoad - apex;
         inside = inside.LengthSquared() > 1e-4f ? Vector2.Normalize(inside) : new Vector2(-route.DirectionAt(along).Y, route.DirectionAt(along).X);
-        var centre = onRoad + inside * (level.Plan.RoadWidth / 2f + 3f + MudPitRadius);
-        if (route.DistanceTo(centre) < level.Plan.RoadWidth / 2f + MudPitRadius) return null;
+        var centre = onRoad + inside * (plan.RoadWidth / 2f + 3f + MudPitRadius);
+        if (route.DistanceTo(centre) < plan.RoadWidth / 2f + MudPitRadius) return null;
 
         var pit = CourseKit.Group(root, "MudPit", CourseKit.At(centre));
         pit.Tag = "Failed";
@@ -86,12 +86,12 @@ public static class CargoCourseDressing
     /// The market's unloading bay round the stage marker: a concrete apron, painted lines, a beacon
     /// named "Cylinder" the unloading arrow points at, and a sign.
     /// </summary>
-    public static void UnloadingBay(SceneObject root, BuiltCourse course, CargoLevels.Level level)
+    public static void UnloadingBay(SceneObject root, BuiltCourse course)
     {
         var goal = course.Goal.Transform;
         var bay = CourseKit.Group(root, "UnloadingBay", goal.Position);
         bay.Transform.Rotation = goal.Rotation;
-        float width = level.Plan.RoadWidth + 6f;
+        float width = course.Plan.RoadWidth + 6f;
         CourseKit.Piece(bay, "Apron", PrimitiveMesh.Box, new Vector3(0, 0.02f, -2f), new Vector3(width, 0.04f, 22f), Concrete);
         foreach (float x in new[] { -width / 2f + 0.3f, width / 2f - 0.3f })
             CourseKit.Piece(bay, "Line", PrimitiveMesh.Box, new Vector3(x, 0.05f, -2f), new Vector3(0.25f, 0.02f, 22f), BayPaint);
@@ -106,11 +106,11 @@ public static class CargoCourseDressing
     /// Beside the goal, whichever way the level ends: a parked tractor with its wheels turned (facing
     /// north, the way its steering script sets them) and a weathervane turning on the market's post.
     /// </summary>
-    public static void MarketShow(SceneObject root, BuiltCourse course, CargoLevels.Level level)
+    public static void MarketShow(SceneObject root, BuiltCourse course)
     {
         var goal = course.Goal.Transform;
         var side = Vector3.Transform(Vector3.UnitX, goal.Rotation);
-        var at = goal.Position + side * (level.Plan.RoadWidth / 2f + 9f) + Vector3.Transform(Vector3.UnitZ, goal.Rotation) * 6f;
+        var at = goal.Position + side * (course.Plan.RoadWidth / 2f + 9f) + Vector3.Transform(Vector3.UnitZ, goal.Rotation) * 6f;
         var parked = TractorModel.Build(root, "ParkedTractor", new Material(Color.FromBytes(236, 120, 30), name: "Parked paint"),
             Color.FromBytes(40, 40, 44), 1f, false);
         parked.Transform.Position = new Vector3(at.X, 0, at.Z);

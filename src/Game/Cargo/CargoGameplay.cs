@@ -24,99 +24,120 @@ public static class CargoGameplay
     public const bool IsTest = false;
     public const int TestLevel = 0;
 
-    public static void Build()
+    public static void Build() => Build(CargoLevels.File);
+
+    /// <summary>The scene for a file of levels; tests may hand in their own.</summary>
+    public static void Build(LevelFile file)
     {
         int requested = Prefs.GetInt(PrefKeys.Level);
         int level = requested is >= 0 and < CargoLevels.Count ? requested : 0;
         int carNo = Prefs.GetInt(PrefKeys.CarNo);
         int chosen = carNo is >= 0 and <= 2 ? carNo : 0;
-        var plan = CargoLevels.Levels[level];
+        if (!file.TryGet(level, out _, out var error))
+        {
+            LevelNotice.Build(error);
+            return;
+        }
 
         // Created first, so it wakes before the tractors and only the chosen one ever wakes.
         var carActive = new SceneObject("CarActive").AddComponent<CarActive>();
         CourseSun.Add(0.5f, 0.9f, Color.FromBytes(255, 244, 222));
+        var levels = file.Each();
+        var laid = LevelRoots.Build(levels, level, parkedPoses: false, Dress);
 
-        var roots = new SceneObject?[CargoLevels.Count];
-        var starts = new Transform?[CargoLevels.Count];
-        BuiltCourse? course = null;
-        for (int k = 0; k < CargoLevels.Count; k++)
-        {
-            var root = new SceneObject("Level" + (k + 1));
-            roots[k] = root;
-            if (k == level)
-            {
-                course = CourseBuilder.Build(root, plan.Plan);
-                starts[k] = course.StartPose;
-                foreach (int corner in plan.MudPitCorners) CargoCourseDressing.MudPit(root, plan, corner);
-                if (plan.Unloads) CargoCourseDressing.UnloadingBay(root, course, plan);
-                CargoCourseDressing.MarketShow(root, course, plan);
-                CargoCourseDressing.AddLevelFail(root);
-                CargoCourseDressing.DressTerrain(root);
-            }
-            else
-            {
-                var route = CargoLevels.Levels[k].Route;
-                float at = CargoLevels.Levels[k].Plan.StartOffset;
-                starts[k] = CourseKit.Group(root, "StartPoint", CourseKit.At(route.PointAt(at), CourseBuilder.PoseHeight), route.YawAt(at)).Transform;
-            }
-            root.SetActive(false);
-        }
-
-        var start = starts[level]!;
         var controls = MobileControlsBuilder.Build();
-        var tractors = BuildTractors(start, controls);
+        var tractors = BuildTractors(laid.Starts[level], controls);
         carActive.Car = tractors.Select(t => (SceneObject?)t.Root).ToArray();
         var beds = tractors.Select(t => (Transform?)t.Bed.Transform).ToArray();
         var loads = CargoLoadBuilder.BuildAll(null, beds);
 
         var player = tractors[chosen];
-        var cameras = CourseCameras.Build(player.Root, towing: true, GoalView(course!));
-        var hud = MissionHud.Build(level, course!.Route.Points, player.Root.Transform, () => GamePlay1.ins?.target,
-            new MissionHud.Bindings(), plan.TimeLimitSeconds, startsSteering: true);
+        CourseCameras.Build(player.Root, CourseCameras.Chase.Cargo, GoalView(laid.Course));
+        var hud = MissionHud.Build(level, laid.Course.Route.Points, player.Root.Transform, () => GamePlay1.ins?.target,
+            new MissionHud.Bindings(), laid.Level.TimeLimitSeconds, startsSteering: true);
         var cargoHud = CargoHud.Build(hud);
+        hud.Panels.Explain(() => GamePlay1.ins is { } m ? m.SetLevelTime[m.LevelCheck] - m.LevelTime : 0, FailureReason);
         var lift = LiftRigBuilder.Build(cargoHud.Lever, carActive.Car, tractors.Select(t => (SceneObject?)t.Bed).ToArray(), loads);
-
-        var routes = CargoLevels.Levels.Select(l => (IReadOnlyList<Vector3>)l.Route.Points.Select(p => CourseKit.At(p)).ToArray()).ToArray();
+        var given = new Given(laid, levels, loads, hud, cargoHud);
         foreach (var tractor in tractors)
         {
-            tractor.Root.AddComponent(new GamePlay1
-            {
-                isTest = IsTest,
-                LevelNumber = TestLevel,
-                LevelCompletePanel = hud.Panels.LevelCompletePanel,
-                LevelFailPanel = hud.Panels.GameOverPanel,
-                NextBtn = hud.Panels.NextBtn,
-                LoadADs = hud.Panels.LoadingAd,
-                AdBreak_Pannel = cargoHud.AdBreak_Pannel,
-                TimerText = hud.TimerText,
-                CheckText = hud.CheckText,
-                Level = roots,
-                Cargo = loads,
-                SetLevelTime = CargoLevels.TimeLimits(),
-                PlayerStartingPoint = starts,
-                Arrow = GuidanceArrow.Build(tractor.Root, 3.6f),
-                Source = tractor.Root.AddComponent(new AudioSource()),
-                CpSound = HudSounds.Checkpoint,
-                LevelRoutes = routes,
-            });
-            if (plan.Unloads)
-            {
-                tractor.Root.AddComponent(new ThirdScript
-                {
-                    Buton1 = cargoHud.Buton1,
-                    Buton2 = cargoHud.Buton2,
-                    ButonHand = cargoHud.ButonHand,
-                    CameraOn = lift.LiftCamera,
-                    JoyStick = controls.Owner,
-                    arrow = BayPointer(tractor.Root),
-                });
-            }
+            Mission(tractor.Root, given);
+            if (laid.Level.Unloads) Unloading(tractor.Root, cargoHud, lift, controls);
         }
 
-        LevelSounds.Build(LevelSounds.Farm.Fields, LevelSounds.Named(course.Root, "Barn"), course.Water.Select(w => CourseKit.At(w.Centre)));
-        new SceneObject("FirebaseSetup").AddComponent<FirebaseSetup>();
-        new SceneObject("LevelEvents").AddComponent(new StartCall { OnStart = () => SceneObject.Find("FirebaseSetup")?.GetComponent<FirebaseSetup>()?.MyLevelEvent() });
+        LevelSounds.Build(LevelSounds.Farm.Fields, LevelSounds.Named(laid.Course.Root, "Barn"), laid.Course.Water.Select(w => CourseKit.At(w.Centre)));
+        var firebase = new SceneObject("FirebaseSetup").AddComponent<FirebaseSetup>();
+        new SceneObject("LevelEvents").AddComponent(new StartCall { OnStart = () => firebase.MyLevelEvent() });
         GameLog.Info($"Gameplay: cargo level {level}, tractor {chosen}");
+    }
+
+    // What a cargo level adds to its laid course, in the order the failing surfaces need: everything
+    // solid is in place before the level's fail marks go on.
+    private static void Dress(SceneObject root, BuiltCourse course)
+    {
+        var plan = course.Plan;
+        foreach (int corner in plan.MudPits) CargoCourseDressing.MudPit(root, course, corner);
+        if (plan.Goal == CourseGoal.UnloadingBay) CargoCourseDressing.UnloadingBay(root, course);
+        CargoCourseDressing.MarketShow(root, course);
+        CargoCourseDressing.AddLevelFail(root);
+        CargoCourseDressing.DressTerrain(course.Ground);
+    }
+
+    /// <summary>What every tractor's controller is handed alike.</summary>
+    private sealed record Given(LevelRoots Laid, IReadOnlyList<LevelDefinition?> Levels, SceneObject?[] Loads, MissionHud Hud, CargoHud CargoHud)
+    {
+        /// <summary>The route of each level number, for whoever drives it without a player.</summary>
+        public IReadOnlyList<Vector3>[] Routes { get; } = Levels
+            .Select(l => l == null ? Array.Empty<Vector3>() : (IReadOnlyList<Vector3>)l.Route.Points.Select(p => CourseKit.At(p)).ToArray())
+            .ToArray();
+    }
+
+    // The timed controller on a tractor: only the chosen one wakes, so each gets its own arrow and sound.
+    private static void Mission(SceneObject tractor, Given given)
+    {
+        var panels = given.Hud.Panels;
+        tractor.AddComponent(new GamePlay1
+        {
+            isTest = IsTest,
+            LevelNumber = TestLevel,
+            LevelCompletePanel = panels.LevelCompletePanel,
+            LevelFailPanel = panels.GameOverPanel,
+            NextBtn = panels.NextBtn,
+            LoadADs = panels.LoadingAd,
+            AdBreak_Pannel = given.CargoHud.AdBreak_Pannel,
+            TimerText = given.Hud.TimerText,
+            CheckText = given.Hud.CheckText,
+            Level = given.Laid.Roots,
+            Cargo = given.Loads,
+            SetLevelTime = given.Levels.Select(l => l?.TimeLimitSeconds ?? 0).ToArray(),
+            PlayerStartingPoint = given.Laid.Starts,
+            Arrow = GuidanceArrow.Build(tractor, 3.6f),
+            Source = tractor.AddComponent(new AudioSource()),
+            CpSound = HudSounds.Checkpoint,
+            LevelRoutes = given.Routes,
+        });
+    }
+
+    // At an unloading bay: the lever, the lift's camera and the pointer to the bay.
+    private static void Unloading(SceneObject tractor, CargoHud cargoHud, LiftRigBuilder.Rig lift, MobileControls controls)
+    {
+        tractor.AddComponent(new ThirdScript
+        {
+            Buton1 = cargoHud.Buton1,
+            Buton2 = cargoHud.Buton2,
+            ButonHand = cargoHud.ButonHand,
+            CameraOn = lift.LiftCamera,
+            JoyStick = controls.Owner,
+            arrow = BayPointer(tractor),
+        });
+    }
+
+    // Out of the clock, or a piece on the ground (the drop trigger has had its one go), or else the
+    // tractor drove into a mud pit: the only other way a cargo level ends badly.
+    private static string FailureReason()
+    {
+        if (GamePlay1.ins is { LevelTime: <= 0 }) return "Out of time";
+        return GamePlay1.CargoFail ? "Stuck in the mud" : "The load fell off";
     }
 
     private static CargoTractorBuilder.Tractor[] BuildTractors(Transform start, MobileControls controls)

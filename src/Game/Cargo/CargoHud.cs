@@ -57,6 +57,11 @@ internal sealed class CargoHud
         MenuUi.Text(hand, "Arrow", ">>", UiRect.Fill(), 34, HudLook.Value, bold: true);
         hand.SetActive(false);
 
+        var loadPlate = MenuUi.Panel(canvas, "LoadPlate", MenuUi.TopLeft(104, MenuUi.BannerStrip + 220, 220, 52), HudLook.Plate, 0.3f);
+        MenuUi.Text(loadPlate, "Caption", "LOAD", MenuUi.TopLeft(16, 0, 90, 52), 20, HudLook.Caption, TextAlign.Left, bold: true);
+        var load = MenuUi.Text(loadPlate, "LoadText", "", MenuUi.TopRight(16, 0, 120, 52), 32, HudLook.Value, TextAlign.Right, bold: true);
+        loadPlate.AddComponent(new LoadCounter { Text = load });
+
         var card = hud.Panels.LevelCompletePanel.FindChild("Card")!;
         if (card.FindChild("Message")?.GetComponent<UiText>() is { } message) message.Text = "THE LOAD IS DELIVERED";
         var coins = MenuUi.Text(card, "Coins", "", MenuUi.TopCentered(150, 560, 36), 28, HudLook.Title, bold: true);

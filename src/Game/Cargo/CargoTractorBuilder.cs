@@ -37,6 +37,14 @@ public static class CargoTractorBuilder
 
         var bed = new SceneObject("TrolleyBed", root);
         BuildBed(bed, Vector3.Zero);
+        // A load at rest on the bed rides welded to the body and is let go when the ride would
+        // throw it; the box is the space IsOnBed counts as on the bed.
+        root.AddComponent(new LoadCarrier
+        {
+            Surface = bed,
+            RegionMin = new Vector3(-BedHalfWidth - 0.1f, BedTop - 0.05f, BedBack - 0.1f),
+            RegionMax = new Vector3(BedHalfWidth + 0.1f, BedTop + 2.5f, BedFront + 0.1f),
+        });
         // Where cast shadows are off, a soft patch under the tractor and one under the trolley.
         foreach (var (part, z, width, length) in new[] { ("TractorShadow", TractorZ, 2.3f, 3.4f), ("TrolleyShadow", (BedFront + BedBack) / 2f, 2.2f, BedFront - BedBack + 0.6f) })
         {

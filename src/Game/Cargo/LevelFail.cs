@@ -10,6 +10,7 @@ public sealed class LevelFail : Behaviour
     {
         if (collision.Tag != "droping" && collision.Tag != "Cargo") return;
         if (!GamePlay1.CargoFail) return;
+        if (LiftStage.IsPouringIn(Runtime)) return; // a piece poured into the bin is delivered, wherever it bounces
         GamePlay1.CargoFail = false;
         GamePlay1.ins?.OnGameOver();
     }

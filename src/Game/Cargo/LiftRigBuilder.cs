@@ -88,7 +88,9 @@ internal static class LiftRigBuilder
     // Down holds the bed flat; Up tips it once the lever is pushed, opening the tailgate on the way.
     private static void AddAnimator(SceneObject liftBed)
     {
-        var animator = liftBed.AddComponent<Animator>();
+        // The bed is a body the load rests on: it tips by the physics step, not by the frame, or a
+        // slow frame rate moves it in jumps that throw pieces back out of the bin.
+        var animator = liftBed.AddComponent(new Animator { StepsWithPhysics = true });
         animator.AddFloat("Lift");
         var down = new AnimationClip("LiftDown");
         down.Track("", AnimatedProperty.Rotation).Key(0f, Vector3.Zero);

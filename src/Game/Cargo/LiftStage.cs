@@ -54,6 +54,12 @@ public sealed class LiftStage : Behaviour
 
     public Phase State { get; private set; }
 
+    private static LiftStage? pouring;
+
+    /// <summary>True once the lift of <paramref name="runtime"/>'s scene has started tipping its load out: what leaves the bed then is delivered.</summary>
+    public static bool IsPouringIn(Engine.Core.Runtime runtime) =>
+        pouring is { Owner.IsDestroyed: false, State: Phase.Raising or Phase.Unloaded } p && p.Runtime == runtime;
+
     /// <summary>The tractor being unloaded, once the stage has begun.</summary>
     public SceneObject? Tractor { get; private set; }
 
@@ -86,7 +92,11 @@ public sealed class LiftStage : Behaviour
         }
         if (Animator is not { } animator) return;
         if (Lever != null && Lever.MaxValue > 0f) animator.SetFloat("Lift", Lever.Value / Lever.MaxValue);
-        if (State == Phase.Ready && animator.IsInState("Up")) State = Phase.Raising;
+        if (State == Phase.Ready && animator.IsInState("Up"))
+        {
+            State = Phase.Raising;
+            pouring = this;
+        }
         if (State == Phase.Raising && animator.IsInState("Up") && animator.NormalizedTime >= 1f)
         {
             State = Phase.Unloaded;

@@ -8,6 +8,12 @@ public sealed class BuiltCourse
 {
     public required SceneObject Root { get; init; }
 
+    /// <summary>The plan it was laid from.</summary>
+    public required CoursePlan Plan { get; init; }
+
+    /// <summary>"Ground": the terrain and the flat ground under it.</summary>
+    public required SceneObject Ground { get; init; }
+
     /// <summary>"CheckPoints": the gates in course order and the goal last; only the first is active.</summary>
     public required SceneObject CheckPoints { get; init; }
 

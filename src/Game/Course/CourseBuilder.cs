@@ -28,29 +28,25 @@ public static class CourseBuilder
         var route = new CourseRoute(plan.Waypoints);
         var (min, max) = route.Bounds();
         var area = (min - new Vector2(Margin), max + new Vector2(Margin));
-        Ground(level, area, plan);
+        var ground = Ground(level, area, plan);
+        EdgeLayer.Lay(level, EdgeLayer.Area(min, max));
         RoadLayer.Lay(level, route, plan);
 
         var water = new List<WaterPatch>();
-        var crossings = new List<float>();
-        var built = new List<Vector3>();
         foreach (int leg in plan.RiverLegs)
-        {
-            float along = AlongLegMiddle(route, plan.Waypoints, leg);
-            crossings.Add(along);
-            water.Add(WaterLayer.River(level, route, along, plan.RoadWidth, area));
-        }
+            water.Add(WaterLayer.River(level, route, AlongLegMiddle(route, plan.Waypoints, leg), plan.RoadWidth, area));
         foreach (int leg in plan.PondLegs)
             water.Add(WaterLayer.Pond(level, route, AlongLegMiddle(route, plan.Waypoints, leg), plan.RoadWidth, 11f));
 
         var start = Pose(level, "StartPoint", route, plan.StartOffset);
         var checkPoints = new SceneObject("CheckPoints", level);
         float goalAt = route.Length - GoalBack;
-        foreach (float s in GateDistances(plan, goalAt, crossings))
+        foreach (var point in plan.Gates)
         {
             int index = checkPoints.ChildCount;
             string tag = index == plan.SecondKindGate ? "CheckPoint2" : plan.GateTag;
-            var gate = CourseMarkers.Gate(checkPoints, "P" + (index + 1), tag, route.PointAt(s), route.YawAt(s), plan.RoadWidth);
+            route.DistanceTo(point, out float along);
+            var gate = CourseMarkers.Gate(checkPoints, "P" + (index + 1), tag, point, route.YawAt(along), plan.RoadWidth);
             if (index > 0) gate.SetActive(false);
         }
 
@@ -78,6 +74,8 @@ public static class CourseBuilder
         var course = new BuiltCourse
         {
             Root = level,
+            Plan = plan,
+            Ground = ground,
             CheckPoints = checkPoints,
             StartPose = start,
             ParkedPose = parked,
@@ -91,21 +89,6 @@ public static class CourseBuilder
         return course;
     }
 
-    /// <summary>Where the gates stand: evenly spread from the start to the goal, kept off bridges.</summary>
-    public static List<float> GateDistances(CoursePlan plan, float goalAt, IReadOnlyList<float> crossings)
-    {
-        var list = new List<float>();
-        float first = plan.StartOffset;
-        for (int k = 1; k <= plan.Gates; k++)
-        {
-            float s = first + (goalAt - first) * k / (plan.Gates + 1);
-            foreach (float c in crossings)
-                if (MathF.Abs(s - c) < WaterLayer.RiverWidth + 8f) s = c + (s < c ? -1f : 1f) * (WaterLayer.RiverWidth + 8f);
-            list.Add(s);
-        }
-        return list;
-    }
-
     /// <summary>How far along the rounded route the middle of designed leg <paramref name="leg"/> lies.</summary>
     public static float AlongLegMiddle(CourseRoute route, IReadOnlyList<Vector2> waypoints, int leg)
     {
@@ -114,13 +97,14 @@ public static class CourseBuilder
         return along;
     }
 
-    private static Transform Pose(SceneObject level, string name, CourseRoute route, float along)
+    /// <summary>A marker pose named <paramref name="name"/> on the road, <paramref name="along"/> metres from the start, facing the way on.</summary>
+    public static Transform Pose(SceneObject level, string name, CourseRoute route, float along)
     {
         var pose = CourseKit.Group(level, name, CourseKit.At(route.PointAt(along), PoseHeight), route.YawAt(along));
         return pose.Transform;
     }
 
-    private static void Ground(SceneObject level, (Vector2 Min, Vector2 Max) area, CoursePlan plan)
+    private static SceneObject Ground(SceneObject level, (Vector2 Min, Vector2 Max) area, CoursePlan plan)
     {
         var mid = (area.Min + area.Max) / 2f;
         var extent = area.Max - area.Min;
@@ -130,5 +114,6 @@ public static class CourseBuilder
         var terrain = ground.AddComponent(new Terrain { Size = size, TileSize = 14f, Tint = plan.GroundTint });
         terrain.Layers.Add(CourseLook.Grass);
         ground.AddComponent<CollisionGround>().Size = size;
+        return ground;
     }
 }

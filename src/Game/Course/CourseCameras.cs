@@ -18,18 +18,37 @@ public sealed class CourseCameras
     public required SceneObject Camera2 { get; init; }
     public required SceneObject CameraView { get; init; }
 
-    /// <param name="towing">Pulling a car: the chase camera sits higher and further back, so the car behind never hides the vehicle.</param>
+    /// <summary>Where the chase camera rides: how far behind the vehicle, how high, and the height above it that it looks at.</summary>
+    public readonly record struct Chase(float Distance, float Height, float LookHeight)
+    {
+        /// <summary>A rickshaw on its own: close behind and a little above.</summary>
+        public static readonly Chase Plain = new(8.5f, 3.8f, 1.1f);
+
+        /// <summary>
+        /// A rickshaw with a car in tow: far enough back and up that the car sits low in the picture
+        /// and the rickshaw shows clear above its roof.
+        /// </summary>
+        public static readonly Chase Towing = new(11f, 13f, 0.5f);
+
+        /// <summary>
+        /// A tractor and its trolley: high enough to see the load, low enough that the horizon sits in
+        /// the upper third of the picture and the road ahead shows.
+        /// </summary>
+        public static readonly Chase Cargo = new(13f, 6.2f, 2.2f);
+    }
+
+    /// <param name="chase">Where the chase camera rides.</param>
     /// <param name="goalView">Where the goal view stands and what it looks at.</param>
-    public static CourseCameras Build(SceneObject vehicle, bool towing, (Vector3 Eye, Vector3 Focus) goalView)
+    public static CourseCameras Build(SceneObject vehicle, Chase chase, (Vector3 Eye, Vector3 Focus) goalView)
     {
         var car = new SceneObject("CarCamera");
         car.AddComponent(new Camera { FieldOfView = 60f, FarClip = 900f, Background = Sky });
         car.AddComponent(new VehicleCamera
         {
             Target = vehicle.Transform,
-            Distance = towing ? 13f : 8.5f,
-            Height = towing ? 10.5f : 3.8f,
-            LookHeight = towing ? 0f : 1.1f,
+            Distance = chase.Distance,
+            Height = chase.Height,
+            LookHeight = chase.LookHeight,
             Follow = 3.5f,
         });
 
@@ -41,6 +60,7 @@ public sealed class CourseCameras
         var seat = new SceneObject("Camera2", vehicle);
         seat.Transform.LocalPosition = new Vector3(0, 0.95f, 0.1f);
         seat.AddComponent(new Camera { FieldOfView = 70f, FarClip = 900f, NearClip = 0.05f, Background = Sky });
+        Dashboard.Build(seat, vehicle);
         seat.SetActive(false);
 
         var view = new SceneObject("CameraView");

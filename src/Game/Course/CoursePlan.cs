@@ -3,31 +3,25 @@ using Haybarrow.Engine.Rendering;
 
 namespace Haybarrow.Game.Course;
 
-/// <summary>What ends a course: an end-point zone driven into, or a bus stop where the vehicle parks.</summary>
-public enum CourseGoal
-{
-    EndPoint,
-    BusStop,
-}
-
 /// <summary>
-/// Everything the course builder needs to lay one level: the route's corners, how many gates, what
-/// ends it, where rivers cross, the seed of its scenery. The builder derives the rest from the route.
+/// Everything the course builder needs to lay one level: the route's corners, where the gates
+/// stand, what ends it, where rivers cross, the seed of its scenery. The builder derives the rest
+/// from the route. The shipped ones come from the level files (<see cref="LevelFile"/>).
 /// </summary>
 public sealed record CoursePlan
 {
     public required IReadOnlyList<Vector2> Waypoints { get; init; }
 
-    /// <summary>Checkpoint gates between the start and the goal, spread evenly along the route.</summary>
-    public int Gates { get; init; } = 5;
+    /// <summary>The checkpoint gates between the start and the goal, in course order: points (x, z) on the road.</summary>
+    public IReadOnlyList<Vector2> Gates { get; init; } = Array.Empty<Vector2>();
 
     /// <summary>Scenery placement; the same seed lays the same fields, trees and houses.</summary>
     public int Seed { get; init; }
 
     public CourseGoal Goal { get; init; } = CourseGoal.EndPoint;
 
-    /// <summary>The tag of the goal zone when <see cref="Goal"/> is an end point.</summary>
-    public string GoalTag { get; init; } = "EndPoint";
+    /// <summary>The tag of the goal: the parking spot's, or the end zone's for each kind of end.</summary>
+    public string GoalTag => GoalTags.Tag(Goal);
 
     /// <summary>The tag of the gates.</summary>
     public string GateTag { get; init; } = "CheckPoints";
@@ -40,6 +34,9 @@ public sealed record CoursePlan
 
     /// <summary>Legs beside whose middle lies a pond (on the left when positive index, tagged water too).</summary>
     public IReadOnlyList<int> PondLegs { get; init; } = Array.Empty<int>();
+
+    /// <summary>Waypoints on the inside of whose bend lies a mud pit tagged "Failed" (cargo levels).</summary>
+    public IReadOnlyList<int> MudPits { get; init; } = Array.Empty<int>();
 
     /// <summary>A cluster of houses around the goal.</summary>
     public bool Village { get; init; }

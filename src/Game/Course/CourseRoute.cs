@@ -89,6 +89,21 @@ public sealed class CourseRoute
         return best;
     }
 
+    /// <summary>The radius of the tightest bend of the rounded route (the circle through three points in a row), and how far along it lies.</summary>
+    public (float Radius, float Along) TightestBend()
+    {
+        var tightest = (Radius: float.PositiveInfinity, Along: 0f);
+        for (int k = 1; k + 1 < points.Length; k++)
+        {
+            var (a, b, c) = (points[k - 1], points[k], points[k + 1]);
+            float twiceArea = MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
+            if (twiceArea < 1e-4f) continue;
+            float radius = Vector2.Distance(a, b) * Vector2.Distance(b, c) * Vector2.Distance(c, a) / (2f * twiceArea);
+            if (radius < tightest.Radius) tightest = (radius, along[k]);
+        }
+        return tightest;
+    }
+
     /// <summary>The smallest and largest x and z the route reaches.</summary>
     public (Vector2 Min, Vector2 Max) Bounds()
     {

@@ -5,6 +5,7 @@ using Haybarrow.Engine.Ui;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.MenuKit;
 using Haybarrow.Game.Replays;
+using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Course;
 
@@ -62,7 +63,14 @@ public sealed class MissionHud
         MenuUi.Text(checkPlate, "Caption", "GATES", MenuUi.TopLeft(16, 0, 90, 52), 20, HudLook.Caption, TextAlign.Left, bold: true);
         var check = MenuUi.Text(checkPlate, "CheckText", "0 / 0", MenuUi.TopRight(16, 0, 120, 52), 32, HudLook.Value, TextAlign.Right, bold: true);
 
-        GhostGapText.Add(canvas, MenuUi.TopLeft(116, Top + 160, 220, 44));
+        var speedPlate = MenuUi.Panel(canvas, "SpeedPlate", MenuUi.TopLeft(104, Top + 160, 220, 52), HudLook.Plate, 0.3f);
+        MenuUi.Text(speedPlate, "Caption", "SPEED", MenuUi.TopLeft(16, 0, 90, 44), 20, HudLook.Caption, TextAlign.Left, bold: true);
+        var speed = MenuUi.Text(speedPlate, "SpeedText", "0 km/h", MenuUi.TopRight(16, 0, 130, 44), 28, HudLook.Value, TextAlign.Right, bold: true);
+        const float barWidth = 188f;
+        var bar = MenuUi.Image(speedPlate, "SpeedBar", MenuUi.TopLeft(16, 42, 2, 5), MenuPalette.Hay, 0.5f);
+        speedPlate.AddComponent(new Speedometer { Vehicle = vehicle.Owner.GetComponent<VehicleController>(), Text = speed, Bar = bar, BarWidth = barWidth });
+        // Under the speed, and under the load counter that the cargo levels add at Top + 220.
+        GhostGapText.Add(canvas, MenuUi.TopLeft(116, Top + 280, 220, 44));
 
         var alarm = canvas.AddComponent<CountdownAlarm>();
         alarm.TimerText = timer;
@@ -92,6 +100,7 @@ public sealed class MissionHud
         var keys = canvas.AddComponent<PauseKey>();
         keys.Menu = pause;
         keys.Blocking = panels.EndAndStartPanels;
+        keys.CameraButton = cameraButton;
 
         return new MissionHud
         {
@@ -122,7 +131,8 @@ public sealed class MissionHud
             max = Vector2.Max(max, p);
         }
         var extent = max - min;
-        float scale = (size - 2 * pad) / MathF.Max(40f, MathF.Max(extent.X, extent.Y));
+        // The whole hedged area fits on the map, so the vehicle's dot never leaves it.
+        float scale = (size - 2 * pad) / MathF.Max(40f, MathF.Max(extent.X, extent.Y) + 2f * EdgeLayer.Margin);
         var map = ground.Owner.AddComponent<Minimap>();
         map.Vehicle = vehicle;
         map.Target = target;

@@ -25,6 +25,24 @@ public sealed class MissionPanels
     public required SceneObject SettingBoth { get; init; }
     public required SceneObject LoadingAd { get; init; }
 
+    /// <summary>The completion card's line for the time the level took; the mission fills it.</summary>
+    public required UiText TimeTaken { get; init; }
+
+    /// <summary>The game-over card's message; the mission says there why the level failed.</summary>
+    public required UiText FailReason { get; init; }
+
+    private const float CompleteHeight = 440f;
+
+    /// <summary>
+    /// Fills the end panels' lines as they open: the time taken (the level's limit less what the
+    /// clock shows) and the failure's reason.
+    /// </summary>
+    public void Explain(Func<int> secondsTaken, Func<string> failure)
+    {
+        LevelCompletePanel.AddComponent(new PanelNote { Text = TimeTaken, Say = () => "TIME TAKEN " + PanelNote.Clock(secondsTaken()) });
+        GameOverPanel.AddComponent(new PanelNote { Text = FailReason, Say = failure });
+    }
+
     /// <summary>The panels during which Esc does nothing: the instruction and the two end panels.</summary>
     public SceneObject[] EndAndStartPanels => new[] { InstructionPanel, LevelCompletePanel, GameOverPanel };
 
@@ -37,17 +55,18 @@ public sealed class MissionPanels
         MenuUi.Button(instructionCard, "InstExit", "START", MenuUi.BottomCentered(34, 260, 80), MenuButtonStyle.Go, instExit ?? (() => { }));
         instruction.SetActive(false);
 
-        var (complete, completeCard) = Card(canvas, "LevelCompletePanel", "LEVEL COMPLETE", 400);
+        var (complete, completeCard) = Card(canvas, "LevelCompletePanel", "LEVEL COMPLETE", CompleteHeight);
         MenuUi.Text(completeCard, "Message", "WELL DRIVEN!", MenuUi.TopCentered(112, 560, 40), 30, HudLook.Value, bold: true);
+        var timeTaken = MenuUi.Text(completeCard, "TimeTaken", "", MenuUi.TopCentered(188, 560, 34), 28, HudLook.Title, bold: true);
         var next = MenuUi.Button(completeCard, "NextBtn", "NEXT", MenuUi.BottomCentered(130, 300, 78), MenuButtonStyle.Go, pause.Next);
         MenuUi.Button(completeCard, "Retry", "RETRY", MenuUi.BottomCentered(34, 200, 70, -110), MenuButtonStyle.Neutral, pause.RetryGame);
         MenuUi.Button(completeCard, "Home", "HOME", MenuUi.BottomCentered(34, 200, 70, 110), MenuButtonStyle.Neutral, pause.Home);
         BestRunNote.Add(completeCard, MenuUi.TopCentered(88, 560, 26));
-        Promo.NativeAdCard.Build(complete, Promo.NativeAdCard.UnderCentredCard(400));
+        Promo.NativeAdCard.Build(complete, Promo.NativeAdCard.UnderCentredCard(CompleteHeight));
         complete.SetActive(false);
 
         var (gameOver, gameOverCard) = Card(canvas, "GameOverPanel", "GAME OVER", 360);
-        MenuUi.Text(gameOverCard, "Message", "OUT OF TIME, OR INTO THE WATER", MenuUi.TopCentered(112, 560, 40), 28, HudLook.Value, bold: true);
+        var failReason = MenuUi.Text(gameOverCard, "Message", "OUT OF TIME, OR INTO THE WATER", MenuUi.TopCentered(112, 560, 40), 28, HudLook.Value, bold: true);
         MenuUi.Button(gameOverCard, "Retry", "RETRY", MenuUi.BottomCentered(40, 220, 78, -125), MenuButtonStyle.Go, pause.RetryGame);
         MenuUi.Button(gameOverCard, "Home", "HOME", MenuUi.BottomCentered(40, 220, 78, 125), MenuButtonStyle.Neutral, pause.Home);
         SaveReplayButton.Add(gameOverCard, MenuUi.TopCentered(164, 280, 56), MenuUi.TopCentered(222, 600, 20));
@@ -80,6 +99,8 @@ public sealed class MissionPanels
         return new MissionPanels
         {
             InstructionPanel = instruction,
+            TimeTaken = timeTaken,
+            FailReason = failReason,
             InsText = insText,
             LevelCompletePanel = complete,
             NextBtn = next,

@@ -31,14 +31,24 @@ internal static class GaragePanel
         menu.PriceText.ShrinkToFit = true;
 
         // Buy2 and Buy3 share a place: at most one of them shows, for the rickshaw on display.
-        menu.Buy2 = MenuUi.Button(card, "Buy2", MenuTexts.Buy, MenuUi.TopCentered(414, 368, 66), MenuButtonStyle.Primary, () => menu.Buy_RickShaw(1));
-        menu.Buy3 = MenuUi.Button(card, "Buy3", MenuTexts.Buy, MenuUi.TopCentered(414, 368, 66), MenuButtonStyle.Primary, () => menu.Buy_RickShaw(2));
+        // Said under the buy button when the balance falls short: how many coins are missing.
+        var missing = MenuUi.Text(card, "Missing", "", MenuUi.TopCentered(482, 400, 24), 22, MenuPalette.Hay, bold: true);
+        void SayMissing(int price)
+        {
+            int short_ = price - Engine.Prefs.GetInt(Core.PrefKeys.TotalCoins);
+            missing.Text = short_ > 0 ? $"{short_} MORE COINS NEEDED" : "";
+        }
+        void Clear() => missing.Text = "";
+        menu.Buy2 = MenuUi.Button(card, "Buy2", MenuTexts.Buy, MenuUi.TopCentered(414, 368, 66), MenuButtonStyle.Primary,
+            () => SayMissing(menu.Vehicle1_Price), () => menu.Buy_RickShaw(1));
+        menu.Buy3 = MenuUi.Button(card, "Buy3", MenuTexts.Buy, MenuUi.TopCentered(414, 368, 66), MenuButtonStyle.Primary,
+            () => SayMissing(menu.Vehicle2_Price), () => menu.Buy_RickShaw(2));
         menu.Buy2.SetActive(false);
         menu.Buy3.SetActive(false);
-        menu.PlayButton = MenuUi.Button(card, "PlayButton", MenuTexts.Play, MenuUi.TopCentered(494, 368, 70), MenuButtonStyle.Go, menu.PlayGame);
+        menu.PlayButton = MenuUi.Button(card, "PlayButton", MenuTexts.Play, MenuUi.TopCentered(508, 368, 66), MenuButtonStyle.Go, menu.PlayGame);
 
-        MenuBlocks.Arrow(panel, "BackRickshaw", false, MenuUi.TopLeft(520, 350, 84, 84), menu.BackRickshaw);
-        MenuBlocks.Arrow(panel, "NextRickshaw", true, MenuUi.TopRight(36, 350, 84, 84), menu.NextRickshaw);
+        MenuBlocks.Arrow(panel, "BackRickshaw", false, MenuUi.TopLeft(520, 350, 84, 84), Clear, menu.BackRickshaw);
+        MenuBlocks.Arrow(panel, "NextRickshaw", true, MenuUi.TopRight(36, 350, 84, 84), Clear, menu.NextRickshaw);
 
         menu.Vehicle1_Price = RickshawCatalog.Vehicle1Price;
         menu.Vehicle2_Price = RickshawCatalog.Vehicle2Price;

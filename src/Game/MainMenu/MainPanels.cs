@@ -1,6 +1,7 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Game.MenuKit;
+using Haybarrow.Game.Settings;
 
 namespace Haybarrow.Game.MainMenu;
 
@@ -25,11 +26,13 @@ internal static class MainPanels
         MenuUi.Text(reward, "Subtitle", MenuTexts.RewardSubtitle, MenuUi.TopLeft(92, 54, 230, 30), 22, MenuPalette.TextLight, TextAlign.Left);
     }
 
-    public static void BuildSettings(SceneObject canvas, MianMenu menu)
+    /// <returns>The desktop settings pages opened from here.</returns>
+    public static DesktopSettingsMenu BuildSettings(SceneObject canvas, MianMenu menu)
     {
         var panel = MenuBlocks.DimPanel(canvas, "Setting_Pannel");
         menu.Setting_Pannel = panel;
-        var card = MenuUi.Panel(panel, "Card", MenuUi.Centered(0, 0, 820, 580), MenuPalette.Card, 0.08f);
+        // Left of centre, so the medium banner in the bottom-right corner leaves the whole card clear.
+        var card = MenuUi.Panel(panel, "Card", MenuUi.Centered(-90, 0, 820, 580), MenuPalette.Card, 0.08f);
         MenuUi.Title(card, "Title", MenuTexts.Settings, MenuUi.TopCentered(28, 600, 64), 52, MenuPalette.Hay);
 
         Row(card, 0, MenuTexts.SoundLabel);
@@ -45,9 +48,29 @@ internal static class MainPanels
         menu.tillt = Choice(card, 2, 1, 3, "Tilt", MenuTexts.Tilt, menu.Tilt, menu.Play_Sound);
         menu.Both = Choice(card, 2, 2, 3, "Buttons", MenuTexts.Buttons, menu.BothWay, menu.Play_Sound);
 
-        MenuUi.Text(card, "Hint", MenuTexts.SettingsHint, MenuUi.TopCentered(430, 700, 30), 22, MenuPalette.TextSoft);
+        MenuUi.Text(card, "Hint", MenuTexts.SettingsHint, MenuUi.TopCentered(90, 700, 28), 22, MenuPalette.TextSoft);
+
+        // The desktop's own settings, each on a page of its own.
+        Row(card, 3, MenuTexts.DesktopLabel);
+        var desktop = DesktopSettingsPages.Build(canvas, panel);
+        Choice(card, 3, 0, 2, "DesktopSettings", MenuTexts.DisplayAndSound, menu.Play_Sound, desktop.OpenDisplay);
+        Choice(card, 3, 1, 2, "Keys", MenuTexts.Keys, menu.Play_Sound, desktop.OpenKeys);
         MenuUi.Button(card, "BackButton", MenuTexts.Back, MenuUi.BottomCentered(28, 240, 64), MenuButtonStyle.Neutral, menu.BackMain_4m_Setting);
         panel.SetActive(false);
+        return desktop;
+    }
+
+    /// <summary>"Quit Haybarrow?" over the main menu, asked when Esc finds nothing to go back from. No is its Back button.</summary>
+    public static SceneObject BuildQuitDialog(SceneObject canvas, MianMenu menu)
+    {
+        var panel = MenuBlocks.DimPanel(canvas, "QuitDialog");
+        var card = MenuUi.Panel(panel, "Card", MenuUi.Centered(0, 0, 560, 260), MenuPalette.Card, 0.08f);
+        MenuUi.Title(card, "Title", MenuTexts.QuitQuestion, MenuUi.TopCentered(36, 520, 64), 44, MenuPalette.Hay);
+        MenuUi.Button(card, "Yes", MenuTexts.Yes, MenuUi.BottomCentered(36, 200, 70, -120), MenuButtonStyle.Danger, menu.Exit);
+        MenuUi.Button(card, BackKey.BackButtonName, MenuTexts.No, MenuUi.BottomCentered(36, 200, 70, 120), MenuButtonStyle.Neutral,
+            menu.Play_Sound, () => panel.SetActive(false));
+        panel.SetActive(false);
+        return panel;
     }
 
     /// <summary>The two campaigns; each card leads on into its own menu.</summary>
@@ -93,5 +116,5 @@ internal static class MainPanels
     }
 
     // The last row ends above the medium banner that the settings panel shows in the bottom-right corner.
-    private static float RowTop(int row) => 126 + row * 100;
+    private static float RowTop(int row) => 122 + row * 96;
 }

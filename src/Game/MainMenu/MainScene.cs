@@ -35,7 +35,7 @@ public static class MainScene
         var canvas = MenuUi.Canvas(CanvasName);
         var coinTexts = new List<UiText>();
         MainPanels.BuildMain(canvas, menu, coinTexts);
-        MainPanels.BuildSettings(canvas, menu);
+        var desktop = MainPanels.BuildSettings(canvas, menu);
         MainPanels.BuildModeSelection(canvas, menu, () => TractorMenuScene.Open(() => BackFromTractorMenu(menu)));
         LevelPickerPanel.Build(canvas, menu, coinTexts);
         GaragePanel.Build(canvas, menu, coinTexts);
@@ -43,6 +43,22 @@ public static class MainScene
         MainMenuPromotions.Build(canvas, menu);
         menu.TotalCoin = coinTexts.ToArray();
         FarmyardWalkBuilder.Build(stage, canvas, menu.Main_Pannel, menu.Play_Sound);
+        var quit = MainPanels.BuildQuitDialog(canvas, menu);
+        var play = menu.Main_Pannel.FindChild("Card/Play")!.GetComponent<UiButton>()!;
+        canvas.AddComponent(new BackKey
+        {
+            // With the main panel up and nothing over it (a walk, a promotion window, the loading
+            // overlay), Esc asks before the game closes.
+            AtTheTop = () =>
+            {
+                if (play.Owner.ActiveInHierarchy && Runtime.Current?.Ui.ControlAt(play.ScreenRect.Center) == play)
+                {
+                    menu.Play_Sound();
+                    quit.SetActive(true);
+                }
+            },
+            EscapeTaken = () => desktop.TookEscape,
+        });
         DataFolderNoticeBuilder.Build();
     }
 

@@ -25,6 +25,12 @@ public static class MenuTexts
     public const string Wheel = "WHEEL";
     public const string Tilt = "TILT";
     public const string Buttons = "BUTTONS";
+    public const string QuitQuestion = "Quit Haybarrow?";
+    public const string Yes = "YES";
+    public const string No = "NO";
+    public const string DesktopLabel = "Desktop";
+    public const string DisplayAndSound = "DISPLAY";
+    public const string Keys = "KEYS";
     public const string SettingsHint = "Controls apply from your next drive.";
 
     public const string ModeTitle = "CHOOSE A CAMPAIGN";

@@ -19,59 +19,58 @@ namespace Haybarrow.Game.Passenger;
 /// </summary>
 public static class PassengerGameplay
 {
-    public static void Build() => Build(PassengerLevels.Levels);
+    public static void Build() => Build(PassengerLevels.File);
 
-    /// <summary>The scene for a table of levels; tests hand in small ones, and may leave the scenery out.</summary>
-    public static void Build(IReadOnlyList<PassengerLevels.Level> levels, bool scenery = true)
+    /// <summary>The scene for a file of levels; tests hand in small ones, and may leave the scenery out.</summary>
+    public static void Build(LevelFile file, bool scenery = true)
     {
-        int level = Math.Clamp(Prefs.GetInt(PrefKeys.Level), 0, levels.Count - 1);
-        var plan = levels[level];
-        CourseSun.Add(0.7f, 0.95f, Color.FromBytes(255, 246, 228));
-
-        var roots = new SceneObject[levels.Count];
-        var starts = new Transform[levels.Count];
-        var parked = new Transform[levels.Count];
-        BuiltCourse? course = null;
-        for (int k = 0; k < levels.Count; k++)
+        int level = Math.Clamp(Prefs.GetInt(PrefKeys.Level), 0, LevelFile.LevelCount - 1);
+        if (!file.TryGet(level, out _, out var error))
         {
-            roots[k] = new SceneObject("Level" + (k + 1));
-            if (k == level)
-            {
-                course = CourseBuilder.Build(roots[k], plan.Plan, scenery);
-                starts[k] = course.StartPose;
-                parked[k] = course.ParkedPose;
-            }
-            else
-            {
-                (starts[k], parked[k]) = BarePoses(roots[k], levels[k]);
-            }
-            roots[k].SetActive(false);
+            LevelNotice.Build(error);
+            return;
         }
-
-        var start = starts[level];
+        var levels = file.Each();
+        CourseSun.Add(0.7f, 0.95f, Color.FromBytes(255, 246, 228));
+        var laid = LevelRoots.Build(levels, level, parkedPoses: true, scenery: scenery);
+        var start = laid.Starts[level];
         var player = PlayerRickshaw.Build(start.Position, start.Rotation, RickshawChoice.Current);
+        var mission = Mission(player, laid, levels);
+        var controls = MobileControlsBuilder.Build();
+        player.AddComponent(new VehicleInput { Vehicle = player.GetComponent<VehicleController>(), Controls = controls });
+        Views(mission, player, laid);
+        GameLog.Info($"Gameplay: passenger level {level}, rickshaw {RickshawChoice.Current}");
+    }
+
+    // The checkpoint controller on the rickshaw, with what it is given by level number.
+    private static GamePlay Mission(SceneObject player, LevelRoots laid, IReadOnlyList<LevelDefinition?> levels)
+    {
         var mission = player.AddComponent<GamePlay>();
-        mission.Level = roots;
-        mission.PlayerStartingPoint = starts;
-        mission.TruckSetPos = parked;
-        mission.SetLevelTime = levels.Select(l => l.TimeLimitSeconds).ToArray();
-        mission.JoinCars = JoinCars(roots, level, player);
+        mission.Level = laid.Roots;
+        mission.PlayerStartingPoint = laid.Starts;
+        mission.TruckSetPos = laid.Parked;
+        mission.SetLevelTime = levels.Select(l => l?.TimeLimitSeconds ?? 0).ToArray();
+        mission.JoinCars = JoinCars(laid.Roots, laid.Level.Number, player);
         mission.join2 = PlayerRickshaw.TowBar(player);
         mission.join2.SetActive(false);
         mission.Arrow = GuidanceArrow.Build(player);
         mission.Source = player.AddComponent(new AudioSource());
         mission.CpSound = HudSounds.Checkpoint;
+        return mission;
+    }
 
-        var controls = MobileControlsBuilder.Build();
-        player.AddComponent(new VehicleInput { Vehicle = player.GetComponent<VehicleController>(), Controls = controls });
-
-        var cameras = CourseCameras.Build(player, plan.Tows, GoalView(course!));
+    // The cameras, the interface and the boarding at the bus stop, bound to the controller.
+    private static void Views(GamePlay mission, SceneObject player, LevelRoots laid)
+    {
+        var level = laid.Level;
+        var course = laid.Course;
+        var cameras = CourseCameras.Build(player, level.Tows ? CourseCameras.Chase.Towing : CourseCameras.Chase.Plain, GoalView(course));
         mission.CarCamera = cameras.CarCamera;
         mission.Camera1 = cameras.Camera1;
         mission.Camera2 = cameras.Camera2;
         mission.CameraView = cameras.CameraView;
 
-        var hud = MissionHud.Build(level, course!.Route.Points, player.Transform, () => mission.target,
+        var hud = MissionHud.Build(level.Number, course.Route.Points, player.Transform, () => mission.target,
             new MissionHud.Bindings
             {
                 CameraChange = mission.CameraChange,
@@ -79,7 +78,7 @@ public static class PassengerGameplay
                 Tilt = mission.Tilt,
                 InstExit = mission.InstExit,
             },
-            plan.TimeLimitSeconds, startsSteering: Prefs.GetInt(PrefKeys.Drive) != 1, water: course.Water);
+            level.TimeLimitSeconds, startsSteering: Prefs.GetInt(PrefKeys.Drive) != 1, water: course.Water);
         mission.TimerText = hud.TimerText;
         mission.CheckText = hud.CheckText;
         mission.ster = hud.ster;
@@ -89,19 +88,10 @@ public static class PassengerGameplay
         mission.LevelCompletePanel = hud.Panels.LevelCompletePanel;
         mission.GameOverPanel = hud.Panels.GameOverPanel;
         mission.NextBtn = hud.Panels.NextBtn;
-        mission.join1 = Boarding(roots[level], course, plan, player, hud.Panels);
+        mission.join1 = Boarding(laid.Roots[level.Number], course, level, player, hud.Panels);
+        hud.Panels.Explain(() => mission.SetLevelTime[mission.LevelCheck] - mission.LevelTime,
+            () => mission.LevelTime <= 0 ? "Out of time" : "In the water");
         LevelSounds.Build(LevelSounds.Farm.Village, LevelSounds.Named(course.Root, "Barn"), course.Water.Select(w => CourseKit.At(w.Centre)));
-        GameLog.Info($"Gameplay: passenger level {level}, rickshaw {RickshawChoice.Current}");
-    }
-
-    /// <summary>The start and parked poses of a level that is not being played, from its route alone.</summary>
-    private static (Transform Start, Transform Parked) BarePoses(SceneObject root, PassengerLevels.Level level)
-    {
-        var route = level.Route;
-        float goalAt = route.Length - CourseBuilder.GoalBack;
-        var start = CourseKit.Group(root, "StartPoint", CourseKit.At(route.PointAt(level.Plan.StartOffset), CourseBuilder.PoseHeight), route.YawAt(level.Plan.StartOffset));
-        var parked = CourseKit.Group(root, "TruckSetPos", CourseKit.At(route.PointAt(goalAt), CourseBuilder.PoseHeight), route.YawAt(goalAt));
-        return (start.Transform, parked.Transform);
     }
 
     // Element k is the car of level 2k + 1. The level being played gets a real car on the tow bar,
@@ -130,7 +120,7 @@ public static class PassengerGameplay
 
     // The passengers at the bus stop and their walk to the parked rickshaw; on towing levels an
     // empty stand-in, as the controller hides it there.
-    private static SceneObject Boarding(SceneObject root, BuiltCourse course, PassengerLevels.Level plan, SceneObject player, MissionPanels panels)
+    private static SceneObject Boarding(SceneObject root, BuiltCourse course, LevelDefinition plan, SceneObject player, MissionPanels panels)
     {
         if (plan.Tows || course.Shelter == null)
         {

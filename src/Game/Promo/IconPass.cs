@@ -21,6 +21,7 @@ internal sealed class IconPass
     private readonly bool decodeAll;
     private int running;
     private bool aborted;
+    private bool saveFailed;
 
     private sealed class Slot
     {
@@ -28,7 +29,7 @@ internal sealed class IconPass
         public bool Cached;
         public WebDownload? Download;
         public string? Refusal;
-        public BackgroundJob<bool>? Write;
+        public BackgroundJob<string?>? Write;
         public BackgroundJob<Texture?>? Sprite;
     }
 
@@ -38,6 +39,10 @@ internal sealed class IconPass
         this.files = files;
         this.decodeAll = decodeAll;
         slots = new Slot[iconUrls.Count];
+        // A newer list: each position's old icon belongs to another app now. It goes before the new one
+        // is asked for, so a download that fails leaves the placeholder, never the wrong picture.
+        if (forceReplace)
+            for (int i = 0; i < slots.Length; i++) TryDelete(files.GetImagePath(i));
         for (int i = 0; i < slots.Length; i++)
         {
             var slot = slots[i] = new Slot { Url = iconUrls[i], Cached = !forceReplace && File.Exists(files.GetImagePath(i)) };
@@ -58,17 +63,30 @@ internal sealed class IconPass
         return slot.Download!;
     }
 
-    /// <summary>Why a downloaded body is not taken as an icon (not a PNG, too large a picture), or null.</summary>
-    public string? Refusal(int index) => slots[index].Refusal;
+    /// <summary>
+    /// Why a downloaded body is not taken as an icon (not a PNG, too large a picture, damaged), or null;
+    /// known once its <see cref="Write"/> has ended.
+    /// </summary>
+    public string? Refusal(int index) => slots[index].Refusal ?? (slots[index].Write is { Succeeded: true, Result: { } refusal } ? refusal : null);
 
-    /// <summary>The saving of a downloaded icon; null until it is downloaded and accepted.</summary>
-    public BackgroundJob<bool>? Write(int index) => slots[index].Write;
+    /// <summary>
+    /// The check and saving of a downloaded icon, whose result is the reason it was refused (null when
+    /// saved); null until it is downloaded and its header accepted.
+    /// </summary>
+    public BackgroundJob<string?>? Write(int index) => slots[index].Write;
+
+    /// <summary>True the first time in this pass that an icon could not be saved.</summary>
+    public bool FirstSaveFailure()
+    {
+        if (saveFailed) return false;
+        return saveFailed = true;
+    }
 
     /// <summary>The decoded icon of an available position, decoding it now if that has not begun.</summary>
     public BackgroundJob<Texture?> Sprite(int index)
     {
         var slot = slots[index];
-        return slot.Sprite ??= slot.Download is { Succeeded: true } d && slot.Refusal == null
+        return slot.Sprite ??= slot.Download is { Succeeded: true } d && Refusal(index) == null
             ? PromoFileSet.DecodeInBackground(d.Bytes, Path.GetFileName(files.GetImagePath(index)))
             : files.LoadSpriteInBackground(index);
     }
@@ -79,6 +97,17 @@ internal sealed class IconPass
         aborted = true;
         waiting.Clear();
         foreach (var slot in slots) slot.Download?.Abort();
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private void StartWaiting()
@@ -105,7 +134,16 @@ internal sealed class IconPass
             if (!PngImage.HasAcceptableHeader(download.Bytes, out var refusal)) slot.Refusal = refusal;
             else
             {
-                slot.Write = DataFiles.WriteAllBytesInBackground(files.GetImagePath(index), download.Bytes);
+                var path = files.GetImagePath(index);
+                var bytes = download.Bytes;
+                // The whole file is checked, down to its last pixel, on the worker before it is saved: a cache
+                // must hold only icons that show.
+                slot.Write = MainThread.RunInBackground<string?>(() =>
+                {
+                    if (PngImage.TryDecode(bytes, Path.GetFileName(path), out var damage) == null) return damage;
+                    DataFiles.WriteAllBytes(path, bytes);
+                    return null;
+                });
                 if (decodeAll) Sprite(index);
             }
         }

@@ -16,9 +16,12 @@ internal static class PromoDescriptorReader
 
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
 
-    public static TDesc? Read<TDesc, TItem>(string json)
+    /// <summary>The document's descriptor, or null; a list longer than <see cref="PromoLimits.MaxApps"/> keeps its first entries.</summary>
+    /// <param name="ignored">How many entries past the first <see cref="PromoLimits.MaxApps"/> were left out.</param>
+    public static TDesc? Read<TDesc, TItem>(string json, out int ignored)
         where TDesc : PromoDescriptor<TItem>, new() where TItem : PromoAppItem, new()
     {
+        ignored = 0;
         try
         {
             using var doc = JsonDocument.Parse(json, Options);
@@ -27,6 +30,12 @@ internal static class PromoDescriptorReader
             var list = root.GetProperty(KEY_APPLIST + KEY_ANDROID);
             foreach (var app in list.EnumerateArray())
             {
+                // A list of other games holds a few dozen; thousands would be thousands of downloads.
+                if (desc.Items.Count == PromoLimits.MaxApps)
+                {
+                    ignored++;
+                    continue;
+                }
                 desc.Items.Add(new TItem
                 {
                     AppTitle = Text(app, "AppTitle"),
@@ -39,6 +48,7 @@ internal static class PromoDescriptorReader
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or ArgumentException)
         {
+            ignored = 0;
             return null;
         }
     }

@@ -69,11 +69,25 @@ public abstract class PromoHandler<TDesc, TItem> : Behaviour
     /// <summary>Rebuilds what the handler shows from <see cref="_currentDesc"/> and its icons.</summary>
     public abstract IEnumerator updateUI(bool forceReplace);
 
+    /// <summary>
+    /// Whether a start without a cache downloads the list whatever this run has asked before; a handler
+    /// whose screen comes up again and again says no, and asks once a run.
+    /// </summary>
+    protected virtual bool AsksEveryStartWithoutCache => true;
+
     /// <summary>Reads a descriptor; logs "Json parse error" and returns null when it does not read.</summary>
-    protected TDesc? Parse(string json)
+    protected TDesc? Parse(string json) => ParseLogged(json, LogPrefix);
+
+    /// <summary>
+    /// The static parse every handler offers: "Json parse error" (with <paramref name="prefix"/>) when
+    /// the text does not read, and one line saying how many entries past the first ones were ignored.
+    /// </summary>
+    protected static TDesc? ParseLogged(string json, string prefix)
     {
-        var desc = PromoDescriptorReader.Read<TDesc, TItem>(json);
-        if (desc == null) LogError("Json parse error");
+        var desc = PromoDescriptorReader.Read<TDesc, TItem>(json, out int ignored);
+        if (desc == null) GameLog.Error(prefix + "Json parse error");
+        else if (ignored > 0)
+            GameLog.Warning($"{prefix}the list holds {desc.AppsCount + ignored} apps; the first {desc.AppsCount} are used and {ignored} ignored");
         return desc;
     }
 
@@ -110,7 +124,7 @@ public abstract class PromoHandler<TDesc, TItem> : Behaviour
     {
         if (Files.ConfigFileExists()) loadConfig();
         if (Files.ConfigFileExists()) StartRoutine(updateUI(false));
-        else checkForUpdates();
+        else if (AsksEveryStartWithoutCache || !UpdatesChecked) checkForUpdates();
         LogInfo("data path: " + Files.GetSettingsFilePath());
     }
 
@@ -172,6 +186,9 @@ public abstract class PromoHandler<TDesc, TItem> : Behaviour
     {
         var www = icons.Download(index);
         if (!www.IsDone) yield return www;
+        var write = www.Succeeded ? icons.Write(index) : null;
+        if (write is { IsDone: false }) yield return write;
+        // Only an icon that passed the whole check is saved; what failed it is a bad answer of the server.
         var refusal = www.Succeeded ? icons.Refusal(index) : www.Error;
         if (refusal != null)
         {
@@ -179,14 +196,13 @@ public abstract class PromoHandler<TDesc, TItem> : Behaviour
             yield return false;
             yield break;
         }
-        var write = icons.Write(index);
         if (write == null) // the pass was stopped before the icon could be saved
         {
             yield return false;
             yield break;
         }
-        if (!write.IsDone) yield return write;
-        if (!write.Succeeded) LogError("Could not save the icon: " + write.Error);
+        // A full disk fails every icon of the pass alike: said once.
+        if (!write.Succeeded && icons.FirstSaveFailure()) LogError("Could not save the icon: " + write.Error);
         yield return write.Succeeded;
     }
 
@@ -225,6 +241,10 @@ public abstract class PromoHandler<TDesc, TItem> : Behaviour
         {
             LogError("Failded to load image");
             LogInfo("icon " + index + ": " + job.Error);
+            // A cached file that no longer decodes would show the placeholder at every start: it goes, and
+            // the next build downloads the icon again.
+            if ((pass?.IsCached(index) ?? true) && File.Exists(Files.GetImagePath(index)) && Engine.State.DurableFile.SetAside(Files.GetImagePath(index)) is { } aside)
+                LogError("Icon file set aside as " + Path.GetFileName(aside) + "; it is downloaded again at the next start");
             use(PromoIcons.Placeholder);
         }
     }

@@ -11,4 +11,7 @@ public static class PromoLimits
     public static readonly WebLimits Descriptor = new(DeadlineSeconds: 10, CapBytes: 256 * 1024);
 
     public static readonly WebLimits Icon = new(DeadlineSeconds: 15, CapBytes: 1024 * 1024);
+
+    /// <summary>The most entries of a list that are used; the rest are ignored (and said so, once).</summary>
+    public const int MaxApps = 64;
 }

@@ -119,6 +119,30 @@ public sealed class DesktopSettings
         Changed?.Invoke(this);
     }
 
+    /// <summary>
+    /// Puts the settings into effect on this runtime (its display, its keys) now and after every
+    /// change. A window size or full screen given on the command line holds for that run: the
+    /// window settings are then applied only once the player changes them.
+    /// </summary>
+    public void Attach(Runtime runtime, bool windowFromCommandLine = false)
+    {
+        ApplyKeys(runtime.Input);
+        if (!windowFromCommandLine) ApplyTo(runtime.Display);
+        else
+        {
+            runtime.Display.SetVSync(VSync);
+            runtime.Display.SetFrameCap(FrameCap);
+        }
+        Changed += s =>
+        {
+            s.ApplyKeys(runtime.Input);
+            s.ApplyTo(runtime.Display);
+        };
+    }
+
+    public void ApplyKeys(InputState input) =>
+        input.BindAxisKeys(keys[DrivingAction.Drive], keys[DrivingAction.Brake], keys[DrivingAction.Left], keys[DrivingAction.Right]);
+
     /// <summary>Puts the window settings into effect; a size the screen does not offer is refused with a line.</summary>
     public void ApplyTo(IDisplay display)
     {
@@ -353,7 +377,7 @@ public sealed class DesktopSettings
     public static string ActionName(DrivingAction action) => action switch
     {
         DrivingAction.Drive => "DRIVE",
-        DrivingAction.Brake => "BRAKE / REVERSE",
+        DrivingAction.Brake => "BRAKE",
         DrivingAction.Left => "LEFT",
         DrivingAction.Right => "RIGHT",
         DrivingAction.Camera => "CAMERA",

@@ -33,6 +33,7 @@ public static class LevelSounds
             Patch = patch,
             EngineSource = engine.AddComponent(Placed(8f, 120f)),
             SkidSource = vehicle.AddComponent(Placed(6f, 80f)),
+            SplashSource = vehicle.AddComponent(Placed(8f, 120f)),
         });
     }
 

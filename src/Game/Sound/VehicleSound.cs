@@ -18,6 +18,9 @@ public sealed class VehicleSound : Behaviour
     public AudioSource? EngineSource;
     public AudioSource? SkidSource;
 
+    /// <summary>Plays the splash, at full volume whatever the engine is doing.</summary>
+    public AudioSource? SplashSource;
+
     /// <summary>The engine's loudness at full throttle; it idles at a little over half of it.</summary>
     public float EngineVolume = 0.7f;
 
@@ -74,6 +77,6 @@ public sealed class VehicleSound : Behaviour
     {
         if (other.Owner.Tag != "Water" || GameTime.RealNow - lastSplash < 2.0) return;
         lastSplash = GameTime.RealNow;
-        EngineSource?.PlayOneShot(Foley.Splash, 1f / MathF.Max(0.1f, EngineVolume));
+        SplashSource?.PlayOneShot(Foley.Splash);
     }
 }

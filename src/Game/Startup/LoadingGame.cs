@@ -24,6 +24,8 @@ public sealed class LoadingGame : Behaviour
         yield return new WaitGameSeconds(7.5f);
         // A request only: the menu loads a second later whether or not an ad shows.
         AdmobAdsManager.instance?.ShowAppOpenAd();
+        // An ad held back by the consent form shows once the form is down; the second starts then.
+        while (AdmobAdsManager.instance?.HoldsFullScreenForConsent == true) yield return null;
         yield return new WaitGameSeconds(1f);
         SceneLoader.Load(BuildList.MainIndex);
     }

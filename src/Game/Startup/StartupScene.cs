@@ -18,8 +18,12 @@ public static class StartupScene
     public const string SplashName = "Splash";
     public const string LoaderName = "LoadingGame";
 
-    private static readonly Color Backdrop = Color.FromBytes(34, 52, 30);
-    private static readonly Color Straw = Color.FromBytes(231, 196, 94);
+    /// <summary>The splash's colours and title, also what the window shows before the game is set up.</summary>
+    public static readonly Color Backdrop = Color.FromBytes(34, 52, 30);
+    public static readonly Color Straw = Color.FromBytes(231, 196, 94);
+    public const string Title = "HAYBARROW";
+    public const int TitleFontSize = 104;
+    public const float TitleRise = 90f;
 
     public static void Build()
     {
@@ -58,11 +62,11 @@ public static class StartupScene
         new SceneObject("Background", splash).AddComponent(new UiImage { Color = Backdrop });
         new SceneObject("Title", splash).AddComponent(new UiText
         {
-            Text = "HAYBARROW",
-            FontSize = 104,
+            Text = Title,
+            FontSize = TitleFontSize,
             Bold = true,
             Color = Straw,
-            Rect = UiRect.At(UiRect.Center, new Vector2(0, -90), new Vector2(900, 140)),
+            Rect = UiRect.At(UiRect.Center, new Vector2(0, -TitleRise), new Vector2(900, 140)),
         });
         new SceneObject("Subtitle", splash).AddComponent(new UiText
         {

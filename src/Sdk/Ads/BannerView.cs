@@ -88,7 +88,7 @@ public sealed class BannerView
                 sdk.Runtime.Queue.Post(() => LastLoadError = error);
                 AdLoadFailed?.Invoke(error!);
             }
-        });
+        }, request.NonPersonalized);
     }
 
     public void Show()

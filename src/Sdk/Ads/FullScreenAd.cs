@@ -116,6 +116,6 @@ public abstract class FullScreenAd
         {
             if (info != null) completed(create(sdk, info), null);
             else completed(null, error);
-        });
+        }, request.NonPersonalized);
     }
 }

@@ -75,7 +75,8 @@ public static class AnalyticsService
             var text = held ? string.Concat(unwritten!.Lines.Select(l => l + "\n")) + line + "\n" : line + "\n";
             try
             {
-                File.AppendAllText(Path.Combine(runtime.DataDirectory, FileName), text);
+                // Whole lines or nothing: a line cut off by a full disk would have the next one run on from it.
+                DataFiles.AppendWhole(Path.Combine(runtime.DataDirectory, FileName), System.Text.Encoding.UTF8.GetBytes(text));
                 if (!held) return;
                 runtime.Log.Info($"Analytics: {FileName} written again, with the {unwritten!.Lines.Count} events kept meanwhile");
                 unwritten.Lines.Clear();

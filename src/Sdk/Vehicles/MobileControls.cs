@@ -25,6 +25,7 @@ public sealed class MobileControls : Behaviour
     public const float TiltRange = 0.7f;
 
     private bool dragging;
+    private bool pressOnControl;
     private float dragStartAngle;
     private float wheelAtDragStart;
 
@@ -97,12 +98,17 @@ public sealed class MobileControls : Behaviour
         return WheelDegrees / WheelLockDegrees;
     }
 
+    // On a desktop the pointer that tilts is also the one that presses GO, CAM and pause: while it
+    // is over a control, or holds a press that began on one, it does not steer.
     private float SteerByTilt(InputState input)
     {
         var screen = Runtime.Ui.ScreenSize;
+        bool overControl = Runtime.Ui.ControlAt(input.PointerPosition) != null;
+        if (input.WasPointerPressed(0)) pressOnControl = overControl;
+        else if (!input.IsPointerDown(0)) pressOnControl = false;
         float offset = (input.PointerPosition.X - screen.X / 2f) / (screen.X / 2f * TiltRange);
         float steer = Math.Clamp(offset, -1f, 1f);
-        if (MathF.Abs(steer) < 0.05f) steer = 0f;
+        if (MathF.Abs(steer) < 0.05f || overControl || pressOnControl) steer = 0f;
         if (TiltMarker != null && TiltBar != null)
             TiltMarker.Rect.Position = new Vector2(steer * TiltBar.Rect.Size.X / 2f, 0f);
         return steer;

@@ -9,12 +9,17 @@ namespace Haybarrow.Sdk.Vehicles;
 /// Drives a vehicle made of a rigid body and four wheel colliders. Input arrives as plain values
 /// set before a step — <see cref="Throttle"/>, <see cref="Steer"/>, <see cref="Brake"/> — from
 /// <see cref="VehicleInput"/>, a test or a script. Throttle against the direction of travel brakes
-/// first and reverses once the vehicle has stopped; steering narrows with speed so a keyboard tap
-/// at speed does not spin the car.
+/// first and reverses once the vehicle has stopped. Steering is calm at speed, as driving games
+/// make it: the steer input eases in and out at a limited rate, and the lock narrows with speed
+/// so that full lock never asks for more sideways grip than <see cref="MaxCornerAcceleration"/>
+/// (a key tap at speed nudges the car instead of throwing it round); at walking pace the full
+/// lock is there for the tightest bends.
 /// </summary>
 public sealed class VehicleController : Behaviour
 {
     private float steerAngle;
+    private float steerInput;
+    private float wheelbase;
 
     public Wheel? FrontLeft { get; set; }
     public Wheel? FrontRight { get; set; }
@@ -57,6 +62,13 @@ public sealed class VehicleController : Behaviour
     /// <summary>How fast the front wheels turn towards the wanted angle, degrees per second.</summary>
     public float SteerSpeed { get; set; } = 160f;
 
+    /// <summary>How fast the steer input may grow, and fall back towards straight ahead, in full locks per second.</summary>
+    public float SteerInRate { get; set; } = 2.5f;
+    public float SteerOutRate { get; set; } = 5f;
+
+    /// <summary>The sideways acceleration full lock gives at speed, m/s²; the lock narrows above the speed where it would give more.</summary>
+    public float MaxCornerAcceleration { get; set; } = 8f;
+
     /// <summary>Drive all four wheels instead of the rear two.</summary>
     public bool AllWheelDrive { get; set; }
 
@@ -73,6 +85,33 @@ public sealed class VehicleController : Behaviour
 
     /// <summary>The current front-wheel angle in degrees.</summary>
     public float SteeringAngle => steerAngle;
+
+    /// <summary>The steer input after its rate limit, -1 to 1.</summary>
+    public float SteerInput => steerInput;
+
+    /// <summary>Distance from the rear axle to the front one, from the wheels (2.5 m when they are not there).</summary>
+    public float Wheelbase => wheelbase > 0f ? wheelbase : wheelbase = MeasureWheelbase();
+
+    /// <summary>
+    /// Full lock at <paramref name="speed"/>, degrees: the lock at a standstill narrowing towards
+    /// <see cref="TopSpeedSteerAngle"/> at top speed, and never more than keeps a full-lock turn's
+    /// sideways acceleration (v² / radius, radius = wheelbase / tan lock) at <see cref="MaxCornerAcceleration"/>.
+    /// </summary>
+    public float SteerLockAt(float speed)
+    {
+        float v = MathF.Abs(speed);
+        float lockAngle = MathUtil.Lerp(MaxSteerAngle, TopSpeedSteerAngle, v / TopSpeed);
+        if (v < 0.1f || MaxCornerAcceleration <= 0f) return lockAngle;
+        float grip = MathF.Atan(Wheelbase * MaxCornerAcceleration / (v * v)) * MathUtil.Rad2Deg;
+        return MathF.Min(lockAngle, grip);
+    }
+
+    private float MeasureWheelbase()
+    {
+        if (FrontLeft == null || RearLeft == null) return 2.5f;
+        float d = MathF.Abs(Vector3.Dot(FrontLeft.Transform.Position - RearLeft.Transform.Position, Transform.Forward));
+        return d > 0.3f ? d : 2.5f;
+    }
 
     /// <summary>How hard the motor pushed in the last step, 0 to 1 (none while braking or at the speed limit).</summary>
     public float DriveLoad { get; private set; }
@@ -103,8 +142,11 @@ public sealed class VehicleController : Behaviour
         float throttle = Math.Clamp(Throttle, -1f, 1f);
         float brake = MathUtil.Clamp01(MathF.Max(Brake, HeldBrake));
 
-        float lockAngle = MathUtil.Lerp(MaxSteerAngle, TopSpeedSteerAngle, MathF.Abs(speed) / TopSpeed);
-        steerAngle = MathUtil.MoveTowards(steerAngle, Math.Clamp(Steer, -1f, 1f) * lockAngle, SteerSpeed * dt);
+        float wanted = Math.Clamp(Steer, -1f, 1f);
+        // Growing away from straight ahead is slow, coming back quick: a tap eases in, and letting go straightens up.
+        bool easingIn = MathF.Abs(wanted) > MathF.Abs(steerInput) && (steerInput == 0f || MathF.Sign(wanted) == MathF.Sign(steerInput));
+        steerInput = MathUtil.MoveTowards(steerInput, wanted, (easingIn ? SteerInRate : SteerOutRate) * dt);
+        steerAngle = MathUtil.MoveTowards(steerAngle, steerInput * SteerLockAt(speed), SteerSpeed * dt);
         SetSteer(FrontLeft, steerAngle);
         SetSteer(FrontRight, steerAngle);
 

@@ -147,7 +147,7 @@ public sealed class PictureTests : IClassFixture<RenderWindow>
             var corners = new List<Vector2>();
             for (int k = 0; k <= 12; k++) corners.Add(new Vector2(0, k * 10f));
             corners.Add(new Vector2(30, 150));
-            CourseBuilder.Build(level, new CoursePlan { Waypoints = corners, Gates = 1, Tarmac = true }, withScenery: false);
+            CourseBuilder.Build(level, new CoursePlan { Waypoints = corners, Gates = new[] { new Vector2(0, 81.5f) }, Tarmac = true }, withScenery: false);
             Sun();
             LookDown(new Vector2(0, 60), 16f, 45f);
         });

@@ -3,6 +3,7 @@ using System.Globalization;
 namespace Haybarrow.Desktop.Tests.Missions;
 
 /// <summary>The autopilot in the real window: through the menus into a level of each campaign, driven to its end panel.</summary>
+[Collection(WindowRuns.Name)]
 public class AutopilotWindowTests
 {
     // Level 1 of the passenger campaign (level number 0) chosen in the menus; the mission scene is up

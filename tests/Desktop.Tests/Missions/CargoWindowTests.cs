@@ -4,6 +4,7 @@ using Haybarrow.Engine.State;
 namespace Haybarrow.Desktop.Tests.Missions;
 
 /// <summary>A cargo level in the real window: through the tractor menu into an unloading level, driven by the autopilot.</summary>
+[Collection(WindowRuns.Name)]
 public class CargoWindowTests
 {
     // Level 3 (number 2) ends at an unloading bay. The mission scene is up at about 17.5 s; its first

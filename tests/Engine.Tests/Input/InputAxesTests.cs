@@ -83,4 +83,25 @@ public class InputAxesTests
         Assert.False(input.IsKeyDown(Key.LeftShift));
         Assert.True(input.WasKeyReleased(Key.LeftShift));
     }
+
+    // (key held) -> (raw horizontal, raw vertical) once the letters are bound to I, K, J and L
+    [Theory]
+    [InlineData(Key.J, -1f, 0f)]
+    [InlineData(Key.L, 1f, 0f)]
+    [InlineData(Key.I, 0f, 1f)]
+    [InlineData(Key.K, 0f, -1f)]
+    [InlineData(Key.A, 0f, 0f)]     // the old letters no longer drive
+    [InlineData(Key.W, 0f, 0f)]
+    [InlineData(Key.Left, -1f, 0f)] // the arrows always do
+    [InlineData(Key.Up, 0f, 1f)]
+    public void Bound_letters_replace_the_default_ones_and_the_arrows_stay(Key key, float h, float v)
+    {
+        using var ui = new UiHost(() => { });
+        var input = ui.Runtime.Input;
+        input.BindAxisKeys(Key.I, Key.K, Key.J, Key.L);
+        input.SetKey(key, true);
+        ui.Host.Step(0.5);
+        Assert.Equal((h, v), (input.GetAxisRaw("Horizontal"), input.GetAxisRaw("Vertical")));
+        Assert.Equal((h, v), (input.GetAxis("Horizontal"), input.GetAxis("Vertical")));
+    }
 }

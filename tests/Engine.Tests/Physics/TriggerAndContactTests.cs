@@ -165,3 +165,53 @@ public class TriggerAndContactTests
         protected override void TriggerEntered(Collider other) => throw new InvalidOperationException("boom");
     }
 }
+
+public class MultiThreadedStepTests
+{
+    private sealed class Journal : Behaviour
+    {
+        public List<string>? Lines;
+
+        protected override void TriggerEntered(Collider other) => Lines!.Add($"{Runtime.Current!.FrameCount} {Owner.Name} in {other.Owner.Name}");
+
+        protected override void TriggerExited(Collider other) => Lines!.Add($"{Runtime.Current!.FrameCount} {Owner.Name} out {other.Owner.Name}");
+
+        protected override void CollisionEntered(Collision collision) => Lines!.Add($"{Runtime.Current!.FrameCount} {Owner.Name} hit {collision.Collider.Owner.Name}");
+    }
+
+    // A shower of balls through two trigger slabs onto the ground: the library's workers find the
+    // pairs in any order, and every callback must still come in the same order as on one thread.
+    private static (List<string> Lines, Vector3 Last) Shower(bool multiThreaded)
+    {
+        using var f = new PhysicsFixture();
+        f.World.MultiThreaded = multiThreaded;
+        var lines = new List<string>();
+        f.Ground().AddComponent(new Journal { Lines = lines });
+        for (int k = 0; k < 2; k++)
+        {
+            var slab = new SceneObject("Slab" + k);
+            slab.Transform.Position = new Vector3(0, 3 + 3 * k, 0);
+            slab.Transform.LocalScale = new Vector3(30, 0.5f, 30);
+            slab.AddComponent<CollisionBox>().IsTrigger = true;
+            slab.AddComponent(new Journal { Lines = lines });
+        }
+        SceneObject? last = null;
+        for (int i = 0; i < 60; i++)
+        {
+            last = f.Box("Ball" + i, new Vector3(i % 8 - 4 + 0.1f * (i / 8), 8 + 1.2f * (i / 8), (i * 7) % 5 - 2), size: new Vector3(0.6f));
+            last.AddComponent(new Journal { Lines = lines });
+        }
+        f.Seconds(4f);
+        return (lines, last!.Transform.Position);
+    }
+
+    [Fact]
+    public void Stepping_on_worker_threads_gives_the_same_callbacks_in_the_same_order_and_the_same_poses()
+    {
+        var one = Shower(multiThreaded: false);
+        var many = Shower(multiThreaded: true);
+        Assert.True(one.Lines.Count > 200, $"only {one.Lines.Count} callbacks");
+        Assert.Equal(one.Lines, many.Lines);
+        Assert.Equal(one.Last, many.Last);
+    }
+}

@@ -121,6 +121,25 @@ public class PngImageTests
         }
     }
 
+    [Fact]
+    public void What_the_decoder_says_of_damaged_picture_data_is_one_plain_line()
+    {
+        // Rows with filter bytes that do not exist make the decoder throw; its message goes into a log line.
+        var random = new Random(7);
+        var raw = new byte[16 * (1 + 16 * 4)];
+        var errors = new HashSet<string>();
+        for (int round = 0; round < 200; round++)
+        {
+            random.NextBytes(raw);
+            var png = Chunked(Header(16, 16, colourType: 6), ("IDAT", ZLib(raw)));
+            if (PngImage.TryDecode(png, "icon", out var error) == null) errors.Add(error);
+        }
+
+        Assert.NotEmpty(errors);
+        Assert.All(errors, e => Assert.DoesNotContain(e, c => char.IsControl(c)));
+        Assert.All(errors, e => Assert.True(e.Length <= "the PNG image could not be decoded: ".Length + Haybarrow.Engine.Diagnostics.LogText.MaxShown, e));
+    }
+
     private static byte[] WithHeaderSize(byte[] png, int width, int height)
     {
         var header = png.AsSpan(16, 8).ToArray();

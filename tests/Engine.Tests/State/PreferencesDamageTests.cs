@@ -1,6 +1,7 @@
 using System.Text;
 using Haybarrow.Engine.State;
 using Haybarrow.Engine.Tests.Support;
+using Haybarrow.Tests.Support;
 
 namespace Haybarrow.Engine.Tests.State;
 
@@ -10,6 +11,11 @@ public class PreferencesDamageTests
     private const string Valid =
         "{\n  \"ints\": {\n    \"Coins\": 2500,\n    \"Level\": 3,\n    \"MissionCheck\": 7\n  },\n" +
         "  \"floats\": {\n    \"Music\": 0.25,\n    \"Sound\": 1\n  }\n}\n";
+
+    // One value nested deeper than a JSON reader's usual limit of 64.
+    private const string Deep65 =
+        "[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[" +
+        "]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]";
 
     private static (PreferencesStore Store, List<string> Errors) Open(string dir)
     {
@@ -29,6 +35,8 @@ public class PreferencesDamageTests
     [InlineData("floats", "\"Level\": \"loud\"", "\"Level\" in \"floats\": a string is not a 32-bit float")]
     [InlineData("floats", "\"Level\": {}", "\"Level\" in \"floats\": an object is not a 32-bit float")]
     [InlineData("floats", "\"Line\\nbreak\": null", "\"Line\\nbreak\" in \"floats\": null is not a 32-bit float")]
+    [InlineData("ints", "\"Level\": " + Deep65, "\"Level\" in \"ints\": an array is not a 32-bit integer")]
+    [InlineData("floats", "\"Level\": {\"a\": " + Deep65 + "}", "\"Level\" in \"floats\": an object is not a 32-bit float")]
     public void One_bad_value_costs_that_key_alone(string section, string badMember, string dropped)
     {
         using var folder = new TempFolder();
@@ -119,19 +127,7 @@ public class PreferencesDamageTests
         for (int n = 0; n < 300; n++)
         {
             var bytes = valid.ToList();
-            int cuts = 1 + random.Next(3);
-            for (int c = 0; c < cuts && bytes.Count > 0; c++)
-            {
-                int at = random.Next(bytes.Count);
-                byte b = random.Next(3) == 0 ? (byte)random.Next(256) : strange[random.Next(strange.Length)];
-                switch (random.Next(4))
-                {
-                    case 0: bytes[at] = b; break;
-                    case 1: bytes.Insert(at, b); break;
-                    case 2: bytes.RemoveAt(at); break;
-                    default: bytes.RemoveRange(at, bytes.Count - at); break;
-                }
-            }
+            SeededDamage.Apply(bytes, random, strange);
             using var folder = new TempFolder();
             File.WriteAllBytes(folder.File("prefs.json"), bytes.ToArray());
             if (n % 2 == 0) File.WriteAllText(folder.File("prefs.json.bak"), Valid);
@@ -145,6 +141,54 @@ public class PreferencesDamageTests
             store.SetInt("Level", 9);
             store.FlushIfDirty();
             Assert.Equal(9, Open(folder.Path).Store.GetInt("Level"));
+        }
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_reads_as_it_stands()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File("prefs.json"), [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Valid)]);
+        File.WriteAllText(folder.File("prefs.json.bak"), Valid.Replace("2500", "100"));
+
+        var (store, errors) = Open(folder.Path);
+
+        Assert.True(errors.Count == 0, string.Join(" / ", errors));
+        Assert.Equal(2500, store.GetInt("Coins"));
+        Assert.False(store.IsDirty);
+        Assert.Empty(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
+    }
+
+    /// <summary>
+    /// Seeded files that are sound but unusual: a byte-order mark, values of the wrong shape nested up to
+    /// hundreds deep, in either section. Every good key is read from the file itself, never the backup.
+    /// </summary>
+    [Fact]
+    public void Sound_files_of_unusual_shape_keep_every_good_key()
+    {
+        var random = new Random(2212);
+        string[] ints = ["Coins", "Level", "MissionCheck"];
+        for (int n = 0; n < 120; n++)
+        {
+            var bad = ints[random.Next(ints.Length)];
+            int depth = 1 + random.Next(300);
+            var nested = random.Next(2) == 0
+                ? new string('[', depth) + new string(']', depth)
+                : string.Concat(Enumerable.Repeat("{\"k\": ", depth)) + "1" + new string('}', depth);
+            var text = Valid.Replace($"\"{bad}\": ", $"\"{bad}\": {nested}, \"{bad}-was\": ");
+            var bytes = Encoding.UTF8.GetBytes(text);
+            if (random.Next(2) == 0) bytes = [0xEF, 0xBB, 0xBF, .. bytes];
+            using var folder = new TempFolder();
+            File.WriteAllBytes(folder.File("prefs.json"), bytes);
+            File.WriteAllText(folder.File("prefs.json.bak"), "{\"ints\": {\"Coins\": 100}}");
+
+            var (store, errors) = Open(folder.Path);
+
+            Assert.False(store.HasKey(bad), $"case {n}");
+            Assert.Equal(0.25f, store.GetFloat("Music"));
+            foreach (var good in ints.Where(k => k != bad)) Assert.True(store.HasKey(good), $"case {n}: {good} lost: {string.Join(" / ", errors)}");
+            Assert.Equal(2, errors.Count);
+            Assert.StartsWith($"Preferences file prefs.json: dropped \"{bad}\" in \"ints\": ", errors[0]);
         }
     }
 

@@ -58,6 +58,30 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void Canvases_draw_in_their_objects_creation_order_whenever_the_canvas_was_added()
+    {
+        using var ui = new UiHost(() =>
+        {
+            var early = new SceneObject("Early");
+            new SceneObject("EarlyPanel", early).AddComponent(new UiImage());
+            var late = UiHost.Canvas("Late");
+            new SceneObject("LatePanel", late).AddComponent(new UiImage());
+            // The older object becomes a canvas after the newer one did: it still draws first.
+            early.AddComponent(new UiCanvas());
+            // A canvas inside another is part of it, not a second tree.
+            new SceneObject("Inner", late).AddComponent(new UiCanvas());
+        });
+
+        ui.Runtime.Ui.Layout();
+        Assert.Equal(new[] { "Early", "EarlyPanel", "Late", "LatePanel", "Inner" }, ui.Runtime.Ui.DrawList.Select(e => e.Owner.Name));
+
+        SceneObject.Destroy(SceneObject.Find("Early")!);
+        ui.Host.Frame();
+        ui.Runtime.Ui.Layout();
+        Assert.Equal(new[] { "Late", "LatePanel", "Inner" }, ui.Runtime.Ui.DrawList.Select(e => e.Owner.Name));
+    }
+
+    [Fact]
     public void Scroll_list_content_sizes_itself_to_its_active_rows()
     {
         UiListContent? content = null;

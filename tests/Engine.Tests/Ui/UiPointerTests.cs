@@ -1,4 +1,6 @@
 using System.Numerics;
+using Haybarrow.Engine.Hosts;
+using Haybarrow.Engine.Scenes;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Ui;
 
@@ -163,5 +165,52 @@ public class UiPointerTests
         ui.Runtime.Input.AddScroll(-100); // far past the end
         ui.Host.Frame();
         Assert.Equal(700, list.ScrollOffset);
+    }
+}
+
+public class UiDrawnLayoutTests
+{
+    // The window host lays out to draw after each frame; the next frame's pointer acts on what was
+    // drawn, except where the drawing no longer stands for the screen: a new scene, a new size.
+    [Theory]
+    [InlineData(false, false, false, "Moved")]  // headless: the frame lays out anew and finds the new button
+    [InlineData(true, false, false, "Drawn")]   // window: the pointer acts on the drawn place
+    [InlineData(true, true, false, "Second")]   // window, but a scene loaded since the drawing
+    [InlineData(true, false, true, "Moved")]    // window, but the window was resized since
+    public void The_pointer_acts_on_the_drawn_layout_only_while_it_is_current(bool pointerUsesDrawn, bool loadScene, bool resize, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("haybarrow-ui-").FullName;
+        var buttons = new List<UiButton>();
+        UiButton Button(string name, SceneObject canvas, float x)
+        {
+            var b = new SceneObject(name, canvas).AddComponent(new UiButton { Rect = UiHost.Box(x, 100, 100, 100) });
+            buttons.Add(b);
+            return b;
+        }
+        var scenes = new[]
+        {
+            new SceneDefinition("First", () => Button("Drawn", UiHost.Canvas(), 100)),
+            new SceneDefinition("Second", () => Button("Second", UiHost.Canvas(), 100)),
+        };
+        string? hovered;
+        using (var host = new HeadlessHost(scenes, dir))
+        {
+            host.Runtime.Ui.PointerUsesDrawnLayout = pointerUsesDrawn;
+            host.Launch();
+            host.Frame();
+            host.Runtime.Ui.Layout(); // the host draws the frame
+            // Between the drawing and the next frame the button moves off (a scripted step, say),
+            // and another takes its old place.
+            var drawn = buttons[0];
+            drawn.Rect = UiHost.Box(600, 100, 100, 100);
+            Button("Moved", drawn.Owner.Parent!, 100);
+            if (loadScene) host.Runtime.Scenes.Load(1);
+            if (resize) host.Runtime.Ui.ScreenSize = new Vector2(1280, 800);
+            host.Runtime.Input.MovePointerTo(new Vector2(150, 150));
+            host.Frame();
+            hovered = buttons.SingleOrDefault(b => b.IsHovered)?.Owner.Name;
+        }
+        Directory.Delete(dir, true);
+        Assert.Equal(expected, hovered);
     }
 }

@@ -23,7 +23,7 @@ internal sealed class AdManagerPlay : IDisposable
     private int mark;
 
     public AdManagerPlay(Action<AdmobAdsManager>? configure = null, bool online = true, Action<AdNetworkSettings>? network = null,
-        Func<AdmobAdsManager>? create = null, bool launch = true)
+        Func<AdmobAdsManager>? create = null, bool launch = true, bool firstStart = false)
     {
         Run = new GameRun(GameRun.Scenes(
             ("Startup", () =>
@@ -39,7 +39,7 @@ internal sealed class AdManagerPlay : IDisposable
                 made.UtcClock = Clock;
             }),
             ("Main", () => { }),
-            ("Gameplay", () => { })));
+            ("Gameplay", () => { })), firstStart: firstStart);
         Run.Runtime.Network.Force(online);
         Settings.LatencySeconds = LatencySeconds;
         Settings.FullScreenSeconds = AdSeconds;

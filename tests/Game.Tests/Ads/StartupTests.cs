@@ -127,7 +127,7 @@ public class StartupTests
     [Fact]
     public void While_consent_is_required_the_form_comes_back_after_each_dismissal_until_the_user_answers()
     {
-        using var play = new AdManagerPlay(launch: false);
+        using var play = new AdManagerPlay(launch: false, firstStart: true);
         var consent = SimulatedConsent.For(play.Runtime);
         consent.Settings.AutomaticAnswer = ConsentAnswer.Ignore;
         play.Launch();
@@ -154,7 +154,7 @@ public class StartupTests
     [InlineData("show")]
     public void A_consent_error_at_any_step_is_an_error_line_and_the_ads_carry_on(string step)
     {
-        using var play = new AdManagerPlay(launch: false);
+        using var play = new AdManagerPlay(launch: false, firstStart: true);
         var settings = SimulatedConsent.For(play.Runtime).Settings;
         var error = new FormError(FormError.InternalError, $"Consent {step} failed.");
         if (step == "update") settings.UpdateError = error;

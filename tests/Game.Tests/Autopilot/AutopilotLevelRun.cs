@@ -9,9 +9,9 @@ namespace Haybarrow.Game.Tests.Autopilot;
 /// <summary>One level of a campaign played headless from launch by the autopilot, started as --campaign and --level start it.</summary>
 internal sealed class AutopilotLevelRun : IDisposable
 {
-    public AutopilotLevelRun(Campaign campaign, int level)
+    public AutopilotLevelRun(Campaign campaign, int level, float frameSeconds = 1f / 60f)
     {
-        Run = new GameRun(offline: true);
+        Run = new GameRun(offline: true, frameSeconds: frameSeconds);
         DirectStart.Install(Run.Runtime, campaign, level);
         AutopilotMode.Install(Run.Runtime);
         Watch = new MissionWatch(Run.Runtime);

@@ -66,11 +66,11 @@ public class CargoGameplaySceneTests
         Assert.Equal(scene.Load.ChildCount, scene.OnBed);
         var p = scene.Tractor.Transform.Position;
         Assert.True(plan.Route.DistanceTo(new Vector2(p.X, p.Z)) < 2f, $"tractor {p} is off the road");
-        Assert.Equal(plan.Plan.Gates + 1, scene.Mission.TotalCheckPoints);
+        Assert.Equal(plan.Plan.Gates.Count + 1, scene.Mission.TotalCheckPoints);
         Assert.Equal(plan.Route.Points.Count, scene.Mission.Route.Count);
         Assert.Equal(plan.Unloads, scene.Tractor.GetComponent<ThirdScript>() != null);
         Assert.Equal(plan.Unloads ? CargoLevels.StageTag : "comleting", scene.Mission.CheckPoint[^1]!.Tag);
-        Assert.Equal(plan.MudPitCorners.Count > 0, SceneObject.Find("MudPit") != null);
+        Assert.Equal(plan.Plan.MudPits.Count > 0, SceneObject.Find("MudPit") != null);
         Assert.DoesNotContain(scene.Run.LogLines, l => l.Contains("failed") || l.Contains("ERROR"));
         Assert.NotNull(SceneObject.Find("Ground")!.GetComponent<LevelFail>());
     }

@@ -70,8 +70,8 @@ internal sealed class CargoMissionPlay : IDisposable
         return gate;
     }
 
-    /// <summary>Drops loads tagged "Cargo" on a surface that fails the level, and lets them land.</summary>
-    public void DropLoads(int loads)
+    /// <summary>Drops loads tagged <paramref name="tag"/> on a surface that fails the level, and lets them land.</summary>
+    public void DropLoads(int loads, string tag = "Cargo")
     {
         var floor = new SceneObject("Ditch");
         floor.Transform.Position = new Vector3(40, 0.25f, 0);
@@ -80,7 +80,7 @@ internal sealed class CargoMissionPlay : IDisposable
         floor.AddComponent<LevelFail>();
         for (int k = 0; k < loads; k++)
         {
-            var load = new SceneObject("Load" + k) { Tag = "Cargo" };
+            var load = new SceneObject("Load" + k) { Tag = tag };
             load.Transform.Position = new Vector3(39 + k * 1.5f, 1.2f, 0);
             load.Transform.LocalScale = new Vector3(0.5f);
             load.AddComponent<CollisionBox>();

@@ -127,6 +127,23 @@ public class GarageTests
         Assert.All(play.Menu.TotalCoin, t => Assert.Equal((RickshawCatalog.Price - 1).ToString(), t.Text));
     }
 
+    // (coins short of the price) -> what the garage says under BUY
+    [Theory]
+    [InlineData(1, "1 MORE COINS NEEDED")]
+    [InlineData(250, "250 MORE COINS NEEDED")]
+    [InlineData(0, "")]
+    public void Buying_with_too_few_coins_says_how_many_are_missing_until_the_next_rickshaw_is_shown(int shortBy, string said)
+    {
+        using var play = InGarage(coins: RickshawCatalog.Price - shortBy);
+        play.Press(MenuPlay.Garage + "NextRickshaw");
+
+        play.Press(Card + "Buy2");
+
+        Assert.Equal(said, play.Text(Card + "Missing"));
+        play.Press(MenuPlay.Garage + "NextRickshaw");
+        Assert.Equal("", play.Text(Card + "Missing"));
+    }
+
     [Theory]
     [InlineData(3, PrefKeys.R4_Buy, 3)]
     [InlineData(0, null, -1)]

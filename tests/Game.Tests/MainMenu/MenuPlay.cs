@@ -30,6 +30,7 @@ internal sealed class MenuPlay : IDisposable
         IReadOnlyList<SceneDefinition>? scenes = null)
     {
         DataDirectory = Directory.CreateTempSubdirectory("haybarrow-menus-").FullName;
+        Support.ReturningPlayer.AnsweredConsent(DataDirectory);
         this.scenes = scenes ?? GameScenes.Create();
         Host = Launch(seed, online, firstScene);
     }

@@ -36,7 +36,7 @@ public class PassengerContentTests : IDisposable
         Assert.True(Vector3.Dot(course.StartPose.Forward, Along(route, course.StartPose.Position)) > 0.95f, "the start faces along the road");
 
         var children = Enumerable.Range(0, course.CheckPoints.ChildCount).Select(course.CheckPoints.GetChild).ToList();
-        Assert.Equal(level.Plan.Gates + 1, children.Count);
+        Assert.Equal(level.Plan.Gates.Count + 1, children.Count);
         Assert.Equal("P1", children[0].Name);
         Assert.Equal(new[] { true }.Concat(Enumerable.Repeat(false, children.Count - 1)), children.Select(c => c.ActiveSelf));
         Assert.Same(course.Goal, children[^1]);

@@ -32,7 +32,7 @@ internal sealed class PassengerPlay : IDisposable
     {
         MobileController.Reset();
         var game = GameScenes.Create();
-        var levels = fixture ? FixtureLevels(limits) : PassengerLevels.Levels;
+        var levels = fixture ? LevelFile.FromDefinitions("fixture", Campaign.Passenger, FixtureLevels(limits)) : PassengerLevels.File;
         var scenes = new[]
         {
             new SceneDefinition("Startup", () => ads = new SceneObject("AdmobAdsManager").AddComponent<RecordingAdManager>()),
@@ -71,11 +71,12 @@ internal sealed class PassengerPlay : IDisposable
     public double GameTime => Run.Runtime.GameTime;
 
     /// <summary>Fixture levels: a straight 120 m road, two gates and the goal; a river on level 2k + 1 for k even.</summary>
-    public static IReadOnlyList<PassengerLevels.Level> FixtureLevels(int[]? limits = null) => Enumerable.Range(0, PassengerLevels.Count)
-        .Select(n => new PassengerLevels.Level(n, new CoursePlan
+    public static IReadOnlyList<LevelDefinition> FixtureLevels(int[]? limits = null) => Enumerable.Range(0, PassengerLevels.Count)
+        .Select(n => new LevelDefinition(n, new CoursePlan
         {
             Waypoints = new[] { new Vector2(0, 0), new Vector2(0, 60), new Vector2(0, 120) },
-            Gates = 2,
+            // A third and two thirds of the way from the start to the goal; the first kept 19 m past the bridge where a river crosses.
+            Gates = new[] { new Vector2(0, n is 9 ? 49f : 45.333336f), new Vector2(0, 76.66667f) },
             Seed = n,
             Goal = n is 4 or 6 ? CourseGoal.BusStop : CourseGoal.EndPoint,
             RiverLegs = n is 9 ? new[] { 0 } : Array.Empty<int>(),

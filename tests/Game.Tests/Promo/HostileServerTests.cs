@@ -52,9 +52,10 @@ public class HostileServerTests : IDisposable
     [InlineData(Misbehaviour.Endless, "WWW error: the body passed the cap of 1048576 bytes")]
     [InlineData(Misbehaviour.Error500, "WWW error: 500 Internal Server Error")]
     [InlineData(Misbehaviour.SlowDrip, "WWW error: no complete answer within 15 s")]
-    public void Bad_icon_answers_end_in_time_and_keep_the_older_icons(Misbehaviour mode, string line)
+    [InlineData(Misbehaviour.DamagedPng, "WWW error: the PNG image is damaged (a chunk's checksum is wrong)")]
+    public void Bad_icon_answers_of_a_newer_list_end_in_time_and_leave_no_icon_of_the_older_list(Misbehaviour mode, string line)
     {
-        var icons = Directory.GetFiles(rig.DataDirectory, "MoreAppIcon_*").Order().Select(File.ReadAllBytes).ToArray();
+        Assert.NotEmpty(Directory.GetFiles(rig.DataDirectory, "MoreAppIcon_*"));
         rig.Catalog.Icons = mode;
         rig.Catalog.Version = 2; // a newer list: every icon is downloaded again
 
@@ -62,7 +63,8 @@ public class HostileServerTests : IDisposable
 
         Assert.True(seconds <= PromoLimits.Icon.DeadlineSeconds + Slack, $"{mode} took {seconds:0.0} s");
         Assert.Equal(4, rig.LinesOf(Prefix).Count(l => l == Prefix + line));
-        Assert.Equal(icons, Directory.GetFiles(rig.DataDirectory, "MoreAppIcon_*").Order().Select(File.ReadAllBytes).ToArray());
+        // The older icons belong to the older list's apps: none is left to be shown for the newer one.
+        Assert.Empty(Directory.GetFiles(rig.DataDirectory, "MoreAppIcon_*"));
         Assert.True(allocated < 64L << 20, $"{mode} allocated {allocated >> 20} MiB");
         Assert.True(slowestFrame < SlowestFrameSeconds, $"a frame took {slowestFrame * 1000:0} ms");
     }

@@ -108,10 +108,9 @@ public class MoreAppsRefreshTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_icon_keeps_its_older_file_and_the_next_start_shows_it()
+    public void A_failed_icon_of_a_newer_list_leaves_no_older_file_and_the_next_start_fetches_it()
     {
         Start();
-        var oldIcon = File.ReadAllBytes(rig.File("MoreAppIcon_1.png"));
         rig.Catalog.Version = 6;
         rig.Catalog.TitlePrefix = "New ";
         rig.Catalog.MissingIcons.Add(1);
@@ -120,12 +119,14 @@ public class MoreAppsRefreshTests : IDisposable
 
         Assert.Equal(new[] { Prefix + "WWW error: 404 Not Found", Prefix + "Failded to load image" },
             rig.LinesOf(Prefix).Where(l => l.Contains("error", StringComparison.OrdinalIgnoreCase) || l.Contains("Failded", StringComparison.Ordinal)));
-        Assert.Equal(oldIcon, File.ReadAllBytes(rig.File("MoreAppIcon_1.png")));
+        Assert.False(File.Exists(rig.File("MoreAppIcon_1.png"))); // the older list's picture is another app's
         Assert.DoesNotContain("New Rally Wheels", RowNames);
 
+        rig.Catalog.MissingIcons.Clear();
         rig.ReloadScene();
         rig.Settle();
         Assert.Contains("New Rally Wheels", RowNames);
+        Assert.Equal(rig.Catalog.Icon(1), File.ReadAllBytes(rig.File("MoreAppIcon_1.png")));
     }
 
     [Fact]

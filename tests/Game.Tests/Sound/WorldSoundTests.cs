@@ -257,4 +257,73 @@ public sealed class WorldSoundTests
 
         Assert.True(Knock(0.1f) < Knock(1.2f));
     }
+
+    /// <summary>Sets its body's speed along the ground from a function of game time, every physics step.</summary>
+    private sealed class Pull : Behaviour
+    {
+        public Func<double, float> Speed = _ => 0f;
+
+        protected override void FixedStep()
+        {
+            if (GetComponent<PhysicsBody>() is { } body) body.Velocity = new Vector3(0, 0, Speed(Engine.GameTime.Now));
+        }
+    }
+
+    [Theory]
+    [InlineData("smooth start", 0)]
+    [InlineData("snatch", 1)]
+    [InlineData("two snatches a second apart", 2)]
+    [InlineData("two snatches at once", 1)] // a chain clanks once for one jerk, not for every step of it
+    public void The_tow_chain_clanks_on_a_jerk_not_on_a_smooth_pull(string pull, int clanks)
+    {
+        Func<double, float> speed = pull switch
+        {
+            "smooth start" => t => (float)Math.Min(8, t * 1.5),
+            "snatch" => t => t < 1 ? 0f : 2f,
+            "two snatches a second apart" => t => t < 1 ? 0f : t < 2 ? 2f : 4f,
+            _ => t => t < 1 ? 0f : t < 1.1 ? 2f : 4f,
+        };
+        TowChainSound? chain = null;
+        using var run = new GameRun(GameRun.Scenes(("Tow", () =>
+        {
+            var car = new SceneObject("Car");
+            car.AddComponent<CollisionBox>();
+            car.AddComponent(new PhysicsBody { Mass = 650f, AffectedByGravity = false });
+            car.AddComponent(new Pull { Speed = speed });
+            chain = LevelSounds.AttachTow(car);
+        })));
+        run.Launch();
+        run.Advance(4);
+
+        Assert.Equal(clanks, chain!.Clanks);
+    }
+
+    /// <summary>Turns its object about the X axis at a rate, as the lift's animator tips the bed.</summary>
+    private sealed class Tip : Behaviour
+    {
+        public float DegreesPerSecond;
+
+        protected override void FrameUpdate() =>
+            Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, DegreesPerSecond * MathF.PI / 180f * Engine.GameTime.Delta);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(6f, 0.5f)]
+    [InlineData(-6f, 0.5f)] // lowering whines as raising does
+    [InlineData(40f, 1f)]
+    public void The_lift_whines_as_fast_as_its_bed_tips(float degreesPerSecond, float speed)
+    {
+        LiftSound? lift = null;
+        using var run = new GameRun(GameRun.Scenes(("Lift", () =>
+        {
+            var bed = new SceneObject("LiftBed");
+            bed.AddComponent(new Tip { DegreesPerSecond = degreesPerSecond });
+            lift = LevelSounds.AttachLift(bed);
+        })));
+        run.Launch();
+        run.Advance(1);
+
+        Assert.Equal(speed, lift!.Speed, 0.05f);
+    }
 }

@@ -17,10 +17,16 @@ public sealed class GameRun : IDisposable
     private readonly string dataDirectory = Directory.CreateTempSubdirectory("haybarrow-test-").FullName;
 
     /// <param name="scenes">The build list; the game's own when not given.</param>
-    public GameRun(IReadOnlyList<SceneDefinition>? scenes = null, bool offline = false)
+    /// <param name="firstStart">
+    /// The app's very first start, with no consent answer yet, so the consent form comes up; otherwise
+    /// a returning player's, who answered it (accepted) in an earlier run.
+    /// </param>
+    /// <param name="frameSeconds">The real time of each frame: 1/60 s unless a test plays at another frame rate.</param>
+    public GameRun(IReadOnlyList<SceneDefinition>? scenes = null, bool offline = false, bool firstStart = false, float frameSeconds = 1f / 60f)
     {
         ResetStatics();
-        Host = new HeadlessHost(scenes ?? GameScenes.Create(), dataDirectory, offline: offline);
+        if (!firstStart) ReturningPlayer.AnsweredConsent(dataDirectory);
+        Host = new HeadlessHost(scenes ?? GameScenes.Create(), dataDirectory, frameSeconds, offline: offline);
         Runtime.SceneLoaded += (name, index) => Loads.Add(new SceneLoad(name, index, Runtime.GameTime));
         Runtime.Log.LineWritten += (line, _) => LogLines.Add(line);
         // Nobody clicks in a test: a full-screen ad closes itself when its countdown ends, as in headless runs.

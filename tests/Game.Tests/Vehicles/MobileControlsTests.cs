@@ -121,6 +121,29 @@ public sealed class MobileControlsTests : IDisposable
     }
 
     [Fact]
+    public void Tilt_leaves_the_steering_alone_while_the_pointer_is_on_a_control_or_holds_a_press_begun_on_one()
+    {
+        MobileController.Mode = MobileControllerMode.Tilt;
+        var go = CenterOf("Pedals/Accelerate"); // far right: off the window's centre, it would steer hard right
+        Input.MovePointerTo(go);
+        host.Frame();
+        host.Frame();
+        Assert.Equal(0f, vehicle.Steer);
+
+        Hold(go);
+        host.Frame();
+        Assert.Equal(1f, vehicle.Throttle);
+        Assert.Equal(0f, vehicle.Steer);
+        Input.MovePointerTo(new Vector2(1100, 300)); // still holding GO's press, off the button
+        host.Frame();
+        Assert.Equal(0f, vehicle.Steer);
+
+        Release();
+        host.Frame();
+        Assert.Equal(1f, vehicle.Steer, 0.01f); // let go, off every control: tilt steers again
+    }
+
+    [Fact]
     public void Keyboard_drives_in_every_mode()
     {
         MobileController.Mode = MobileControllerMode.Tilt;

@@ -18,7 +18,9 @@ public sealed class MoreAppsHandler : PromoHandler<MoreAppsDescriptor, AppItem>
     private MoreAppsScrollController list = null!;
     private bool clearedThisRun;
 
-    protected override string LogPrefix => "MoreAppsPage: ";
+    private const string Prefix = "MoreAppsPage: ";
+
+    protected override string LogPrefix => Prefix;
 
     protected override string OwnIdentifier => bundleIdentifier;
 
@@ -30,8 +32,7 @@ public sealed class MoreAppsHandler : PromoHandler<MoreAppsDescriptor, AppItem>
         set => _updatesChecked = value;
     }
 
-    public static MoreAppsDescriptor? parseResponse(string json) =>
-        PromoDescriptorReader.Read<MoreAppsDescriptor, AppItem>(json);
+    public static MoreAppsDescriptor? parseResponse(string json) => ParseLogged(json, Prefix);
 
     protected override void Start()
     {

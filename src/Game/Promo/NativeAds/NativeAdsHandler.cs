@@ -10,7 +10,9 @@ public sealed class NativeAdsHandler : PromoCardHandler<CrossPromoDescriptor, Ap
 
     public static bool _updatesChecked;
 
-    protected override string LogPrefix => "NativeAds: ";
+    private const string Prefix = "NativeAds: ";
+
+    protected override string LogPrefix => Prefix;
 
     protected override string OwnIdentifier => bundleIdentifier;
 
@@ -24,10 +26,12 @@ public sealed class NativeAdsHandler : PromoCardHandler<CrossPromoDescriptor, Ap
 
     protected override IEnumerable<UiButton> ActionButtons => [PlayBtn];
 
-    public static CrossPromoDescriptor? parseResponse(string json) =>
-        PromoDescriptorReader.Read<CrossPromoDescriptor, AppItem>(json);
+    public static CrossPromoDescriptor? parseResponse(string json) => ParseLogged(json, Prefix);
 
     protected override void OnEnabled() => StartUp();
+
+    // The card comes up at every end panel: without a cache it would ask at each of them.
+    protected override bool AsksEveryStartWithoutCache => false;
 
     public IEnumerator updateNativeAds(string text) => Refresh(text);
 

@@ -12,7 +12,9 @@ public sealed class SelfCrossPromotionHandler : PromoCardHandler<CrossPromoDescr
 
     public UiButton OkBtn = null!;
 
-    protected override string LogPrefix => "SelfCrossPromo: ";
+    private const string Prefix = "SelfCrossPromo: ";
+
+    protected override string LogPrefix => Prefix;
 
     protected override string OwnIdentifier => bundleIdentifier;
 
@@ -26,8 +28,7 @@ public sealed class SelfCrossPromotionHandler : PromoCardHandler<CrossPromoDescr
 
     protected override IEnumerable<UiButton> ActionButtons => [PlayBtn, OkBtn];
 
-    public static CrossPromoDescriptor? parseResponse(string json) =>
-        PromoDescriptorReader.Read<CrossPromoDescriptor, AppItem>(json);
+    public static CrossPromoDescriptor? parseResponse(string json) => ParseLogged(json, Prefix);
 
     protected override void Start() => StartUp();
 

@@ -44,7 +44,7 @@ public sealed class AdNetwork
     /// Decides a request and schedules its answer: <paramref name="answer"/> gets the response
     /// info of a fill, or a load error. Called on the main thread.
     /// </summary>
-    internal void Request(AdFormat format, string? adUnitId, Action<ResponseInfo?, LoadAdError?> answer)
+    internal void Request(AdFormat format, string? adUnitId, Action<ResponseInfo?, LoadAdError?> answer, bool nonPersonalised = false)
     {
         var settings = sdk.Settings;
         var faults = settings.Faults;
@@ -72,8 +72,9 @@ public sealed class AdNetwork
         {
             number = ++requestCount;
             if (requests.Count == RequestsKept) requests.RemoveAt(0);
-            requests.Add(new NetworkRequest(number, format, unit.Id, unit.Tier, now, latency, fills, error?.Message));
+            requests.Add(new NetworkRequest(number, format, unit.Id, unit.Tier, now, latency, fills, error?.Message, nonPersonalised));
         }
+        if (nonPersonalised) GameLog.Info($"Ads SDK: non-personalised request {number} for {unit.Id}: the user has not answered the consent form yet");
         sdk.At(now + latency, () => sdk.Raise(() => answer(fills ? info : null, error)));
         if (!fills && unit.IsKnown && reachable && faults.LateFillAfterFailure.TryGetValue(unit.Tier, out var late))
         {
