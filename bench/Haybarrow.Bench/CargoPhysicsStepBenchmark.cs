@@ -14,7 +14,7 @@ namespace Haybarrow.Bench;
 /// One physics step of a cargo level with the heaviest load: the longest route's course with all
 /// its scenery (every surface failing a dropped load), the three tractors built as the scene builds
 /// them (two switched off), and the tractor in play circling slowly with the load on its trolley.
-/// Goal: within the 1 ms step budget and no allocation per step.
+/// Goal: within the 1 ms step budget and no allocation per step; welded against loose, side by side.
 /// </summary>
 [MemoryDiagnoser]
 public class CargoPhysicsStepBenchmark
@@ -22,6 +22,10 @@ public class CargoPhysicsStepBenchmark
     private string dir = "";
     private HeadlessHost? host;
     private PhysicsWorld? world;
+
+    /// <summary>The load at rest rides welded to the tractor (as the game plays it), or lies loose.</summary>
+    [Params(true, false)]
+    public bool Welded { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -46,6 +50,8 @@ public class CargoPhysicsStepBenchmark
         load.Transform.SetPositionAndRotation(play!.Root.Transform.TransformPoint(CargoTractorLayout.BedCentre), play.Root.Transform.Rotation);
 
         // A slow circle, so the load stays on and every piece keeps moving with the trolley.
+        // Loose, every piece is a body of its own on the trolley, as before loads rode welded.
+        play.Root.GetComponent<LoadCarrier>()!.Carrying = Welded;
         var controller = play.Controller;
         controller.Enabled = false;
         controller.FrontLeft!.SteeringAngle = controller.FrontRight!.SteeringAngle = 10f;

@@ -36,6 +36,9 @@ public abstract class Collider : Component
 
     internal RigidBodyShape? Shape { get; set; }
 
+    /// <summary>The shape this collider rides a carrier with while its body is welded (kept for the next weld).</summary>
+    internal TransformedShape? RidingShape { get; set; }
+
     /// <summary>Attached, active and not destroyed: the world should hold a shape for it.</summary>
     internal bool IsLive => IsAttached && Owner.ActiveInHierarchy && !Owner.IsDestroyed;
 

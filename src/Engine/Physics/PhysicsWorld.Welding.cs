@@ -1,5 +1,7 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Haybarrow.Engine.Physics;
 
@@ -22,6 +24,7 @@ public sealed partial class PhysicsWorld
         var carrierAt = (Vector3)carrier.Body.Position;
         piece.WeldPosition = Vector3.Transform((Vector3)piece.Body.Position - carrierAt, inverse);
         piece.WeldRotation = Quaternion.Normalize(inverse * (Quaternion)piece.Body.Orientation);
+        var placement = JMatrix.CreateFromQuaternion(piece.WeldRotation);
         piece.HomeShapes.Clear();
         foreach (var col in piece.Colliders)
         {
@@ -30,24 +33,22 @@ public sealed partial class PhysicsWorld
             piece.Body.RemoveShape(home, MassInertiaUpdateMode.Preserve);
             shapeOwners.Remove(home.ShapeId);
             contacts.ForgetShape(home.ShapeId);
-            // Placed in the carrier's frame as the collider sits in the world now: its objects
-            // still hold the last step's poses, so it is placed from the body's pose.
-            var ownerRotation = piece.Owner.Transform.Rotation;
-            var toOwner = Quaternion.Inverse(ownerRotation);
-            var colOffset = Vector3.Transform(col.Transform.Position - piece.Owner.Transform.Position, toOwner);
-            var colRotation = toOwner * col.Transform.Rotation;
-            var bodyRotation = (Quaternion)piece.Body.Orientation;
-            var colAt = (Vector3)piece.Body.Position + Vector3.Transform(colOffset, bodyRotation);
-            var offset = Vector3.Transform(colAt - carrierAt, inverse);
-            var rotation = Quaternion.Normalize(inverse * bodyRotation * colRotation);
-            var riding = col.CreatePlacedShape(offset, rotation);
+            // The body's own shape, placed where the body sits on the carrier. Made once per
+            // collider and moved after, so welding and letting go again allocate nothing.
+            var riding = col.RidingShape;
+            if (riding == null || riding.OriginalShape != home) col.RidingShape = riding = new TransformedShape(home, piece.WeldPosition, placement);
+            else
+            {
+                riding.Translation = piece.WeldPosition;
+                riding.Transformation = placement;
+            }
             carrier.Body.AddShape(riding, MassInertiaUpdateMode.Preserve);
             col.Shape = riding;
             shapeOwners[riding.ShapeId] = col;
         }
         // Out of the simulation while it rides: no shapes, no integration.
-        piece.Body.Velocity = Jitter2.LinearMath.JVector.Zero;
-        piece.Body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        piece.Body.Velocity = JVector.Zero;
+        piece.Body.AngularVelocity = JVector.Zero;
         piece.Body.MotionType = MotionType.Static;
         piece.WeldedTo = carrier;
         piece.RestSteps = 0;

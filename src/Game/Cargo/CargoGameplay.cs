@@ -1,12 +1,12 @@
 using System.Numerics;
-using Haybarrow.Game.Sound;
+using Haybarrow.Engine;
 using Haybarrow.Engine.Audio;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Rendering;
-using Haybarrow.Engine;
 using Haybarrow.Game.Analytics;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.Course;
+using Haybarrow.Game.Sound;
 using Haybarrow.Game.TractorMenu;
 using Haybarrow.Sdk.Vehicles;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Haybarrow.Game.Sound;
+using Haybarrow.Engine;
 using Haybarrow.Engine.Audio;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Rendering;
-using Haybarrow.Engine;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.Course;
+using Haybarrow.Game.Sound;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Passenger;

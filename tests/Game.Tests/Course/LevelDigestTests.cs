@@ -27,7 +27,10 @@ public class LevelDigestTests
     /// <summary>Set to 1 to write the digests of what is built now as the expected ones.</summary>
     public const string UpdateVariable = "HAYBARROW_UPDATE_LEVEL_DIGESTS";
 
-    private static string ExpectedFile => Path.Combine(SourceDirectory(), "LevelDigests.txt");
+    // The one in the source tree, where a new record is written; the copy beside the tests where the tree is not at hand.
+    private static string ExpectedFile => File.Exists(Path.Combine(SourceDirectory(), "LevelDigests.txt"))
+        ? Path.Combine(SourceDirectory(), "LevelDigests.txt")
+        : Path.Combine(AppContext.BaseDirectory, "Course", "LevelDigests.txt");
 
     public static TheoryData<string, int> Levels()
     {
