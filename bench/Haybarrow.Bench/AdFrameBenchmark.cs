@@ -1,10 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Haybarrow.Engine.Hosts;
 using Haybarrow.Game.Ads;
-using Haybarrow.Game.Scenes;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.Sdk.Ads.Simulation;
-using Haybarrow.Sdk.Consent.Simulation;
 using Haybarrow.Sdk.Consent;
+using Haybarrow.Sdk.Consent.Simulation;
 
 namespace Haybarrow.Bench;
 
@@ -17,16 +16,11 @@ namespace Haybarrow.Bench;
 [MemoryDiagnoser]
 public class AdFrameBenchmark
 {
-    private HeadlessHost idle = null!, covered = null!;
-    private readonly List<string> folders = new();
-
-    private HeadlessHost Launch(Action<SimulatedAds>? configure = null)
+    private GameRun idle = null!, covered = null!;
+    // Each launch is a fresh process as far as the statics go.
+    private GameRun Launch(Action<SimulatedAds>? configure = null)
     {
-        var folder = Directory.CreateTempSubdirectory("haybarrow-bench-").FullName;
-        folders.Add(folder);
-        AdmobAdsManager.ResetForNewRun(); // each launch is a fresh process as far as the statics go
-        Game.Core.Constantss.ResetForNewRun();
-        var host = new HeadlessHost(GameScenes.Create(), folder);
+        var host = new GameRun(firstStart: true);
         host.Runtime.Network.Force(true);
         var ads = SimulatedAds.For(host.Runtime);
         ads.Settings.Fill = 0.5;
@@ -34,7 +28,7 @@ public class AdFrameBenchmark
         ads.Settings.CloseFullScreenAdsItself = true;
         SimulatedConsent.For(host.Runtime).Settings.AutomaticAnswer = ConsentAnswer.Accept;
         configure?.Invoke(ads);
-        host.Launch();
+        host.Host.Launch();
         return host;
     }
 
@@ -42,7 +36,7 @@ public class AdFrameBenchmark
     public void SetupIdle()
     {
         idle = Launch();
-        idle.Step(20); // past the splash and its app-open ad, into the main menu
+        idle.Advance(20); // past the splash and its app-open ad, into the main menu
     }
 
     [GlobalSetup(Target = nameof(FrameUnderAnAd))]
@@ -53,9 +47,9 @@ public class AdFrameBenchmark
             ads.Settings.Fill = 1;
             ads.Settings.FullScreenSeconds = 1e7; // the app-open ad stays up for the whole benchmark
         });
-        covered.Step(9);
+        covered.Advance(9);
         if (SimulatedAds.For(covered.Runtime).Showing == null) throw new InvalidOperationException("no ad on screen");
-        covered.Step(2);
+        covered.Advance(2);
     }
 
     [Benchmark(Description = "Frame: main menu, ad manager initialised, ads loaded and requests out")]
@@ -68,7 +62,7 @@ public class AdFrameBenchmark
     public void CyclingFormats()
     {
         var host = Launch();
-        host.Step(12);
+        host.Advance(12);
         var manager = AdmobAdsManager.instance!;
         for (int second = 0; second < 10; second++)
         {
@@ -80,7 +74,7 @@ public class AdFrameBenchmark
                 case 3: manager.ShowAppOpenAd(); break;
                 case 4: manager.ShowTopAdaptiveBanner(); manager.ShowBottomRightLargeBanner(); break;
             }
-            host.Step(1);
+            host.Advance(1);
         }
         host.Dispose();
     }
@@ -90,7 +84,5 @@ public class AdFrameBenchmark
     {
         idle?.Dispose();
         covered?.Dispose();
-        foreach (var f in folders)
-            try { Directory.Delete(f, recursive: true); } catch (IOException) { }
     }
 }

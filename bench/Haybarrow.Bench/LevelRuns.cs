@@ -1,12 +1,10 @@
 using System.Diagnostics;
-using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Physics;
-using Haybarrow.Game.Ads;
 using Haybarrow.Game.Autopilot;
 using Haybarrow.Game.Cargo;
 using Haybarrow.Game.Core;
-using Haybarrow.Game.Scenes;
 using Haybarrow.Game.Startup;
+using Haybarrow.Game.Tests.Support;
 
 namespace Haybarrow.Bench;
 
@@ -36,7 +34,7 @@ public static class LevelRuns
     public static int Run(string[] args)
     {
         var campaigns = new List<Campaign> { Campaign.Passenger, Campaign.Cargo };
-        IEnumerable<int> levels = Enumerable.Range(0, DirectStart.LevelCount);
+        IEnumerable<int> levels = Enumerable.Range(0, PlayChoice.LevelCount);
         int load = Heaviest, warmups = 2;
         bool loose = args.Contains("--loose"), ab = args.Contains("--ab");
         for (int i = 0; i < args.Length - 1; i++)
@@ -90,13 +88,10 @@ public static class LevelRuns
     /// </summary>
     public static Result Play(Campaign campaign, int level, int load, bool welded = true)
     {
-        Constantss.ResetForNewRun();
-        AdmobAdsManager.ResetForNewRun();
-        CampaignChoice.Reset();
-        var data = Directory.CreateTempSubdirectory("haybarrow-levelrun-").FullName;
         Result result;
-        using (var host = new HeadlessHost(GameScenes.Create(), data, offline: true))
+        using (var run = new GameRun(offline: true, adsCloseThemselves: false, firstStart: true))
         {
+            var host = run.Host;
             DirectStart.Install(host.Runtime, campaign, level);
             AutopilotMode.Install(host.Runtime);
             host.Runtime.SceneLoaded += (_, index) =>
@@ -133,7 +128,6 @@ public static class LevelRuns
             result = new Result(outcome, watch.SecondsLeft, watch.CargoAtGoal, watch.CargoTotal, watch.Autopilot?.Driver?.Rescues ?? -1,
                 host.Runtime.GameTime - loadedAt, wall.Elapsed.TotalSeconds, frames, counted, bytes, allocating);
         }
-        try { Directory.Delete(data, true); } catch (IOException) { }
         return result;
     }
 

@@ -1,11 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Haybarrow.Engine.Hosts;
 using Haybarrow.Game.Core;
-using Haybarrow.Game.Promo.MoreApps;
-using Haybarrow.Game.Promo.SelfCrossPromo;
 using Haybarrow.Game.Promo;
-using Haybarrow.Game.Scenes;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.PromoServer;
 
 namespace Haybarrow.Bench;
@@ -31,20 +28,20 @@ public static class PromoRefreshRun
         var catalog = new PromoCatalog(version: 1, appCount: Apps);
         var server = PromoServerApp.Create(["--urls", "http://127.0.0.1:0"], catalog);
         server.StartAsync().GetAwaiter().GetResult();
-        PromoSettings.DescriptorUrl = server.Urls.First().TrimEnd('/') + PromoCatalog.DescriptorPath;
         var data = Directory.CreateTempSubdirectory("haybarrow-promo-bench-").FullName;
         try
         {
             Console.WriteLine($"Main menu promotions from the loopback server, {Apps} apps, frames paced at 60 per second");
-            Measure(catalog, data, newerVersion: false); // warm-up
+            var descriptorUrl = server.Urls.First().TrimEnd('/') + PromoCatalog.DescriptorPath;
+            Measure(catalog, data, descriptorUrl, newerVersion: false); // warm-up
             var first = new List<Result>();
             var refresh = new List<Result>();
             for (int round = 0; round < rounds; round++)
             {
                 Directory.Delete(data, true);
                 Directory.CreateDirectory(data);
-                first.Add(Measure(catalog, data, newerVersion: false));
-                refresh.Add(Measure(catalog, data, newerVersion: true));
+                first.Add(Measure(catalog, data, descriptorUrl, newerVersion: false));
+                refresh.Add(Measure(catalog, data, descriptorUrl, newerVersion: true));
             }
             Report("first run, no cache", first);
             Report("refresh: a newer list, every icon again", refresh);
@@ -60,13 +57,13 @@ public static class PromoRefreshRun
     private readonly record struct Result(double WallMs, int Frames, double MedianCpuMs, double WorstCpuSpikeMs, double WorstWallSpikeMs,
         double WorstCpuSpikeWithoutGcMs, int FramesWithGc);
 
-    private static Result Measure(PromoCatalog catalog, string data, bool newerVersion)
+    private static Result Measure(PromoCatalog catalog, string data, string descriptorUrl, bool newerVersion)
     {
-        MoreAppsHandler._updatesChecked = false;
-        SelfCrossPromotionHandler._updatesChecked = false;
         if (newerVersion) catalog.Version++;
         catalog.IconRequests.Clear();
-        using var host = new HeadlessHost(GameScenes.Create(), data, frameSeconds: (float)FrameSeconds);
+        using var run = new GameRun(frameSeconds: (float)FrameSeconds, dataDirectory: data, adsCloseThemselves: false, firstStart: true);
+        PromoSettings.For(run.Runtime).DescriptorUrl = descriptorUrl;
+        var host = run.Host;
         host.Launch(BuildList.MainIndex);
         var wallFrames = new List<double>();
         var cpuFrames = new List<double>();

@@ -11,7 +11,8 @@ public static class HeadlessRunner
 {
     public static int Run(LaunchOptions options, PlayScript? script = null)
     {
-        using var host = new HeadlessHost(GameScenes.Create(), options.ResolveDataDirectory(), offline: options.Offline,
+        var (scenes, first) = options.StartScenes();
+        using var host = new HeadlessHost(scenes, options.ResolveDataDirectory(), offline: options.Offline,
             echoLog: true, randomSeed: options.Ads.Seed ?? Environment.TickCount);
         // The same command gives the same log on any machine: real downloads hold the clock.
         host.WaitsForOutsideWork = true;
@@ -24,7 +25,7 @@ public static class HeadlessRunner
         // A recording follows the virtual clock: after each frame, the sound up to that frame's time.
         using var recording = Audio.HostSound.Record(host.Runtime, options.AudioOut);
         var buffer = recording != null ? new float[Engine.Audio.Mixer.BufferFrames * 2] : null;
-        host.Launch();
+        host.Launch(first);
         var player = script != null ? new ScriptPlayer(script, host.Runtime) : null;
         long frames = options.Seconds is double seconds ? (long)Math.Round(seconds / host.FrameSeconds) : long.MaxValue;
         for (long i = 0; i < frames && !host.Runtime.QuitRequested; i++)

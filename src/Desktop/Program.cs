@@ -6,9 +6,13 @@ if (LaunchOptions.Answer(args, Console.Out) is int answered) return answered;
 try
 {
     var options = LaunchOptions.Parse(args);
+    if (options.ListScenes)
+    {
+        foreach (var line in Haybarrow.Game.Scenes.SceneRegistry.Describe()) Console.Out.WriteLine(line);
+        return 0;
+    }
     if (options.CheckLevels) return Haybarrow.Game.Course.LevelLibrary.Check(Console.Out) == 0 ? 0 : 1;
     var script = ScriptFile.Prepare(options);
-    options.ApplyPromotion();
     if (options.Headless && options.Seconds == null && script?.Quits != true && options.ReplayFile == null)
         throw new UsageException("--headless needs --seconds N, or a --script with a quit step");
     // A data folder that cannot be had at all ends the run here, with the reason; a read-only one runs.

@@ -1,12 +1,11 @@
+using Haybarrow.Engine.Hosts;
 using Haybarrow.Game.Promo;
 
 namespace Haybarrow.Desktop.Tests;
 
 [Collection(InProcessRuntime.Name)]
-public class PromoLaunchOptionsTests : IDisposable
+public class PromoLaunchOptionsTests
 {
-    public void Dispose() => PromoSettings.Reset();
-
     [Theory]
     [InlineData("ftp://127.0.0.1/list.json")]
     [InlineData("file:///etc/passwd")]
@@ -20,10 +19,16 @@ public class PromoLaunchOptionsTests : IDisposable
     [Fact]
     public void The_promotion_address_reaches_every_handler_and_defaults_to_the_local_server()
     {
-        LaunchOptions.Parse(Array.Empty<string>()).ApplyPromotion();
-        Assert.Equal("http://127.0.0.1:5080/promo/descriptor.json", PromoSettings.DescriptorUrl);
+        using (var run = new HeadlessHost([], Directory.CreateTempSubdirectory("haybarrow-test-").FullName))
+        {
+            LaunchOptions.Parse(Array.Empty<string>()).ApplyPromotion(run.Runtime);
+            Assert.Equal("http://127.0.0.1:5080/promo/descriptor.json", PromoSettings.For(run.Runtime).DescriptorUrl);
+        }
 
-        LaunchOptions.Parse(new[] { "--promo-url", "https://promo.example/list.json" }).ApplyPromotion();
-        Assert.Equal("https://promo.example/list.json", PromoSettings.DescriptorUrl);
+        using (var run = new HeadlessHost([], Directory.CreateTempSubdirectory("haybarrow-test-").FullName))
+        {
+            LaunchOptions.Parse(new[] { "--promo-url", "https://promo.example/list.json" }).ApplyPromotion(run.Runtime);
+            Assert.Equal("https://promo.example/list.json", PromoSettings.For(run.Runtime).DescriptorUrl);
+        }
     }
 }

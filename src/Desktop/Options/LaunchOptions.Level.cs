@@ -31,12 +31,12 @@ public sealed partial class LaunchOptions
     private static readonly Option<int?> LevelOption = Define(new Option<int?>("--level")
     {
         HelpName = "N",
-        Description = $"the level to start in with --campaign, 0 to {DirectStart.LevelCount - 1}",
+        Description = $"the level to start in with --campaign, 0 to {PlayChoice.LevelCount - 1}",
         CustomParser = a =>
         {
             var value = a.Tokens.Count > 0 ? a.Tokens[^1].Value : "";
-            if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < DirectStart.LevelCount) return n;
-            a.AddError($"--level needs a level number from 0 to {DirectStart.LevelCount - 1}, not '{value}'");
+            if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < PlayChoice.LevelCount) return n;
+            a.AddError($"--level needs a level number from 0 to {PlayChoice.LevelCount - 1}, not '{value}'");
             return null;
         },
     });
@@ -55,9 +55,10 @@ public sealed partial class LaunchOptions
 
     public bool Autopilot => Get(AutopilotOption);
 
-    /// <summary>Sets the run up for what the level options ask, before the first scene loads.</summary>
+    /// <summary>Sets the run up for what the level, tour and promotion options ask, before the first scene loads.</summary>
     public void ApplyPlayChoices(Runtime runtime)
     {
+        ApplyPromotion(runtime);
         if (StartLevel is { } start) DirectStart.Install(runtime, start.Campaign, start.Level);
         if (Autopilot) AutopilotMode.Install(runtime);
         ApplyTour(runtime);

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Platform;
 using Haybarrow.Game.Promo;
 
@@ -24,9 +25,9 @@ public sealed partial class LaunchOptions
 
     public string? PromoUrl => Get(PromoUrlOption);
 
-    /// <summary>Gives the promotion handlers the descriptor address the command line names, if it names one.</summary>
-    public void ApplyPromotion()
+    /// <summary>Gives the run's promotion handlers the descriptor address the command line names, if it names one.</summary>
+    public void ApplyPromotion(Runtime runtime)
     {
-        if (PromoUrl is { } url) PromoSettings.DescriptorUrl = url.Trim();
+        if (PromoUrl is { } url) PromoSettings.For(runtime).DescriptorUrl = url.Trim();
     }
 }

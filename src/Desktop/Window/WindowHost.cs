@@ -135,11 +135,12 @@ public static class WindowHost
         LaunchTrace.Mark("splash on screen");
         // The clock starts once the window is up, so the first frame does not carry the start-up time.
         var clock = new SystemClock();
+        var (scenes, first) = options.StartScenes();
         using var runtime = new Runtime(new RuntimeOptions
         {
             Clock = clock,
             DataDirectory = options.ResolveDataDirectory(),
-            Scenes = GameScenes.Create(),
+            Scenes = scenes,
             Offline = options.Offline,
             EchoLogToConsole = true,
             RandomSeed = options.Ads.Seed ?? Environment.TickCount,
@@ -165,7 +166,7 @@ public static class WindowHost
         var player = script != null ? new ScriptPlayer(script, runtime) : null;
         var inspector = new WaterfallInspector(runtime);
         if (options.Ads.Inspector) inspector.Open();
-        runtime.Scenes.Load(BuildList.StartupIndex);
+        runtime.Scenes.Load(first);
         // A press on a drawn banner is the banner's: it reports a click and the game never sees it.
         bool ClickBanner(Vector2 at)
         {

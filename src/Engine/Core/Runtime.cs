@@ -51,6 +51,7 @@ public sealed partial class Runtime : IDisposable
         Opener = options.Opener ?? new AddressOpener(Log);
         Web = new WebService(Queue, Network);
         Ui = new Ui.UiEventSystem(this);
+        Services = new RuntimeServices(this);
     }
 
     /// <summary>The game's version: the program's informational version, its commit cut to seven characters.</summary>
@@ -109,6 +110,9 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>Layout, hit-testing and pointer dispatch of the user interface.</summary>
     public Ui.UiEventSystem Ui { get; }
+
+    /// <summary>What the game and the SDK stand-ins keep for this run only (the game's session, say).</summary>
+    public RuntimeServices Services { get; }
 
     /// <summary>This game's sound: the master volume, the sliders, every source's voices.</summary>
     public Mixer Audio { get; } = new();
@@ -194,7 +198,13 @@ public sealed partial class Runtime : IDisposable
         Scenes.ApplyPending();
         Ui.ProcessPointer(Input);
 
-        // 2. fixed steps on game time, each followed by the physics step
+        // 2. starts of every script not yet started, so a new scene's scripts have set it up (its
+        //    level shown, its vehicle placed) before its first physics step
+        Phase = FramePhase.FrameUpdate;
+        RunStarts();
+
+        // 3. fixed steps on game time, each followed by the physics step; then the starts of
+        //    scripts the steps brought in, and frame updates
         Phase = FramePhase.FixedStep;
         fixedAccumulator += DeltaTime;
         while (fixedAccumulator >= FixedDeltaTime)
@@ -206,8 +216,6 @@ public sealed partial class Runtime : IDisposable
             PhysicsStep?.Invoke(FixedDeltaTime);
             InFixedStep = false;
         }
-
-        // 3. starts, then frame updates
         Phase = FramePhase.FrameUpdate;
         RunStarts();
         RunPass(scripts.FrameUpdate, static b => b.RunFrameUpdate());
@@ -302,6 +310,7 @@ public sealed partial class Runtime : IDisposable
         if (disposed) return;
         disposed = true;
         Disposing?.Invoke();
+        Services.DisposeAll();
         Web.Dispose();
         Prefs.FlushIfDirty();
         Log.Dispose();

@@ -24,15 +24,13 @@ public static class CargoGameplay
     public const bool IsTest = false;
     public const int TestLevel = 0;
 
-    public static void Build() => Build(CargoLevels.File);
+    public static void Build(PlayChoice play) => Build(play, CargoLevels.File);
 
     /// <summary>The scene for a file of levels; tests may hand in their own.</summary>
-    public static void Build(LevelFile file)
+    public static void Build(PlayChoice play, LevelFile file)
     {
-        int requested = Prefs.GetInt(PrefKeys.Level);
-        int level = requested is >= 0 and < CargoLevels.Count ? requested : 0;
-        int carNo = Prefs.GetInt(PrefKeys.CarNo);
-        int chosen = carNo is >= 0 and <= 2 ? carNo : 0;
+        int level = play.Level;
+        int chosen = play.Vehicle.Number;
         if (!file.TryGet(level, out _, out var error))
         {
             LevelNotice.Build(error);
@@ -46,7 +44,7 @@ public static class CargoGameplay
         var laid = LevelRoots.Build(levels, level, parkedPoses: false, Dress);
 
         var controls = MobileControlsBuilder.Build();
-        var tractors = BuildTractors(laid.Starts[level], controls);
+        var tractors = BuildTractors(laid.Starts[level], controls, play.Vehicle.Paint);
         carActive.Car = tractors.Select(t => (SceneObject?)t.Root).ToArray();
         var beds = tractors.Select(t => (Transform?)t.Bed.Transform).ToArray();
         var loads = CargoLoadBuilder.BuildAll(null, beds);
@@ -140,10 +138,10 @@ public static class CargoGameplay
         return GamePlay1.CargoFail ? "Stuck in the mud" : "The load fell off";
     }
 
-    private static CargoTractorBuilder.Tractor[] BuildTractors(Transform start, MobileControls controls)
+    private static CargoTractorBuilder.Tractor[] BuildTractors(Transform start, MobileControls controls, int paint)
     {
         var paints = TractorCatalog.FirstTractorPaints;
-        var first = new Material(Color.White, TractorCatalog.CreatePaintTexture(paints[0]), "Tractor1 paint");
+        var first = new Material(Color.White, TractorCatalog.CreatePaintTexture(paints[paint < paints.Count ? paint : 0]), "Tractor1 paint");
         var specs = new (string Name, Material Paint, Color Rims, bool Twin)[]
         {
             ("Tractor1", first, Color.FromBytes(250, 214, 60), false),

@@ -111,7 +111,7 @@ public sealed class PauseGame : Behaviour
     public void Next()
     {
         Ads?.HideBottomRightLargeBanner();
-        Prefs.SetInt(PrefKeys.Level, Prefs.GetInt(PrefKeys.Level) + 1);
+        Prefs.SetInt(PrefKeys.Level, GameSession.Current.ChooseLevel(Prefs.GetInt(PrefKeys.Level) + 1));
         SceneLoader.Load(BuildList.GameplayIndex);
     }
 

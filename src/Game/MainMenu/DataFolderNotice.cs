@@ -16,12 +16,12 @@ public sealed class DataFolderNotice : Behaviour
     public float ShowSeconds = 7f;
 
     // Once a run: coming back to the main menu does not say it again.
-    private static Runtime? toldIn;
+    private sealed class Told;
 
     protected override void Start()
     {
-        if (App.CanKeepData || toldIn == Runtime) return;
-        toldIn = Runtime;
+        if (App.CanKeepData || Runtime.Services.Find<Told>() != null) return;
+        Runtime.Services.Set(new Told());
         Notice.SetActive(true);
         StartRoutine(CloseLater());
     }

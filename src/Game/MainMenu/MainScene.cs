@@ -23,14 +23,13 @@ public static class MainScene
 
     public static void Build()
     {
-        Showroom.AddSun(null);
-        var stage = Showroom.Build(null, "Showroom", Vector3.Zero, cameraDepth: 0);
+        var stage = GarageTurntable.Build();
 
         var menuObject = new SceneObject(MenuName);
         var menu = menuObject.AddComponent<MianMenu>();
         menu.Sound_Source = menuObject.AddComponent<AudioSource>();
         menu.Click_Sound = MenuSounds.CreateClick();
-        BuildRickshaws(stage.Turntable, menu);
+        (menu.Vehicle1, menu.Vehicle2, menu.Vehicle3) = (stage.Vehicle1, stage.Vehicle2, stage.Vehicle3);
 
         var canvas = MenuUi.Canvas(CanvasName);
         var coinTexts = new List<UiText>();
@@ -42,7 +41,7 @@ public static class MainScene
         MainPanels.BuildLoading(canvas, menu);
         MainMenuPromotions.Build(canvas, menu);
         menu.TotalCoin = coinTexts.ToArray();
-        FarmyardWalkBuilder.Build(stage, canvas, menu.Main_Pannel, menu.Play_Sound);
+        FarmyardWalkBuilder.Build(stage.Showroom, canvas, menu.Main_Pannel, menu.Play_Sound);
         var quit = MainPanels.BuildQuitDialog(canvas, menu);
         var play = menu.Main_Pannel.FindChild("Card/Play")!.GetComponent<UiButton>()!;
         canvas.AddComponent(new BackKey
@@ -60,17 +59,6 @@ public static class MainScene
             EscapeTaken = () => desktop.TookEscape,
         });
         DataFolderNoticeBuilder.Build();
-    }
-
-    // The first rickshaw stands on the turntable from the start, so the main menu shows it too.
-    private static void BuildRickshaws(SceneObject turntable, MianMenu menu)
-    {
-        var paint = RickshawPaint.Rows;
-        menu.Vehicle1 = RickshawModel.Build(turntable, "Vehicle1", paint[0].Body, paint[0].Trim);
-        menu.Vehicle2 = RickshawModel.Build(turntable, "Vehicle2", paint[1].Body, paint[1].Trim);
-        menu.Vehicle3 = RickshawModel.Build(turntable, "Vehicle3", paint[2].Body, paint[2].Trim);
-        menu.Vehicle2.SetActive(false);
-        menu.Vehicle3.SetActive(false);
     }
 
     // Back to the campaign choice, with the main menu's click (the tractor menu's own source goes

@@ -51,7 +51,7 @@ public sealed partial class MianMenu
     public void Select_Level(int no)
     {
         Play_Sound();
-        Prefs.SetInt(PrefKeys.Level, no);
+        Prefs.SetInt(PrefKeys.Level, GameSession.Current.ChooseLevel(no));
         Garage_Pannel.SetActive(true);
         Vehicle1.SetActive(true);
         LevelSelection_Pannel_Driving.SetActive(false);
@@ -131,8 +131,7 @@ public sealed partial class MianMenu
     public void PlayGame()
     {
         Play_Sound();
-        CampaignChoice.Current = Campaign.Passenger;
-        RickshawChoice.Current = R_Num;
+        GameSession.Current.ChooseVehicle(Campaign.Passenger, VehicleChoice.Rickshaw(R_Num));
         StartRoutine(nameof(Load_Game));
     }
 

@@ -39,7 +39,7 @@ internal static class MoreAppsPage
         return handlerObject.AddComponent(new MoreAppsHandler
         {
             _moreAppsBtn = button.GetComponent<UiButton>()!,
-            configFileUrl = PromoSettings.DescriptorUrl,
+            configFileUrl = PromoSettings.Current.DescriptorUrl,
             logOn = true,
         });
     }

@@ -37,7 +37,7 @@ internal static class SelfPromoWindow
         handler.PlayBtn = iconButton.GetComponent<UiButton>()!;
         handler.OkBtn = ok.GetComponent<UiButton>()!;
         handler.PromoName = name;
-        handler.configFileUrl = PromoSettings.DescriptorUrl;
+        handler.configFileUrl = PromoSettings.Current.DescriptorUrl;
         handler.logOn = true;
         bool shown = false;
         handler.Picked += () =>

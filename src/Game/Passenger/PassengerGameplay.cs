@@ -19,12 +19,12 @@ namespace Haybarrow.Game.Passenger;
 /// </summary>
 public static class PassengerGameplay
 {
-    public static void Build() => Build(PassengerLevels.File);
+    public static void Build(PlayChoice play) => Build(play, PassengerLevels.File);
 
     /// <summary>The scene for a file of levels; tests hand in small ones, and may leave the scenery out.</summary>
-    public static void Build(LevelFile file, bool scenery = true)
+    public static void Build(PlayChoice play, LevelFile file, bool scenery = true)
     {
-        int level = Math.Clamp(Prefs.GetInt(PrefKeys.Level), 0, LevelFile.LevelCount - 1);
+        int level = play.Level;
         if (!file.TryGet(level, out _, out var error))
         {
             LevelNotice.Build(error);
@@ -34,12 +34,12 @@ public static class PassengerGameplay
         CourseSun.Add(0.7f, 0.95f, Color.FromBytes(255, 246, 228));
         var laid = LevelRoots.Build(levels, level, parkedPoses: true, scenery: scenery);
         var start = laid.Starts[level];
-        var player = PlayerRickshaw.Build(start.Position, start.Rotation, RickshawChoice.Current);
+        var player = PlayerRickshaw.Build(start.Position, start.Rotation, play.Vehicle.Number);
         var mission = Mission(player, laid, levels);
         var controls = MobileControlsBuilder.Build();
         player.AddComponent(new VehicleInput { Vehicle = player.GetComponent<VehicleController>(), Controls = controls });
         Views(mission, player, laid);
-        GameLog.Info($"Gameplay: passenger level {level}, rickshaw {RickshawChoice.Current}");
+        GameLog.Info($"Gameplay: passenger level {level}, rickshaw {play.Vehicle.Number}");
     }
 
     // The checkpoint controller on the rickshaw, with what it is given by level number.

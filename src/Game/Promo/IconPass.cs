@@ -22,6 +22,7 @@ internal sealed class IconPass
     private int running;
     private bool aborted;
     private bool saveFailed;
+    private readonly bool forceReplace;
 
     private sealed class Slot
     {
@@ -38,11 +39,8 @@ internal sealed class IconPass
     {
         this.files = files;
         this.decodeAll = decodeAll;
+        this.forceReplace = forceReplace;
         slots = new Slot[iconUrls.Count];
-        // A newer list: each position's old icon belongs to another app now. It goes before the new one
-        // is asked for, so a download that fails leaves the placeholder, never the wrong picture.
-        if (forceReplace)
-            for (int i = 0; i < slots.Length; i++) TryDelete(files.GetImagePath(i));
         for (int i = 0; i < slots.Length; i++)
         {
             var slot = slots[i] = new Slot { Url = iconUrls[i], Cached = !forceReplace && File.Exists(files.GetImagePath(i)) };
@@ -97,6 +95,10 @@ internal sealed class IconPass
         aborted = true;
         waiting.Clear();
         foreach (var slot in slots) slot.Download?.Abort();
+        // The positions a stopped pass of a newer list never reached still hold the older list's icons.
+        if (forceReplace)
+            for (int i = 0; i < slots.Length; i++)
+                if (slots[i].Download == null) TryDelete(files.GetImagePath(i));
     }
 
     private static void TryDelete(string path)
@@ -120,6 +122,9 @@ internal sealed class IconPass
     {
         var slot = slots[index];
         running++;
+        // A newer list: the position's old icon belongs to another app now. It goes before the new one is
+        // asked for, so a download that fails leaves the placeholder, never the wrong picture.
+        if (forceReplace) TryDelete(files.GetImagePath(index));
         slot.Download = WebDownloads.Get(slot.Url, DownloadKind.Image, PromoLimits.Icon);
         slot.Download.Completed += d => Arrived(index, d);
     }

@@ -39,7 +39,7 @@ public static class NativeAdCard
             PromoImage = image,
             PlayBtn = play.GetComponent<UiButton>()!,
             PromoName = name,
-            configFileUrl = PromoSettings.DescriptorUrl,
+            configFileUrl = PromoSettings.Current.DescriptorUrl,
             logOn = true,
         });
         image.Texture = built.AppIcon;

@@ -1,26 +1,32 @@
+using Haybarrow.Engine.Core;
+
 namespace Haybarrow.Game.Promo;
 
 /// <summary>
-/// Where the promotion lists come from and where a promoted app's store page lives. The scenes
-/// give these to the handlers they build; the command line (--promo-url) sets the list's address.
+/// Where one run's promotion lists come from and where a promoted app's store page lives. The
+/// scenes give these to the handlers they build; the command line (--promo-url) sets the list's
+/// address. They live on the runtime, so each run starts from the shipped values.
 /// </summary>
-public static class PromoSettings
+public sealed class PromoSettings
 {
     /// <summary>The local promotion server's address (tools/PromoServer), which the game asks by default.</summary>
     public const string DefaultServer = "http://127.0.0.1:5080";
 
     public const string DefaultDescriptorUrl = DefaultServer + "/promo/descriptor.json";
 
+    private PromoSettings()
+    {
+    }
+
+    /// <summary>The settings of a run, the shipped ones until something changes them.</summary>
+    public static PromoSettings For(Runtime runtime) => runtime.Services.Get(static _ => new PromoSettings());
+
+    /// <summary>The settings of the current run.</summary>
+    public static PromoSettings Current => For(Runtime.Current ?? throw new InvalidOperationException("No runtime is current."));
+
     /// <summary>The address of the promotion descriptor every handler downloads.</summary>
-    public static string DescriptorUrl { get; set; } = DefaultDescriptorUrl;
+    public string DescriptorUrl { get; set; } = DefaultDescriptorUrl;
 
     /// <summary>Scheme and host of the app store whose details pages a press opens.</summary>
-    public static string StoreHost { get; set; } = DefaultServer;
-
-    /// <summary>Back to the shipped values (tests; a new run).</summary>
-    public static void Reset()
-    {
-        DescriptorUrl = DefaultDescriptorUrl;
-        StoreHost = DefaultServer;
-    }
+    public string StoreHost { get; set; } = DefaultServer;
 }

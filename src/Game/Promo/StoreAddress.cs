@@ -18,5 +18,5 @@ public static class StoreAddress
     }
 
     /// <summary>The details page of <paramref name="id"/>; the identifier goes in unchanged, without escaping.</summary>
-    public static string DetailsPage(string id) => PromoSettings.StoreHost.TrimEnd('/') + DetailsPath + "?id=" + id;
+    public static string DetailsPage(string id) => PromoSettings.Current.StoreHost.TrimEnd('/') + DetailsPath + "?id=" + id;
 }

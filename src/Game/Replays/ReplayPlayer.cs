@@ -26,8 +26,9 @@ public sealed class ReplayPlayer : IDisposable
         RunPlayback.WriteFiles(recording, dataDirectory);
         host = new HeadlessHost(scenes, dataDirectory, offline: true, echoLog: echoLog, randomSeed: h.Seed);
         // What the menus would have chosen before the level loaded.
-        CampaignChoice.Current = h.Campaign == "cargo" ? Campaign.Cargo : Campaign.Passenger;
-        if (h.Campaign != "cargo") RickshawChoice.Current = h.Vehicle;
+        GameSession.For(Runtime).Choose(h.Campaign == "cargo"
+            ? new PlayChoice(Campaign.Cargo, h.Level, VehicleChoice.Tractor(h.Vehicle, h.Paint))
+            : new PlayChoice(Campaign.Passenger, h.Level, VehicleChoice.Rickshaw(h.Vehicle)));
         AdmobAdsManager.instance = null;
         Watch = new LevelRunWatch(Runtime);
         Watch.GatePassed += (gate, seconds) => Runtime.Log.Info($"Replay: gate {gate} at {seconds:0.00} s");

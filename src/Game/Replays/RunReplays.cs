@@ -124,16 +124,17 @@ public sealed class RunReplays
 
     private RunHeader Describe()
     {
-        var campaign = CampaignChoice.Current;
-        int level = runtime.Prefs.GetInt(PrefKeys.Level);
-        int vehicle = campaign == Campaign.Cargo ? runtime.Prefs.GetInt(PrefKeys.CarNo) : RickshawChoice.Current;
+        var play = GameSession.For(runtime).Play;
+        var campaign = play.Campaign;
+        int level = play.Level;
+        int vehicle = play.Vehicle.Number;
         var header = new RunHeader
         {
             GameVersion = Runtime.Version,
             Campaign = CampaignName(campaign),
             Level = level,
             Vehicle = vehicle,
-            Paint = campaign == Campaign.Cargo ? 0 : vehicle,
+            Paint = campaign == Campaign.Cargo ? play.Vehicle.Paint : vehicle,
             Scene = "Gameplay",
         };
         watch = new LevelRunWatch(runtime);

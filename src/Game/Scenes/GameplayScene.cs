@@ -2,27 +2,20 @@ using Haybarrow.Engine;
 using Haybarrow.Game.Cargo;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.Passenger;
-using Haybarrow.Game.TestGround;
 
 namespace Haybarrow.Game.Scenes;
 
-/// <summary>Builds the "Gameplay" scene for the campaign the player started a level of.</summary>
+/// <summary>
+/// Builds the "Gameplay" scene from what the session says is played: the campaign's mission scene
+/// for its level and vehicle. This is the one reader of the choice the menus made.
+/// </summary>
 public static class GameplayScene
 {
     public static void Build()
     {
-        GameLog.Info($"Gameplay: {CampaignChoice.Current} campaign, level {Prefs.GetInt(PrefKeys.Level)}");
-        switch (CampaignChoice.Current)
-        {
-            case Campaign.Passenger:
-                PassengerGameplay.Build();
-                break;
-            case Campaign.Cargo:
-                CargoGameplay.Build();
-                break;
-            default:
-                TestCourseScene.Build();
-                break;
-        }
+        var play = GameSession.Current.Play;
+        GameLog.Info($"Gameplay: {play.Campaign} campaign, level {play.Level}");
+        if (play.Campaign == Campaign.Cargo) CargoGameplay.Build(play);
+        else PassengerGameplay.Build(play);
     }
 }

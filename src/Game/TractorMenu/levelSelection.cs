@@ -154,7 +154,7 @@ public sealed partial class levelSelection : Behaviour
 
     public void setlevel(int a)
     {
-        Prefs.SetInt(PrefKeys.Level, a);
+        Prefs.SetInt(PrefKeys.Level, GameSession.Current.ChooseLevel(a));
         levelsel.SetActive(false);
         VechilePannel.SetActive(true);
         Tractor1.SetActive(true);
@@ -181,9 +181,13 @@ public sealed partial class levelSelection : Behaviour
     {
         VechilePannel.SetActive(false);
         Tractor1.SetActive(false);
-        CampaignChoice.Current = Campaign.Cargo;
+        // The mission's car chooser enables the tractor "CarNo" names, so that is the one handed over.
+        GameSession.Current.ChooseVehicle(Campaign.Cargo, VehicleChoice.Tractor(Prefs.GetInt(PrefKeys.CarNo), PaintOnDisplay()));
         StartRoutine(nameof(Loadding));
     }
+
+    // The paint of the first tractor as the vehicle panel last set it; its first paint when none was set.
+    private int PaintOnDisplay() => Math.Max(0, Array.IndexOf(Tractor1_T, Tractor1_M?.MainTexture));
 
     public void AdShow() => StartRoutine(nameof(LoaddingAD));
 

@@ -25,13 +25,20 @@ public static class AnalyticsService
         public readonly List<string> Lines = new();
     }
 
-    /// <summary>What the dependency check reports; tests set a failure to see how callers cope.</summary>
-    public static DependencyStatus SimulatedDependencyStatus { get; set; } = DependencyStatus.Available;
+    /// <summary>How the service behaves in one run; tests set a failure to see how callers cope.</summary>
+    public sealed class Simulation
+    {
+        /// <summary>What the dependency check reports.</summary>
+        public DependencyStatus DependencyStatus { get; set; } = DependencyStatus.Available;
+    }
+
+    /// <summary>The simulated service of a run, the working one until something says otherwise.</summary>
+    public static Simulation SimulationOf(Runtime runtime) => runtime.Services.Get(static _ => new Simulation());
 
     /// <summary>Checks (and would fix) what the service needs; the task completes on a worker thread.</summary>
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
-        var status = SimulatedDependencyStatus;
+        var status = Runtime.Current is { } runtime ? SimulationOf(runtime).DependencyStatus : DependencyStatus.Available;
         return Task.Run(() => status);
     }
 

@@ -38,7 +38,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void A_frame_runs_load_fixed_steps_starts_updates_routines_calls_late_queue_then_destroys()
+    public void A_frame_runs_load_starts_fixed_steps_updates_routines_calls_late_queue_then_destroys()
     {
         var journal = new Journal();
         // One fixed step of 0.02 s per frame.
@@ -46,8 +46,8 @@ public class FrameOrderTests
         game.Runtime.PhysicsStep += _ => journal.Add("physics");
 
         game.Launched();
-        // The load frame: the scene wakes and enables before the fixed step; the unstarted script gets no fixed update.
-        Assert.Equal(["x:wake", "x:enabled", "physics", "x:start", "x:routine", "x:update", "x:late"], journal.TakeNew());
+        // The load frame: the scene wakes, enables and starts before its first fixed step, which it takes part in.
+        Assert.Equal(["x:wake", "x:enabled", "x:start", "x:routine", "x:fixed", "physics", "x:update", "x:late"], journal.TakeNew());
 
         game.Frame();
         Assert.Equal(["x:fixed", "physics", "x:update", "x:routine", "x:call", "x:late", "x:queued", "x:disabled", "x:destroyed"],
@@ -89,5 +89,62 @@ public class FrameOrderTests
         game.Runtime.TimeScale = 0.0001f;
         game.AdvanceRealSeconds(100.0);
         Assert.InRange(steps, 0, 1); // 100 real seconds are 0.01 s of game time: half a step, plus what was left over
+    }
+
+    /// <summary>A script that, as a level's controller does, shows its level's road and puts the car on it at start.</summary>
+    private sealed class SetsUpAtStart : Behaviour
+    {
+        public SceneObject Road = null!;
+
+        public bool SetUp;
+
+        protected override void Start()
+        {
+            Road.SetActive(true);
+            SetUp = true;
+        }
+    }
+
+    [Fact]
+    public void The_first_physics_step_of_a_loaded_scene_sees_it_as_its_scripts_set_it_up()
+    {
+        SetsUpAtStart? setUp = null;
+        SceneObject? road = null;
+        // A frame as long as a fixed step, so the load frame runs one.
+        using var game = new TestGame(0.02f, () => { }, () =>
+        {
+            road = new SceneObject("Road");
+            road.SetActive(false);
+            setUp = new SceneObject("Controller").AddComponent(new SetsUpAtStart { Road = road });
+        });
+        game.Launched();
+        var seen = new List<(bool Started, bool RoadActive)>();
+        game.Runtime.PhysicsStep += _ => seen.Add((setUp?.SetUp ?? false, road?.ActiveInHierarchy ?? false));
+        game.Runtime.Scenes.Load(1);
+        game.Frame();
+        Assert.Equal([(true, true)], seen);
+    }
+
+    [Fact]
+    public void A_script_brought_in_by_a_fixed_step_starts_before_that_frames_update()
+    {
+        var journal = new Journal();
+        // The spawner starts in the load frame and makes the child in that frame's fixed step.
+        using var game = new TestGame(0.02f, () => new SceneObject("spawner").AddComponent(new Spawner { Journal = journal })).Launched();
+        Assert.Equal(["child:wake", "child:enabled", "child:start", "child:update", "child:late"],
+            journal.TakeNew().Where(e => e.StartsWith("child:", StringComparison.Ordinal)));
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public Journal Journal = null!;
+        private bool spawned;
+
+        protected override void FixedStep()
+        {
+            if (spawned) return;
+            spawned = true;
+            new SceneObject("child").AddComponent(new Probe { Journal = Journal });
+        }
     }
 }

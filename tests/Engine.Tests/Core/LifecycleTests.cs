@@ -16,7 +16,8 @@ public class LifecycleTests
         Assert.Equal(["late:wake", "late:enabled"], journal.TakeNew());
 
         game.Frame();
-        Assert.Equal(["late:start", "late:update", "late:late"], journal.TakeNew());
+        // Its start comes before anything else of the frame, the fixed step included.
+        Assert.Equal(["late:start", "late:fixed", "late:update", "late:late"], journal.TakeNew());
         Assert.True(spawned.IsActiveAndEnabled);
     }
 
@@ -37,7 +38,7 @@ public class LifecycleTests
 
         probe!.Enabled = true;
         game.Frame();
-        Assert.Equal(["p:enabled", "p:start", "p:update", "p:late"], journal.TakeNew());
+        Assert.Equal(["p:enabled", "p:start", "p:fixed", "p:update", "p:late"], journal.TakeNew());
 
         probe.Enabled = false;
         probe.Enabled = true;

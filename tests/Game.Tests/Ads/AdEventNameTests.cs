@@ -1,5 +1,6 @@
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Game.Ads;
+using Haybarrow.Game.Tests.Support;
 
 namespace Haybarrow.Game.Tests.Ads;
 
@@ -219,7 +220,8 @@ public class AdEventNameTests
     [InlineData(int.MinValue, null, null)]
     public void Each_value_has_its_member_and_writes_its_name_the_offline_line_or_nothing(int value, string? member, string? line)
     {
-        using var host = new HeadlessHost(Array.Empty<Engine.Scenes.SceneDefinition>(), Directory.CreateTempSubdirectory().FullName);
+        using var run = new GameRun(Array.Empty<Engine.Scenes.SceneDefinition>(), adsCloseThemselves: false);
+        var host = run.Host;
         var lines = new List<string>();
         host.Runtime.Log.LineWritten += (l, _) => lines.Add(l);
 

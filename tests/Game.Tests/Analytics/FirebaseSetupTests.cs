@@ -29,23 +29,15 @@ public class FirebaseSetupTests
     [InlineData(DependencyStatus.UnavailableOther)]
     public async Task A_failed_dependency_check_logs_the_status_and_leaves_the_service_off(DependencyStatus status)
     {
-        AnalyticsService.SimulatedDependencyStatus = status;
-        try
+        var (stage, setup) = Stage(prepare: r => AnalyticsService.SimulationOf(r).DependencyStatus = status);
+        using (stage)
         {
-            var (stage, setup) = Stage();
-            using (stage)
-            {
-                await setup.StartUp!.WaitAsync(TimeSpan.FromSeconds(10));
+            await setup.StartUp!.WaitAsync(TimeSpan.FromSeconds(10));
 
-                Assert.False(setup.isFirebaseInitialized);
-                Assert.Null(setup.app);
-                Assert.Equal("", setup.logText);
-                Assert.Equal(new[] { "Could not resolve all Firebase dependencies: " + status }, stage.Errors);
-            }
-        }
-        finally
-        {
-            AnalyticsService.SimulatedDependencyStatus = DependencyStatus.Available;
+            Assert.False(setup.isFirebaseInitialized);
+            Assert.Null(setup.app);
+            Assert.Equal("", setup.logText);
+            Assert.Equal(new[] { "Could not resolve all Firebase dependencies: " + status }, stage.Errors);
         }
     }
 
@@ -87,10 +79,10 @@ public class FirebaseSetupTests
         }
     }
 
-    private static (ScriptStage, FirebaseSetup) Stage(bool offline = false)
+    private static (ScriptStage, FirebaseSetup) Stage(bool offline = false, Action<Engine.Core.Runtime>? prepare = null)
     {
         FirebaseSetup? setup = null;
-        var stage = new ScriptStage(() => setup = new SceneObject("Firebase").AddComponent<FirebaseSetup>(), offline: offline);
+        var stage = new ScriptStage(() => setup = new SceneObject("Firebase").AddComponent<FirebaseSetup>(), offline: offline, prepare: prepare);
         if (!offline) stage.Runtime.Network.Force(true);
         return (stage, setup!);
     }

@@ -5,6 +5,7 @@ using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Scenes;
 using Haybarrow.Game.Autopilot;
 using Haybarrow.Game.TestGround;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Tests.Autopilot;
@@ -17,11 +18,11 @@ namespace Haybarrow.Game.Tests.Autopilot;
 /// </summary>
 internal sealed class FixtureCourse : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("haybarrow-autopilot-").FullName;
+    private readonly GameRun run;
 
     public FixtureCourse(Func<SceneObject, IReadOnlyList<Vector3>>? route = null, bool parkAtEnd = true)
     {
-        Host = new HeadlessHost(Array.Empty<SceneDefinition>(), dir);
+        run = new GameRun(Array.Empty<SceneDefinition>(), adsCloseThemselves: false);
         var ground = new SceneObject("Ground");
         ground.AddComponent<CollisionGround>().Size = 2000f;
         Route = (route ?? (_ => Waypoints()))(ground);
@@ -41,7 +42,7 @@ internal sealed class FixtureCourse : IDisposable
         Driver = Vehicle.AddComponent(new AutopilotDriver { Vehicle = Controller, Route = path, Goal = Goals.Next });
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => run.Host;
     public IReadOnlyList<Vector3> Route { get; }
     public SceneObject Checkpoints { get; }
     public SceneObject Vehicle { get; }
@@ -102,8 +103,7 @@ internal sealed class FixtureCourse : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        run.Dispose();
     }
 }
 

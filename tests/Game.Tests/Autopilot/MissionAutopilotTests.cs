@@ -7,6 +7,7 @@ using Haybarrow.Engine.Ui;
 using Haybarrow.Game.Autopilot;
 using Haybarrow.Game.Cargo;
 using Haybarrow.Game.TestGround;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Tests.Autopilot;
@@ -17,18 +18,18 @@ namespace Haybarrow.Game.Tests.Autopilot;
 /// </summary>
 public class MissionAutopilotTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("haybarrow-mission-").FullName;
+    private readonly GameRun run;
     private readonly HeadlessHost host;
 
     public MissionAutopilotTests()
     {
-        host = new HeadlessHost(Array.Empty<SceneDefinition>(), dir, offline: true);
+        run = new GameRun(Array.Empty<SceneDefinition>(), offline: true, adsCloseThemselves: false);
+        host = run.Host;
     }
 
     public void Dispose()
     {
-        host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        run.Dispose();
     }
 
     [Theory]

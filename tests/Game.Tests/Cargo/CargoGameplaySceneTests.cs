@@ -16,10 +16,9 @@ public class CargoGameplaySceneTests
         public CargoScene(int level, int? carNo = null)
         {
             Run = new GameRun();
-            Run.Runtime.Prefs.SetInt(PrefKeys.Level, level);
+            Run.Choose(new PlayChoice(Campaign.Cargo, level, VehicleChoice.Tractor(carNo ?? 0)));
             Run.Runtime.Prefs.SetFloat(PrefKeys.Sound, 1f);
             if (carNo is int n) Run.Runtime.Prefs.SetInt(PrefKeys.CarNo, n);
-            CampaignChoice.Current = Campaign.Cargo;
             Run.Host.Launch(BuildList.GameplayIndex);
             Run.Frame();
         }
@@ -44,11 +43,7 @@ public class CargoGameplaySceneTests
             Run.Advance(0.5);
         }
 
-        public void Dispose()
-        {
-            Run.Dispose();
-            CampaignChoice.Reset();
-        }
+        public void Dispose() => Run.Dispose();
     }
 
     public static TheoryData<int> AllLevels() => new(Enumerable.Range(0, CargoLevels.Count));

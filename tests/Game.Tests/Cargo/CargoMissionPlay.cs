@@ -19,7 +19,7 @@ namespace Haybarrow.Game.Tests.Cargo;
 /// </summary>
 internal sealed class CargoMissionPlay : IDisposable
 {
-    public const int Levels = 14;
+    public const int Levels = CargoFixture.Levels;
 
     public CargoMissionPlay(int level = 0, int limitSeconds = 300, int missionCheck = 0, bool offline = false,
         Action<GamePlay1>? configure = null)
@@ -112,66 +112,9 @@ internal sealed class CargoMissionPlay : IDisposable
     private void Build(int limitSeconds, Action<GamePlay1>? configure)
     {
         Ads = new SceneObject("AdmobAdsManager").AddComponent<RecordingAdManager>();
-        new SceneObject("Ground").AddComponent<CollisionGround>().Size = 2000f;
-
-        var levels = new SceneObject?[Levels];
-        var starts = new Transform?[Levels];
-        for (int n = 0; n < Levels; n++)
-        {
-            var root = new SceneObject("Level" + n);
-            var checkpoints = new SceneObject("CheckPoints", root);
-            for (int c = 0; c < 2; c++)
-            {
-                var cp = new SceneObject("CP" + c, checkpoints);
-                cp.Transform.Position = new Vector3(n * 100, 1, 50 + c * 50);
-                cp.SetActive(c == 0);
-            }
-            new SceneObject("P1", root).Transform.Position = new Vector3(n * 100, 1, 50);
-            root.SetActive(false);
-            levels[n] = root;
-            var start = new SceneObject("Start" + n);
-            start.Transform.Position = new Vector3(n * 100, 0.5f, 0);
-            starts[n] = start.Transform;
-        }
-
-        var tractor = new SceneObject("Tractor") { Tag = "Player" };
-        tractor.Transform.Position = new Vector3(0, 0.5f, 0);
-        tractor.AddComponent<CollisionBox>();
-        tractor.AddComponent(new PhysicsBody { Mass = 1000 });
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<UiCanvas>();
-        SceneObject Panel(string name, bool shown)
-        {
-            var p = new SceneObject(name, canvas);
-            p.SetActive(shown);
-            return p;
-        }
-        var complete = Panel("LevelComplete", false);
-        var next = new SceneObject("Next", complete);
-        var cargo = new SceneObject?[14];
-        for (int k = 0; k < 14; k++) cargo[k] = Panel("Cargo" + k, false);
-        Controller = tractor.AddComponent(new GamePlay1
-        {
-            LevelCompletePanel = complete,
-            NextBtn = next,
-            LevelFailPanel = Panel("LevelFail", false),
-            LoadADs = Panel("LoadADs", false),
-            AdBreak_Pannel = Panel("AdBreak", false),
-            TimerText = Panel("Timer", true).AddComponent<UiText>(),
-            CheckText = Panel("Checks", true).AddComponent<UiText>(),
-            Level = levels,
-            Cargo = cargo,
-            SetLevelTime = Enumerable.Repeat(limitSeconds, Levels).ToArray(),
-            PlayerStartingPoint = starts,
-            Arrow = new SceneObject("Arrow"),
-            Source = tractor.AddComponent<AudioSource>(),
-        });
+        Controller = CargoFixture.Build(limitSeconds);
         configure?.Invoke(Controller);
     }
 
-    public void Dispose()
-    {
-        Run.Dispose();
-        AudioMixer.MasterVolume = 1f;
-    }
+    public void Dispose() => Run.Dispose();
 }

@@ -5,6 +5,7 @@ using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Rendering;
 using Haybarrow.Engine.Scenes;
 using Haybarrow.Game.Cargo;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Tests.Cargo;
@@ -14,11 +15,11 @@ public class CargoTractorTests
     /// <summary>A tractor with one load on wide flat ground, one fixed step per frame.</summary>
     internal sealed class Rig : IDisposable
     {
-        private readonly string dir = Directory.CreateTempSubdirectory().FullName;
+        private readonly GameRun run;
 
         public Rig(int variant)
         {
-            Host = new HeadlessHost(Array.Empty<SceneDefinition>(), dir, frameSeconds: Runtime.FixedDeltaTime);
+            run = new GameRun(Array.Empty<SceneDefinition>(), frameSeconds: Runtime.FixedDeltaTime, adsCloseThemselves: false);
             new SceneObject("Ground").AddComponent<CollisionGround>().Size = 3000f;
             Tractor = CargoTractorBuilder.Build("Tractor", new Material(Color.White), Color.White, variant % 2 == 0,
                 new Vector3(0, CargoTractorLayout.RideHeight, 0), 0f);
@@ -27,7 +28,7 @@ public class CargoTractorTests
             Pieces = load.Children.ToList();
         }
 
-        public HeadlessHost Host { get; }
+        public HeadlessHost Host => run.Host;
         public CargoTractorBuilder.Tractor Tractor { get; }
         public List<SceneObject> Pieces { get; }
         public VehicleController Controller => Tractor.Controller;
@@ -57,8 +58,7 @@ public class CargoTractorTests
 
         public void Dispose()
         {
-            Host.Dispose();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            run.Dispose();
         }
     }
 

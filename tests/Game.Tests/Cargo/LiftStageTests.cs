@@ -22,19 +22,9 @@ public class LiftStageTests
         var groundHits = new List<string>();
         using var stage = new ScriptStage(() =>
         {
-            var ground = new SceneObject("Ground");
-            ground.AddComponent<CollisionGround>().Size = 400f;
-            ground.AddComponent(new ContactLog { Hits = groundHits });
-            tractor = CargoTractorBuilder.Build("Tractor", new Material(Color.White), Color.White, false,
-                new Vector3(3, CargoTractorLayout.RideHeight, 5), 30f);
-            load = CargoLoadBuilder.Build(null, "Load", CargoVariants.All[variant]);
-            load.Transform.SetPositionAndRotation(tractor.Root.Transform.TransformPoint(CargoTractorLayout.BedCentre), tractor.Root.Transform.Rotation);
-            var canvas = new SceneObject("Canvas");
-            canvas.AddComponent<UiCanvas>();
-            lever = new SceneObject("Lever", canvas);
-            var slider = lever.AddComponent(new UiSlider { MinValue = -50, MaxValue = 50, WholeNumbers = true });
-            lever.SetActive(false);
-            rig = LiftRigBuilder.Build(slider, new[] { tractor.Root }, new[] { tractor.Bed }, new[] { load });
+            var parts = LiftRigFixture.Build(variant);
+            parts.Ground.AddComponent(new ContactLog { Hits = groundHits });
+            (tractor, load, lever, rig) = (parts.Tractor, parts.Load, parts.Lever, parts.Rig);
         });
         stage.Host.Step(2.0);
         tractor!.Root.GetComponent<PhysicsBody>()!.Frozen = FrozenAxes.All;

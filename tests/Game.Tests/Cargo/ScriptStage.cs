@@ -1,18 +1,22 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Scenes;
+using Haybarrow.Game.Tests.Support;
 
 namespace Haybarrow.Game.Tests.Cargo;
 
 /// <summary>One scene built by the given builder under the headless host, on a fresh data folder, with the log collected.</summary>
 internal sealed class ScriptStage : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("haybarrow-test-").FullName;
+    private readonly GameRun run;
 
-    public ScriptStage(Action build, float frameSeconds = 1f / 60f, Action<Engine.State.PreferencesStore>? seed = null, bool offline = false)
+    /// <param name="prepare">Runs on the new runtime before its scene loads (a run's simulated services, say).</param>
+    public ScriptStage(Action build, float frameSeconds = 1f / 60f, Action<Engine.State.PreferencesStore>? seed = null, bool offline = false,
+        Action<Runtime>? prepare = null)
     {
-        Host = new HeadlessHost(new[] { new SceneDefinition("Stage", build) }, dir, frameSeconds, offline: offline);
+        run = new GameRun(new[] { new SceneDefinition("Stage", build) }, offline: offline, frameSeconds: frameSeconds, adsCloseThemselves: false, firstStart: true);
         seed?.Invoke(Host.Runtime.Prefs);
+        prepare?.Invoke(Host.Runtime);
         Host.Runtime.Log.LineWritten += (line, error) =>
         {
             lock (Lines)
@@ -25,11 +29,11 @@ internal sealed class ScriptStage : IDisposable
         Host.Frame();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => run.Host;
 
     public Runtime Runtime => Host.Runtime;
 
-    public string DataDirectory => dir;
+    public string DataDirectory => run.DataDirectory;
 
     public List<string> Lines { get; } = new();
 
@@ -42,7 +46,6 @@ internal sealed class ScriptStage : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        run.Dispose();
     }
 }

@@ -105,20 +105,12 @@ public class ChaseCameraTests
     public void The_cargo_chase_camera_shows_the_tractor_its_load_and_sky_above_a_horizon_in_the_upper_third(int level)
     {
         using var run = new GameRun();
-        run.Runtime.Prefs.SetInt(PrefKeys.Level, level);
-        CampaignChoice.Current = Campaign.Cargo;
-        try
-        {
-            run.Host.Launch(BuildList.GameplayIndex);
-            run.Advance(1.0);
-            var camera = SceneObject.Find("CarCamera")!;
-            AssertInFrame(ScreenBox(camera, GamePlay1.ins!.Owner), "the tractor and trolley");
-            AssertInFrame(ScreenBox(camera, GamePlay1.ins.Cargo.Single(c => c!.ActiveSelf)!), "the load");
-            Assert.InRange(HorizonHeight(camera), 0.03f, 1f / 3f);
-        }
-        finally
-        {
-            CampaignChoice.Reset();
-        }
+        run.Choose(new PlayChoice(Campaign.Cargo, level, VehicleChoice.Tractor(0)));
+        run.Host.Launch(BuildList.GameplayIndex);
+        run.Advance(1.0);
+        var camera = SceneObject.Find("CarCamera")!;
+        AssertInFrame(ScreenBox(camera, GamePlay1.ins!.Owner), "the tractor and trolley");
+        AssertInFrame(ScreenBox(camera, GamePlay1.ins.Cargo.Single(c => c!.ActiveSelf)!), "the load");
+        Assert.InRange(HorizonHeight(camera), 0.03f, 1f / 3f);
     }
 }

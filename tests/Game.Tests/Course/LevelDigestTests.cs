@@ -66,9 +66,10 @@ public class LevelDigestTests
     internal static string Describe(string campaign, int level)
     {
         using var run = new GameRun();
-        run.Runtime.Prefs.SetInt(PrefKeys.Level, level);
+        run.Choose(campaign == "cargo"
+            ? new PlayChoice(Campaign.Cargo, level, VehicleChoice.Tractor(0))
+            : new PlayChoice(Campaign.Passenger, level, VehicleChoice.Rickshaw(0)));
         run.Runtime.Prefs.SetInt(PrefKeys.CarNo, 0);
-        CampaignChoice.Current = campaign == "cargo" ? Campaign.Cargo : Campaign.Passenger;
         // Built straight into the runtime, before any frame: what the builder made, not what scripts did with it.
         GameplayScene.Build();
 

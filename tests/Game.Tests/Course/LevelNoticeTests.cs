@@ -34,13 +34,13 @@ public class LevelNoticeTests
             game[BuildList.MainIndex],
             new SceneDefinition("Gameplay", () =>
             {
-                if (campaign == Campaign.Cargo) CargoGameplay.Build(file);
-                else PassengerGameplay.Build(file, scenery: false);
+                if (campaign == Campaign.Cargo) CargoGameplay.Build(GameSession.Current.Play, file);
+                else PassengerGameplay.Build(GameSession.Current.Play, file, scenery: false);
             }),
         });
         run.Host.Launch(BuildList.StartupIndex);
         run.Frame();
-        run.Runtime.Prefs.SetInt(PrefKeys.Level, 4);
+        run.Choose(new PlayChoice(campaign, 4, campaign == Campaign.Cargo ? VehicleChoice.Tractor(0) : VehicleChoice.Rickshaw(0)));
         run.Runtime.Scenes.Load(BuildList.GameplayIndex);
         run.Advance(1.0);
 

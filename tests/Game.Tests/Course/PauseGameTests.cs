@@ -30,7 +30,6 @@ public class PauseGameTests
     [Fact]
     public void An_unknown_stored_mode_changes_nothing()
     {
-        MobileController.Reset();
         using var play = new PassengerPlay(level: 0, seed: p => p.SetInt("Drive", 7));
         Assert.Equal(MobileControllerMode.SteeringWheel, MobileController.Mode);
         Assert.Equal(7, play.Prefs.GetInt("Drive"));

@@ -197,7 +197,7 @@ public class GarageTests
         using var play = InGarage();
         play.Press(Card + "PlayButton");
         Assert.True(play.Shown("MenuCanvas/Loading_Pannel"));
-        Assert.Equal(Campaign.Passenger, CampaignChoice.Current);
+        Assert.Equal(Campaign.Passenger, GameSession.For(play.Host.Runtime).Play.Campaign);
 
         play.Wait(2.4);
         Assert.Equal("Main", play.SceneName);

@@ -32,7 +32,7 @@ internal sealed class MenuPlay : IDisposable
         DataDirectory = Directory.CreateTempSubdirectory("haybarrow-menus-").FullName;
         Support.ReturningPlayer.AnsweredConsent(DataDirectory);
         this.scenes = scenes ?? GameScenes.Create();
-        Host = Launch(seed, online, firstScene);
+        Run = Launch(seed, online, firstScene);
     }
 
     private readonly IReadOnlyList<SceneDefinition> scenes;
@@ -55,7 +55,10 @@ internal sealed class MenuPlay : IDisposable
         return play;
     }
 
-    public HeadlessHost Host { get; private set; }
+    /// <summary>The current launch; <see cref="Relaunch"/> makes the next one on the same data folder.</summary>
+    public GameRun Run { get; private set; }
+
+    public HeadlessHost Host => Run.Host;
     public string DataDirectory { get; }
     public PreferencesStore Prefs => Host.Runtime.Prefs;
     public MianMenu Menu => Find(MainScene.MenuName).GetComponent<MianMenu>()!;
@@ -115,20 +118,19 @@ internal sealed class MenuPlay : IDisposable
     /// <summary>Quits and starts the game again on the same data folder, as a returning player.</summary>
     public void Relaunch(bool online = false, int firstScene = BuildList.MainIndex)
     {
-        Host.Dispose();
-        Host = Launch(null, online, firstScene);
+        Run.Dispose();
+        Run = Launch(null, online, firstScene);
     }
 
-    private HeadlessHost Launch(Action<PreferencesStore>? seed, bool online, int firstScene)
+    private GameRun Launch(Action<PreferencesStore>? seed, bool online, int firstScene)
     {
-        ResetStatics();
-        var host = new HeadlessHost(scenes, DataDirectory);
-        host.Runtime.Network.Force(online);
-        seed?.Invoke(host.Runtime.Prefs);
-        host.Runtime.Prefs.FlushIfDirty();
-        host.Launch(firstScene);
-        host.Frame();
-        return host;
+        var run = new GameRun(scenes, dataDirectory: DataDirectory, adsCloseThemselves: false, firstStart: true);
+        run.Runtime.Network.Force(online);
+        seed?.Invoke(run.Runtime.Prefs);
+        run.Runtime.Prefs.FlushIfDirty();
+        run.Host.Launch(firstScene);
+        run.Frame();
+        return run;
     }
 
     // ---- verbs of the common routes ----
@@ -160,19 +162,9 @@ internal sealed class MenuPlay : IDisposable
         Wait(1.6);
     }
 
-    public static void ResetStatics()
-    {
-        AudioMixer.MasterVolume = 1f;
-        AudioMixer.ResetCounters();
-        CampaignChoice.Reset();
-        RickshawChoice.Reset();
-        AdmobAdsManager.ResetForNewRun();
-    }
-
     public void Dispose()
     {
-        Host.Dispose();
-        ResetStatics();
+        Run.Dispose();
         try
         {
             Directory.Delete(DataDirectory, true);

@@ -4,6 +4,7 @@ using Haybarrow.Engine.Scripting;
 using Haybarrow.Engine.State;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.Scenes;
+using Haybarrow.Game.Tests.Support;
 
 namespace Haybarrow.Game.Tests.MainMenu;
 
@@ -22,9 +23,9 @@ public class MenuScriptTests
     public void A_scripted_first_start_that_turns_the_sound_off_leaves_First_1_and_Sound_0_in_prefs_json()
     {
         var dir = Directory.CreateTempSubdirectory("haybarrow-script-").FullName;
-        MenuPlay.ResetStatics();
-        using (var host = new HeadlessHost(GameScenes.Create(), dir))
+        using (var run = new GameRun(dataDirectory: dir, adsCloseThemselves: false, firstStart: true))
         {
+            var host = run.Host;
             host.Runtime.Network.Force(false);
             var player = new ScriptPlayer(ScriptParser.Parse(FirstStartSoundOff), host.Runtime);
             host.Launch();
@@ -35,7 +36,6 @@ public class MenuScriptTests
             }
             Assert.Equal(ScriptOutcome.Quit, player.Outcome);
         }
-        MenuPlay.ResetStatics();
 
         // Read back as the next launch would: a fresh store on the same folder.
         Assert.True(File.Exists(Path.Combine(dir, "prefs.json")));

@@ -3,6 +3,7 @@ using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Scenes;
 using Haybarrow.Engine;
 using Haybarrow.Game.MenuKit;
+using Haybarrow.Game.Tests.Support;
 
 namespace Haybarrow.Game.Tests.MenuKit;
 
@@ -15,9 +16,8 @@ public class RotateCarTests
     [InlineData(1f / 60, 0f, 60f)] // and it keeps turning with the game clock stopped
     public void Turns_one_degree_every_frame(float frameSeconds, float timeScale, float degrees)
     {
-        var dir = Directory.CreateTempSubdirectory().FullName;
         SceneObject? car = null;
-        using var host = new HeadlessHost(new[]
+        using var run = new GameRun(new[]
         {
             new SceneDefinition("Turntable", () =>
             {
@@ -25,7 +25,8 @@ public class RotateCarTests
                 car.Transform.LocalPosition = new System.Numerics.Vector3(3, 0, 4);
                 car.AddComponent<RotateCar>();
             }),
-        }, dir, frameSeconds);
+        }, frameSeconds: frameSeconds, adsCloseThemselves: false);
+        var host = run.Host;
         host.Launch();
         host.Frame(); // builds the scene; this frame turns it once
         GameTime.Scale = timeScale;

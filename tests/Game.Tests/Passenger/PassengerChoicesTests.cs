@@ -7,6 +7,7 @@ using Haybarrow.Engine.Scenes;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Game.Garage;
 using Haybarrow.Game.Passenger;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Tests.Passenger;
@@ -68,8 +69,8 @@ public class PassengerChoicesTests
 
     private static (float ToTen, float Top, bool Upright) Sprint(int index)
     {
-        var dir = Directory.CreateTempSubdirectory().FullName;
-        using var host = new HeadlessHost(Array.Empty<SceneDefinition>(), dir, frameSeconds: Runtime.FixedDeltaTime);
+        using var run = new GameRun(Array.Empty<SceneDefinition>(), frameSeconds: Runtime.FixedDeltaTime, adsCloseThemselves: false);
+        var host = run.Host;
         new SceneObject("Ground").AddComponent<CollisionGround>().Size = 3000f;
         var vehicle = PlayerRickshaw.Build(new Vector3(0, PlayerRickshaw.RideHeight, 0), Quaternion.Identity, index);
         var controller = vehicle.GetComponent<VehicleController>()!;
@@ -82,7 +83,6 @@ public class PassengerChoicesTests
             if (float.IsNaN(toTen) && controller.ForwardSpeed >= 10f) toTen = (step - 25) * Runtime.FixedDeltaTime;
             upright &= vehicle.Transform.Up.Y > 0.8f;
         }
-        try { Directory.Delete(dir, true); } catch (IOException) { }
         return (toTen, controller.ForwardSpeed, upright);
     }
 }

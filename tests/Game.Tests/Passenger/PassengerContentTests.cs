@@ -5,16 +5,21 @@ using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Scenes;
 using Haybarrow.Game.Course;
 using Haybarrow.Game.Passenger;
+using Haybarrow.Game.Tests.Support;
 
 namespace Haybarrow.Game.Tests.Passenger;
 
 /// <summary>The 14 passenger levels as built from their routes: what the mission controller relies on, checked before anyone plays them.</summary>
 public class PassengerContentTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("haybarrow-content-").FullName;
+    private readonly GameRun run;
     private readonly HeadlessHost host;
 
-    public PassengerContentTests() => host = new HeadlessHost(Array.Empty<SceneDefinition>(), dir);
+    public PassengerContentTests()
+    {
+        run = new GameRun(Array.Empty<SceneDefinition>(), adsCloseThemselves: false);
+        host = run.Host;
+    }
 
     public static TheoryData<int> Numbers() => new(Enumerable.Range(0, PassengerLevels.Count));
 
@@ -111,7 +116,6 @@ public class PassengerContentTests : IDisposable
 
     public void Dispose()
     {
-        host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        run.Dispose();
     }
 }

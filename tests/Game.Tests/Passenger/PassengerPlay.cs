@@ -30,25 +30,22 @@ internal sealed class PassengerPlay : IDisposable
     public PassengerPlay(int level, int missionCheck = 0, int[]? limits = null, Action<PassengerPlay>? edit = null,
         Action<Engine.State.PreferencesStore>? seed = null, bool fixture = true, int rickshaw = 0)
     {
-        MobileController.Reset();
         var game = GameScenes.Create();
-        var levels = fixture ? LevelFile.FromDefinitions("fixture", Campaign.Passenger, FixtureLevels(limits)) : PassengerLevels.File;
+        var levels = fixture ? PassengerFixture.File(limits) : PassengerLevels.File;
         var scenes = new[]
         {
             new SceneDefinition("Startup", () => ads = new SceneObject("AdmobAdsManager").AddComponent<RecordingAdManager>()),
             game[BuildList.MainIndex],
             new SceneDefinition("Gameplay", () =>
             {
-                PassengerGameplay.Build(levels, scenery: false);
+                PassengerGameplay.Build(GameSession.Current.Play, levels, scenery: false);
                 edit?.Invoke(this);
             }),
         };
         Run = new GameRun(scenes);
-        RickshawChoice.Current = rickshaw;
-        CampaignChoice.Current = Campaign.Passenger;
         Run.Host.Launch(BuildList.StartupIndex);
         Run.Host.Frame();
-        Prefs.SetInt(PrefKeys.Level, level);
+        Run.Choose(new PlayChoice(Campaign.Passenger, level, VehicleChoice.Rickshaw(rickshaw)));
         Prefs.SetInt(PrefKeys.MissionCheck, missionCheck);
         Prefs.SetFloat(PrefKeys.Sound, 1f);
         seed?.Invoke(Prefs);
@@ -69,20 +66,6 @@ internal sealed class PassengerPlay : IDisposable
     public PauseGame Pause => Find(Hud).GetComponent<PauseGame>()!;
 
     public double GameTime => Run.Runtime.GameTime;
-
-    /// <summary>Fixture levels: a straight 120 m road, two gates and the goal; a river on level 2k + 1 for k even.</summary>
-    public static IReadOnlyList<LevelDefinition> FixtureLevels(int[]? limits = null) => Enumerable.Range(0, PassengerLevels.Count)
-        .Select(n => new LevelDefinition(n, new CoursePlan
-        {
-            Waypoints = new[] { new Vector2(0, 0), new Vector2(0, 60), new Vector2(0, 120) },
-            // A third and two thirds of the way from the start to the goal; the first kept 19 m past the bridge where a river crosses.
-            Gates = new[] { new Vector2(0, n is 9 ? 49f : 45.333336f), new Vector2(0, 76.66667f) },
-            Seed = n,
-            Goal = n is 4 or 6 ? CourseGoal.BusStop : CourseGoal.EndPoint,
-            RiverLegs = n is 9 ? new[] { 0 } : Array.Empty<int>(),
-            StartOffset = 14f,
-        }, limits?[n] ?? 90))
-        .ToList();
 
     /// <summary>An object by its path from a root, shown or hidden (the destroyed ones are skipped).</summary>
     public SceneObject Find(string path)
@@ -138,12 +121,5 @@ internal sealed class PassengerPlay : IDisposable
 
     public int AudioRequests => AudioMixer.PlayRequests;
 
-    public void Dispose()
-    {
-        Run.Dispose();
-        MobileController.Reset();
-        RickshawChoice.Reset();
-        CampaignChoice.Reset();
-        AudioMixer.MasterVolume = 1f;
-    }
+    public void Dispose() => Run.Dispose();
 }

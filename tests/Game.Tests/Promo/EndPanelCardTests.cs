@@ -18,7 +18,7 @@ public class EndPanelCardTests : IDisposable
         {
             foreach (var card in Cards(p)) card.configFileUrl = server.DescriptorUrl;
         });
-        PromoSettings.StoreHost = server.Origin;
+        PromoSettings.For(play.Run.Runtime).StoreHost = server.Origin;
     }
 
     public void Dispose()

@@ -8,6 +8,7 @@ using Haybarrow.Game.Promo.MoreApps;
 using Haybarrow.Game.Promo.NativeAds;
 using Haybarrow.Game.Promo.SelfCrossPromo;
 using Haybarrow.Game.Promo;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.PromoServer;
 using Microsoft.AspNetCore.Builder;
 
@@ -22,7 +23,7 @@ public sealed class PromoRig : IDisposable
 {
     private readonly WebApplication server;
     private readonly string dataDirectory = Directory.CreateTempSubdirectory("haybarrow-promo-").FullName;
-    private HeadlessHost? host;
+    private GameRun? run;
 
     public PromoRig(int version = 1, int apps = 6)
     {
@@ -41,7 +42,7 @@ public sealed class PromoRig : IDisposable
 
     public string DataDirectory => dataDirectory;
 
-    public HeadlessHost Host => host ?? throw new InvalidOperationException("No run yet.");
+    public HeadlessHost Host => run?.Host ?? throw new InvalidOperationException("No run yet.");
 
     public Runtime Runtime => Host.Runtime;
 
@@ -57,28 +58,22 @@ public sealed class PromoRig : IDisposable
     public void Run(Action build, int randomSeed = 1) => Run([new SceneDefinition("Promo", build)], 0, randomSeed);
 
     /// <summary>A new run of the game itself, started at its main menu, asking this server.</summary>
-    public void RunMainMenu(int randomSeed = 1)
-    {
-        Game.Core.Constantss.ResetForNewRun();
-        Game.Ads.AdmobAdsManager.ResetForNewRun();
-        Game.Core.CampaignChoice.Reset();
-        Run(Game.Scenes.GameScenes.Create(), Game.Core.BuildList.MainIndex, randomSeed);
-    }
+    public void RunMainMenu(int randomSeed = 1) => Run(Game.Scenes.GameScenes.Create(), Game.Core.BuildList.MainIndex, randomSeed);
 
     private void Run(IReadOnlyList<SceneDefinition> scenes, int first, int randomSeed)
     {
-        host?.Dispose();
-        ResetRun();
-        PromoSettings.StoreHost = Origin;
-        PromoSettings.DescriptorUrl = DescriptorUrl;
+        run?.Dispose();
         Lines.Clear();
-        host = new HeadlessHost(scenes, dataDirectory, randomSeed: randomSeed, opener: new DryOpener());
+        run = new GameRun(scenes, randomSeed: randomSeed, opener: new DryOpener(), dataDirectory: dataDirectory, adsCloseThemselves: false, firstStart: true);
+        var settings = PromoSettings.For(Runtime);
+        settings.StoreHost = Origin;
+        settings.DescriptorUrl = DescriptorUrl;
         Runtime.Log.LineWritten += (line, _) =>
         {
             lock (Lines) Lines.Add(line);
         };
-        host.Launch(first);
-        host.Frame();
+        run.Host.Launch(first);
+        run.Frame();
     }
 
     public void ReloadScene()
@@ -115,20 +110,11 @@ public sealed class PromoRig : IDisposable
         .Select(f => $"{Path.GetFileName(f)} {new FileInfo(f).Length} {System.IO.File.GetLastWriteTimeUtc(f).Ticks} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.IO.File.ReadAllBytes(f)))}")
         .ToArray();
 
-    public static void ResetRun()
-    {
-        MoreAppsHandler._updatesChecked = false;
-        NativeAdsHandler._updatesChecked = false;
-        SelfCrossPromotionHandler._updatesChecked = false;
-        PromoSettings.Reset();
-    }
-
     public void Dispose()
     {
-        host?.Dispose();
+        run?.Dispose();
         server.StopAsync().GetAwaiter().GetResult();
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        ResetRun();
         try { Directory.Delete(dataDirectory, true); } catch (IOException) { }
     }
 

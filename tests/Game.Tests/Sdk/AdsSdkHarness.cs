@@ -1,6 +1,7 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Scenes;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.Sdk.Ads.Simulation;
 
 namespace Haybarrow.Game.Tests.Sdk;
@@ -11,13 +12,12 @@ namespace Haybarrow.Game.Tests.Sdk;
 /// </summary>
 internal sealed class AdsSdkHarness : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("haybarrow-sdk-").FullName;
+    private readonly GameRun run;
 
     public AdsSdkHarness(string? dataDirectory = null, bool online = true)
     {
-        DataDirectory = dataDirectory ?? dir;
-        Host = new HeadlessHost(new[] { new SceneDefinition("Probe", () => Probe = new SceneObject("Probe").AddComponent<ProbeScript>()) },
-            DataDirectory);
+        run = new GameRun(new[] { new SceneDefinition("Probe", () => Probe = new SceneObject("Probe").AddComponent<ProbeScript>()) },
+            dataDirectory: dataDirectory, adsCloseThemselves: false, firstStart: true);
         Runtime.Network.Force(online);
         Runtime.Log.LineWritten += (line, error) =>
         {
@@ -28,9 +28,9 @@ internal sealed class AdsSdkHarness : IDisposable
         Host.Frame();
     }
 
-    public string DataDirectory { get; }
+    public string DataDirectory => run.DataDirectory;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => run.Host;
 
     public Runtime Runtime => Host.Runtime;
 
@@ -47,8 +47,7 @@ internal sealed class AdsSdkHarness : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        run.Dispose();
     }
 
     public sealed class ProbeScript : Behaviour

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Haybarrow.Engine.Hosts;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.Sdk.Analytics;
 
 namespace Haybarrow.Game.Tests.Sdk;
@@ -9,8 +10,9 @@ public class AnalyticsServiceTests
     [Fact]
     public void Events_go_to_the_debug_log_and_one_json_line_each()
     {
-        var dir = Directory.CreateTempSubdirectory().FullName;
-        using var host = new HeadlessHost(Array.Empty<Engine.Scenes.SceneDefinition>(), dir);
+        using var run = new GameRun(Array.Empty<Engine.Scenes.SceneDefinition>(), adsCloseThemselves: false);
+        var host = run.Host;
+        var dir = run.DataDirectory;
         var lines = new List<string>();
         host.Runtime.Log.LineWritten += (line, _) => lines.Add(line);
 
@@ -32,10 +34,11 @@ public class AnalyticsServiceTests
     [Fact]
     public void Events_that_cannot_be_written_stay_in_memory_are_written_when_they_can_be_and_are_counted_at_the_end()
     {
-        var dir = Directory.CreateTempSubdirectory().FullName;
+        var dir = Directory.CreateTempSubdirectory("haybarrow-test-").FullName;
         var file = Path.Combine(dir, AnalyticsService.FileName);
         Directory.CreateDirectory(file); // a folder where the file should be: no write can succeed
-        var host = new HeadlessHost(Array.Empty<Engine.Scenes.SceneDefinition>(), dir);
+        var run = new GameRun(Array.Empty<Engine.Scenes.SceneDefinition>(), dataDirectory: dir, adsCloseThemselves: false);
+        var host = run.Host;
         var errors = new List<string>();
         host.Runtime.Log.LineWritten += (line, error) => { if (error) errors.Add(line); };
 
@@ -54,7 +57,7 @@ public class AnalyticsServiceTests
         File.Delete(file);
         Directory.CreateDirectory(file);
         AnalyticsService.LogEvent("GameFail 1");
-        host.Dispose();
+        run.Dispose();
         Assert.Equal("Analytics: 1 events could not be written to analytics.jsonl; they were kept in memory for this run only", errors[^1]);
         Assert.Equal(2, errors.Count); // the trouble is said once a run, and counted once at its end
     }
@@ -64,8 +67,9 @@ public class AnalyticsServiceTests
     [InlineData("MyLevel", "")]
     public void Events_without_a_name_are_dropped(string name, string? parameter)
     {
-        var dir = Directory.CreateTempSubdirectory().FullName;
-        using var host = new HeadlessHost(Array.Empty<Engine.Scenes.SceneDefinition>(), dir);
+        using var run = new GameRun(Array.Empty<Engine.Scenes.SceneDefinition>(), adsCloseThemselves: false);
+        var host = run.Host;
+        var dir = run.DataDirectory;
 
         if (parameter == null) AnalyticsService.LogEvent(name);
         else AnalyticsService.LogEvent(name, parameter, 1);
@@ -79,14 +83,8 @@ public class AnalyticsServiceTests
     [InlineData(DependencyStatus.UnavailableMissing)]
     public async Task The_dependency_check_reports_the_simulated_status(DependencyStatus simulated)
     {
-        try
-        {
-            AnalyticsService.SimulatedDependencyStatus = simulated;
-            Assert.Equal(simulated, await AnalyticsService.CheckAndFixDependenciesAsync());
-        }
-        finally
-        {
-            AnalyticsService.SimulatedDependencyStatus = DependencyStatus.Available;
-        }
+        using var run = new GameRun(Array.Empty<Engine.Scenes.SceneDefinition>(), adsCloseThemselves: false);
+        AnalyticsService.SimulationOf(run.Runtime).DependencyStatus = simulated;
+        Assert.Equal(simulated, await AnalyticsService.CheckAndFixDependenciesAsync());
     }
 }

@@ -69,7 +69,7 @@ public sealed class WorldSoundTests
         Assert.True(track.Menu!.IsPlaying);
         Assert.False(track.Level!.IsPlaying);
 
-        CampaignChoice.Current = Campaign.Cargo;
+        run.Session.ChooseVehicle(Campaign.Cargo, VehicleChoice.Tractor(0));
         run.Runtime.Scenes.Load(BuildList.GameplayIndex);
         run.Advance(1.25);
         Assert.InRange(track.Mix.Menu, 0.3f, 0.7f); // half way: both are heard
@@ -106,9 +106,8 @@ public sealed class WorldSoundTests
         public CargoLevel()
         {
             Run = new GameRun();
-            Run.Runtime.Prefs.SetInt(PrefKeys.Level, 0);
+            Run.Choose(new PlayChoice(Campaign.Cargo, 0, VehicleChoice.Tractor(0)));
             Run.Runtime.Prefs.SetFloat(PrefKeys.Sound, 1f);
-            CampaignChoice.Current = Campaign.Cargo;
             Run.Runtime.Audio.Tap = Ears;
             Run.Host.Launch(BuildList.GameplayIndex);
             Run.Frame();

@@ -21,7 +21,7 @@ public class DirectStartTests
         Assert.Equal(new[] { "Startup", "Main", "Gameplay" }, run.Loads.Select(l => l.Name));
         Assert.Equal(level, run.Runtime.Prefs.GetInt(PrefKeys.Level));
         Assert.Equal(campaign == Campaign.Cargo ? 0 : 2, run.Runtime.Prefs.GetInt(PrefKeys.CarNo));
-        Assert.Equal(campaign, CampaignChoice.Current);
+        Assert.Equal(campaign, run.Session.Play.Campaign);
         // Only the first visit to the menu is skipped: Home comes back to it.
         run.Runtime.Scenes.Load(BuildList.MainIndex);
         run.Advance(1);

@@ -13,7 +13,6 @@ public class GameplaySceneTests
     public void Driving_through_the_test_course_gate_logs_the_vehicle_and_its_tow_once_each()
     {
         using var run = new GameRun(GameRun.Scenes(("TestCourse", TestCourseScene.Build)));
-        MobileController.Reset();
         run.Host.Launch(0);
         run.Host.Step(1.0);
         var player = SceneObject.Find("PlayerVehicle")!;
@@ -29,6 +28,5 @@ public class GameplaySceneTests
         Assert.Single(run.LogLines, l => l == "Gate Gate: TowedCar entered");
         Assert.True(Vector3.Distance(camera.Transform.Position, player.Transform.Position) < 25f);
         Assert.True(player.Transform.Position.Z > camera.Transform.Position.Z);
-        MobileController.Reset();
     }
 }

@@ -204,7 +204,7 @@ public class TractorMenuTests
         play.Press(Vehicles + "Next");
         play.Press(Vehicles + "Play");
         Assert.True(play.Shown(MenuPlay.Tractor + "loding"));
-        Assert.Equal(Campaign.Cargo, CampaignChoice.Current);
+        Assert.Equal(Campaign.Cargo, GameSession.For(play.Host.Runtime).Play.Campaign);
 
         play.Wait(2.9);
         Assert.Equal("Main", play.SceneName);

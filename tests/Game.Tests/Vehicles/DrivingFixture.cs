@@ -4,6 +4,7 @@ using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Scenes;
 using Haybarrow.Game.TestGround;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Tests.Vehicles;
@@ -11,18 +12,18 @@ namespace Haybarrow.Game.Tests.Vehicles;
 /// <summary>The player vehicle on wide flat ground, one fixed step per frame, driven by plain input values.</summary>
 internal sealed class DrivingFixture : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory().FullName;
+    private readonly GameRun run;
 
     public DrivingFixture(float spawnHeight = PlayerVehicle.RideHeight)
     {
-        Host = new HeadlessHost(Array.Empty<SceneDefinition>(), dir, frameSeconds: Runtime.FixedDeltaTime);
+        run = new GameRun(Array.Empty<SceneDefinition>(), frameSeconds: Runtime.FixedDeltaTime, adsCloseThemselves: false);
         var ground = new SceneObject("Ground");
         ground.AddComponent<CollisionGround>().Size = 2000f;
         Vehicle = PlayerVehicle.Build(new Vector3(0, spawnHeight, 0));
         Controller = Vehicle.GetComponent<VehicleController>()!;
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => run.Host;
 
     public SceneObject Vehicle { get; }
 
@@ -66,7 +67,6 @@ internal sealed class DrivingFixture : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        run.Dispose();
     }
 }

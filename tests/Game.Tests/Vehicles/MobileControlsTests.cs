@@ -3,21 +3,22 @@ using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Input;
 using Haybarrow.Engine.Scenes;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Tests.Vehicles;
 
 public sealed class MobileControlsTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory().FullName;
+    private readonly GameRun run;
     private readonly HeadlessHost host;
     private readonly MobileControls controls;
     private readonly VehicleController vehicle;
 
     public MobileControlsTests()
     {
-        MobileController.Reset();
-        host = new HeadlessHost(Array.Empty<SceneDefinition>(), dir);
+        run = new GameRun(Array.Empty<SceneDefinition>(), adsCloseThemselves: false);
+        host = run.Host;
         controls = MobileControlsBuilder.Build();
         var car = new SceneObject("Car");
         vehicle = car.AddComponent<VehicleController>();
@@ -160,8 +161,6 @@ public sealed class MobileControlsTests : IDisposable
 
     public void Dispose()
     {
-        MobileController.Reset();
-        host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        run.Dispose();
     }
 }

@@ -5,6 +5,7 @@ using Haybarrow.Engine.Input;
 using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Scenes;
 using Haybarrow.Game.Passenger;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.Sdk.Vehicles;
 using Xunit.Abstractions;
 
@@ -15,18 +16,18 @@ public class TowingSwayTests(ITestOutputHelper output)
     /// <summary>A rickshaw from the garage with the broken car on its tow bar, on wide flat ground, steered from the keyboard.</summary>
     private sealed class Rig : IDisposable
     {
-        private readonly string dir = Directory.CreateTempSubdirectory().FullName;
+        private readonly GameRun run;
 
         public Rig(int rickshaw)
         {
-            Host = new HeadlessHost(Array.Empty<SceneDefinition>(), dir, frameSeconds: Runtime.FixedDeltaTime);
+            run = new GameRun(Array.Empty<SceneDefinition>(), frameSeconds: Runtime.FixedDeltaTime, adsCloseThemselves: false);
             new SceneObject("Ground").AddComponent<CollisionGround>().Size = 3000f;
             Rickshaw = PlayerRickshaw.Build(new Vector3(0, PlayerRickshaw.RideHeight, 0), Quaternion.Identity, rickshaw);
             Car = TowedCar.Build(Rickshaw, PlayerRickshaw.Hitch, PlayerRickshaw.RideHeight + PlayerRickshaw.Hitch.Y);
             Controller = Rickshaw.GetComponent<VehicleController>()!;
         }
 
-        public HeadlessHost Host { get; }
+        public HeadlessHost Host => run.Host;
         public SceneObject Rickshaw { get; }
         public SceneObject Car { get; }
         public VehicleController Controller { get; }
@@ -58,8 +59,7 @@ public class TowingSwayTests(ITestOutputHelper output)
 
         public void Dispose()
         {
-            Host.Dispose();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            run.Dispose();
         }
     }
 
