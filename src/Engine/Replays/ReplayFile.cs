@@ -260,6 +260,14 @@ public static class ReplayFile
             }
         }
 
+        WritePad(w, r.StartPad);
+        w.Unsigned((ulong)r.Pads.Count);
+        foreach (var p in r.Pads)
+        {
+            w.Signed(p.Frame);
+            WritePad(w, p.Pad);
+        }
+
         w.Unsigned((ulong)r.Controls.Count);
         w.FloatColumn(r.Controls.Select(v => v.Throttle));
         w.FloatColumn(r.Controls.Select(v => v.Steer));
@@ -360,6 +368,10 @@ public static class ReplayFile
             rec.Touches.Add(new TouchFrame(at, points));
         }
 
+        rec.StartPad = ReadPad(r);
+        int pads = r.Count();
+        for (int k = 0; k < pads; k++) rec.Pads.Add(new PadFrame((int)r.Signed(), ReadPad(r)));
+
         int steps = r.Count();
         var throttle = r.FloatColumn(steps);
         var steer = r.FloatColumn(steps);
@@ -409,6 +421,20 @@ public static class ReplayFile
         for (int k = 0; k < marks; k++) rec.Marks.Add(new RunMark(r.Text(), (int)r.Signed(), r.Float()));
         if (!r.AtEnd) throw new FormatException("there is more after its last track");
     }
+
+    private static void WritePad(ReplayWriter w, PadState p)
+    {
+        w.Byte(p.Connected ? (byte)1 : (byte)0);
+        w.Text(p.Name);
+        w.Float(p.StickX);
+        w.Float(p.StickY);
+        w.Float(p.LeftTrigger);
+        w.Float(p.RightTrigger);
+        w.Signed((int)p.Held);
+    }
+
+    private static PadState ReadPad(ReplayReader r) =>
+        new(r.Byte() == 1, r.Text(), r.Float(), r.Float(), r.Float(), r.Float(), (PadButtons)(int)r.Signed());
 
     private static int Millimetres(float metres) => (int)Math.Clamp(MathF.Round(metres * 1000f), -2e9f, 2e9f);
 

@@ -1,4 +1,5 @@
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Input;
 using Haybarrow.Engine.Timing;
 
 namespace Haybarrow.Engine.Replays;
@@ -20,7 +21,8 @@ public sealed class RunPlayback : IRunTap
     private int frame;
     private readonly List<RunEvent> between;
     private readonly List<RunEvent> inFrame;
-    private int keyAt, touchAt, betweenAt, inFrameAt, controlAt, drawAt;
+    private int keyAt, touchAt, padAt, betweenAt, inFrameAt, controlAt, drawAt;
+    private PadState pad;
     private bool diverged;
     private string cover = "";
 
@@ -65,6 +67,8 @@ public sealed class RunPlayback : IRunTap
         runtime.SceneLoaded += (_, _) => SceneObjectFor(runtime);
         var input = runtime.Input;
         foreach (var key in rec.HeldKeys) input.SetKey(key, true);
+        pad = rec.StartPad;
+        input.SetPad(pad);
         for (int b = 0; b < 3; b++) input.SetPointerButton(b, (rec.StartButtons & (1 << b)) != 0);
         input.MovePointerTo(rec.StartPointer);
         input.EndFrame(); // what was held before the run is not a press of its first frame
@@ -142,6 +146,8 @@ public sealed class RunPlayback : IRunTap
             input.SetPointerButton(b, down);
         }
         if (p.Scroll != 0) input.AddScroll(p.Scroll);
+        for (; padAt < rec.Pads.Count && rec.Pads[padAt].Frame <= frame; padAt++) pad = rec.Pads[padAt].Pad;
+        input.SetPad(pad); // every frame, as a window host does
         for (; touchAt < rec.Touches.Count && rec.Touches[touchAt].Frame <= frame; touchAt++) input.SetTouches(rec.Touches[touchAt].Points);
         r.Ui.ScreenSize = p.Screen;
     }

@@ -23,6 +23,7 @@ public sealed class RunRecorder : IRunTap
     private Vector2 lastPointer;
     private int lastButtons;
     private TouchPoint[] lastTouches = [];
+    private PadState lastPad = PadState.None;
     private RunRecording? run;
     private bool pausedBySuspension;
     private (string Outcome, float Seconds)? ending;
@@ -105,6 +106,7 @@ public sealed class RunRecorder : IRunTap
             else held.Remove(key);
         keyChanges.Clear();
         var input = r.Input;
+        lastPad = input.Pad;
         lastPointer = input.PointerPosition;
         lastButtons = 0;
         for (int b = 0; b < 3; b++)
@@ -165,6 +167,7 @@ public sealed class RunRecorder : IRunTap
             StartClock = r.FrameStartClock,
             StartPointer = lastPointer,
             StartButtons = lastButtons,
+            StartPad = lastPad,
         };
         run.HeldKeys.AddRange(held.OrderBy(k => k));
         run.Header = run.Header with { Seed = r.Seed };
@@ -212,6 +215,8 @@ public sealed class RunRecorder : IRunTap
         }
         rec.Pointer.Add(new PointerFrame(input.PointerPosition, input.PointerDelta, buttons, input.ScrollDelta, r.Ui.ScreenSize));
         foreach (var (key, down) in keyChanges) rec.Keys.Add(new KeyChange(frame, key, down));
+        var pad = input.Pad;
+        if (pad != (rec.Pads.Count > 0 ? rec.Pads[^1].Pad : rec.StartPad)) rec.Pads.Add(new PadFrame(frame, pad));
         var touches = input.Touches;
         if (!Same(touches, lastTouches))
         {

@@ -35,6 +35,10 @@ public sealed class RunRecording
     public List<KeyChange> Keys { get; } = new();
     public List<TouchFrame> Touches { get; } = new();
 
+    /// <summary>The game pad as it stood before the first frame, then each frame where it changed.</summary>
+    public PadState StartPad { get; set; } = PadState.None;
+    public List<PadFrame> Pads { get; } = new();
+
     /// <summary>Per vehicle fixed step: the controls it drove with.</summary>
     public List<VehicleControls> Controls { get; } = new();
 
@@ -59,6 +63,8 @@ public readonly record struct PointerFrame(Vector2 Position, Vector2 Delta, int 
 public readonly record struct KeyChange(int Frame, Key Key, bool Down);
 
 public readonly record struct TouchFrame(int Frame, TouchPoint[] Points);
+
+public readonly record struct PadFrame(int Frame, PadState Pad);
 
 public readonly record struct VehicleControls(float Throttle, float Steer, float Brake);
 

@@ -30,6 +30,8 @@ public sealed class ReplayPlayer : IDisposable
             ? new PlayChoice(Campaign.Cargo, h.Level, VehicleChoice.Tractor(h.Vehicle, h.Paint))
             : new PlayChoice(Campaign.Passenger, h.Level, VehicleChoice.Rickshaw(h.Vehicle)));
         AdmobAdsManager.instance = null;
+        // The keys as the recorded player had them bound (the recording carries the settings file).
+        Settings.DesktopSettings.For(Runtime).ApplyKeys(Runtime.Input);
         Watch = new LevelRunWatch(Runtime);
         Watch.GatePassed += (gate, seconds) => Runtime.Log.Info($"Replay: gate {gate} at {seconds:0.00} s");
         Playback = new RunPlayback(Runtime, host.Clock, recording);

@@ -36,6 +36,8 @@ public class ReplayFileTests
         r.Keys.Add(new KeyChange(3, Key.Space, true));
         r.Keys.Add(new KeyChange(90, Key.Space, false));
         r.Touches.Add(new TouchFrame(10, [new TouchPoint(4, new Vector2(100, 200))]));
+        r.StartPad = new PadState(true, "Pad", 0.25f, 0, 0, 1f, PadButtons.A);
+        r.Pads.Add(new PadFrame(12, new PadState(true, "Pad", -0.5f, 0.1f, 0.3f, 0f, PadButtons.None)));
         for (int k = 0; k < frames * 5 / 6; k++) r.Controls.Add(new VehicleControls(MathF.Min(1f, k * 0.01f), MathF.Sin(k * 0.05f), k > 400 ? 0.3f : 0f));
         r.Draws.Add(11);
         r.Draws.Add(BitConverter.DoubleToInt64Bits(0.625));
@@ -67,6 +69,8 @@ public class ReplayFileTests
         Assert.Equal(written.Keys, read.Keys);
         Assert.Equal(written.Touches.Single().Points, read.Touches.Single().Points);
         Assert.Equal(written.Controls, read.Controls);
+        Assert.Equal(written.StartPad, read.StartPad);
+        Assert.Equal(written.Pads, read.Pads);
         Assert.Equal(written.Draws, read.Draws);
         Assert.Equal(written.Events.Select(Describe), read.Events.Select(Describe));
         Assert.Equal(written.Marks, read.Marks);

@@ -33,6 +33,8 @@ public class RunPlaybackTests
             var force = new Vector3(input.GetAxis(InputAxes.Horizontal) * 60f + nudge, 0, input.GetAxis(InputAxes.Vertical) * 90f);
             if (input.IsPointerDown(0)) force.Z -= 50f;
             if (input.IsKeyDown(Key.Space)) force *= 0.2f;
+            force.X += input.Pad.StickX * 40f;
+            if (input.IsPadDown(PadButton.A)) force.Z += 30f;
             GetComponent<PhysicsBody>()!.AddForce(force * scale);
         }
     }
@@ -89,6 +91,8 @@ public class RunPlaybackTests
         {
             var input = runtime.Input;
             if (k == 20) input.SetKey(Key.D, true);
+            if (k == 60) input.SetPad(new PadState(true, "Test pad", -0.6f, 0f, 0f, 0f, PadButtons.A));
+            if (k == 75) input.SetPad(PadState.None);
             if (k == 80) input.SetKey(Key.D, false);
             if (k == 90) input.SetKey(Key.Space, true);
             if (k == 95) input.SetKey(Key.Space, false);
@@ -153,6 +157,7 @@ public class RunPlaybackTests
     [InlineData("pause")]
     [InlineData("clock")]
     [InlineData("release")]
+    [InlineData("pad")]
     public void Each_kind_of_input_is_what_the_ending_depends_on(string dropped)
     {
         using var folder = new TempFolder();
@@ -168,6 +173,7 @@ public class RunPlaybackTests
             case "pause": changed.Events.RemoveAll(e => e.Kind is RunEventKind.AppPause or RunEventKind.AppResume); break;
             case "clock": changed.StartClock = changed.StartClock with { FixedAccumulator = 0 }; break;
             case "release": changed.Events.RemoveAll(e => e.Kind == RunEventKind.ReleaseInput); break;
+            case "pad": changed.Pads.Clear(); break;
         }
 
         var (digest, _) = Play(folder, changed, "changed");
