@@ -55,10 +55,13 @@ public sealed class UiEventSystem
     /// </summary>
     public bool PointerUsesDrawnLayout { get; set; }
 
+    /// <summary>The player's interface size, at most 1 (the fit to the window): the desktop settings' UI scale.</summary>
+    public float UserScale { get; set; } = 1f;
+
     /// <summary>Places every element for the current <see cref="ScreenSize"/>.</summary>
     public void Layout()
     {
-        layout.Run(canvases, ScreenSize, overlays);
+        layout.Run(canvases, ScreenSize, overlays, UserScale);
         layoutUnusedByPointer = true;
         laidOutSize = ScreenSize;
         laidOutAtLoad = runtime.Scenes.LoadCount;

@@ -17,9 +17,14 @@ internal sealed class UiLayout
 
     public float Scale => scale;
 
-    public void Run(IReadOnlyList<UiCanvas> registered, System.Numerics.Vector2 screenSize, IReadOnlyList<IScreenOverlay> overlays)
+    /// <param name="userScale">
+    /// The player's interface size, 1 for the fit to the window. Only smaller: the layouts are made
+    /// for the reference size, so a larger interface would not fit the window.
+    /// </param>
+    public void Run(IReadOnlyList<UiCanvas> registered, System.Numerics.Vector2 screenSize, IReadOnlyList<IScreenOverlay> overlays, float userScale = 1f)
     {
         scale = Math.Min(screenSize.X / UiCanvas.ReferenceSize.X, screenSize.Y / UiCanvas.ReferenceSize.Y);
+        if (userScale is > 0f and < 1f) scale *= userScale;
         if (!(scale > 0)) scale = 1f;
         drawList.Clear();
         CollectCanvases(registered, overlays);

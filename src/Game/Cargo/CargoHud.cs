@@ -77,6 +77,10 @@ internal sealed class CargoHud
         if (hud.Panels.GameOverPanel.FindChild("Card/Message")?.GetComponent<UiText>() is { } failed)
             failed.Text = "OUT OF TIME, OR THE LOAD FELL OFF";
 
+        // The end panels dim the level behind them; the lift's controls go rather than show through.
+        foreach (var panel in new[] { hud.Panels.LevelCompletePanel, hud.Panels.GameOverPanel })
+            panel.AddComponent(new WhenOpened { Run = () => { leverPanel.SetActive(false); hint.SetActive(false); hand.SetActive(false); } });
+
         // The end, pause and settings panels go back on top of what was added here.
         foreach (var panel in new[] { hud.Panels.Paused, hud.Panels.SettingPannel, hud.Panels.LevelCompletePanel, hud.Panels.GameOverPanel })
             panel.SetParent(canvas);

@@ -59,8 +59,18 @@ public sealed class MissionPanels
         MenuUi.Text(completeCard, "Message", "WELL DRIVEN!", MenuUi.TopCentered(112, 560, 40), 30, HudLook.Value, bold: true);
         var timeTaken = MenuUi.Text(completeCard, "TimeTaken", "", MenuUi.TopCentered(188, 560, 34), 28, HudLook.Title, bold: true);
         var next = MenuUi.Button(completeCard, "NextBtn", "NEXT", MenuUi.BottomCentered(130, 300, 78), MenuButtonStyle.Go, pause.Next);
-        MenuUi.Button(completeCard, "Retry", "RETRY", MenuUi.BottomCentered(34, 200, 70, -110), MenuButtonStyle.Neutral, pause.RetryGame);
-        MenuUi.Button(completeCard, "Home", "HOME", MenuUi.BottomCentered(34, 200, 70, 110), MenuButtonStyle.Neutral, pause.Home);
+        var retry = MenuUi.Button(completeCard, "Retry", "RETRY", MenuUi.BottomCentered(34, 200, 70, -110), MenuButtonStyle.Neutral, pause.RetryGame);
+        var home = MenuUi.Button(completeCard, "Home", "HOME", MenuUi.BottomCentered(34, 200, 70, 110), MenuButtonStyle.Neutral, pause.Home);
+        // After the last level there is no NEXT: RETRY and HOME move up into its place rather than leave a gap.
+        complete.AddComponent(new WhenOpened
+        {
+            Run = () =>
+            {
+                float y = next.ActiveSelf ? 34 : 130;
+                retry.GetComponent<UiButton>()!.Rect = MenuUi.BottomCentered(y, 200, 70, -110);
+                home.GetComponent<UiButton>()!.Rect = MenuUi.BottomCentered(y, 200, 70, 110);
+            },
+        });
         BestRunNote.Add(completeCard, MenuUi.TopCentered(88, 560, 26));
         Promo.NativeAdCard.Build(complete, Promo.NativeAdCard.UnderCentredCard(CompleteHeight));
         complete.SetActive(false);

@@ -11,7 +11,7 @@ public static class PromoApps
 {
     public const string PageTitle = "MORE GAMES";
     public const string PageButton = "MORE GAMES";
-    public const string PageHint = "Tap a game to see it in the store.";
+    public const string PageHint = "Click a game to see it in the store.";
     public const string CardBadge = "AD";
     public const string CardButton = "INSTALL";
     public const string WindowTitle = "TRY OUR OTHER GAME";

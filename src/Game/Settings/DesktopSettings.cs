@@ -26,7 +26,7 @@ public sealed class DesktopSettings
 
     public static readonly int[] FrameCaps = { 30, 60, 120, 0 };
 
-    public static readonly float[] UiScales = { 0.75f, 1f, 1.25f, 1.5f };
+    public static readonly float[] UiScales = { 0.75f, 0.85f, 1f };
 
     public static readonly DisplayResolution DefaultResolution = new(1280, 720);
 
@@ -60,7 +60,7 @@ public sealed class DesktopSettings
     /// <summary>30, 60 or 120 frames a second, or 0 for no cap.</summary>
     public int FrameCap { get; set; } = 60;
 
-    /// <summary>The interface drawn this much larger than the window's own fit (one of <see cref="UiScales"/>).</summary>
+    /// <summary>The interface drawn at this share of the window's own fit (one of <see cref="UiScales"/>): smaller leaves more of the view clear.</summary>
     public float UiScale { get; set; } = 1f;
 
     /// <summary>0 to 100; the game's sound on/off still comes first.</summary>
@@ -127,6 +127,7 @@ public sealed class DesktopSettings
     public void Attach(Runtime runtime, bool windowFromCommandLine = false)
     {
         ApplyKeys(runtime.Input);
+        runtime.Ui.UserScale = UiScale;
         if (!windowFromCommandLine) ApplyTo(runtime.Display);
         else
         {
@@ -136,6 +137,7 @@ public sealed class DesktopSettings
         Changed += s =>
         {
             s.ApplyKeys(runtime.Input);
+            runtime.Ui.UserScale = s.UiScale;
             s.ApplyTo(runtime.Display);
         };
     }
@@ -240,7 +242,7 @@ public sealed class DesktopSettings
                     if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out double scale)
                         && UiScales.FirstOrDefault(s => Math.Abs(s - scale) < 1e-3) is float known and > 0)
                         UiScale = known;
-                    else Bad(p, "0.75, 1, 1.25 or 1.5", "1");
+                    else Bad(p, "0.75, 0.85 or 1", "1");
                     break;
                 case "MasterVolume": MasterVolume = Volume(p, MasterVolume); break;
                 case "MusicVolume": MusicVolume = Volume(p, MusicVolume); break;

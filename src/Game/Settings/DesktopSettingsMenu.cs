@@ -107,7 +107,7 @@ public sealed class DesktopSettingsMenu : Behaviour
     public void StepUiScale(int direction)
     {
         int at = Array.IndexOf(DesktopSettings.UiScales, Settings.UiScale);
-        int next = Math.Clamp((at < 0 ? 1 : at) + direction, 0, DesktopSettings.UiScales.Length - 1);
+        int next = Math.Clamp((at < 0 ? DesktopSettings.UiScales.Length - 1 : at) + direction, 0, DesktopSettings.UiScales.Length - 1);
         Settings.Change(s => s.UiScale = DesktopSettings.UiScales[next]);
     }
 

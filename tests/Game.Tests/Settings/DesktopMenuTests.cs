@@ -129,14 +129,15 @@ public class DesktopMenuTests
         Assert.True(play.Selected(Display + "Cap120"));
         Assert.False(play.Selected(Display + "Cap60"));
         play.Press(Display + "ResolutionMore");
-        play.Press(Display + "UiScaleMore");
+        play.Press(Display + "UiScaleLess");
         play.Press(Display + "QualityLow");
         play.Press(Display + "GhostOff");
 
         var stored = DesktopSettings.Load(play.DataDirectory, new Engine.Diagnostics.DebugLog(null, echoToConsole: false));
-        Assert.Equal((true, true, 120, 1.25f, GraphicsQuality.Low, false),
+        Assert.Equal((true, true, 120, 0.85f, GraphicsQuality.Low, false),
             (stored.FullScreen, stored.VSync, stored.FrameCap, stored.UiScale, stored.Quality, stored.Ghost));
         Assert.Equal(display.Resolutions[1], stored.Resolution); // one size down from the largest
-        Assert.Equal("125%", play.Text(Display + "UiScale"));
+        Assert.Equal("85%", play.Text(Display + "UiScale"));
+        Assert.Equal(0.85f, play.Host.Runtime.Ui.UserScale); // the interface shrinks at once
     }
 }

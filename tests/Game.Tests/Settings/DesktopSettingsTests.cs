@@ -50,7 +50,7 @@ public sealed class DesktopSettingsTests : IDisposable
             x.Resolution = new DisplayResolution(1600, 900);
             x.VSync = true;
             x.FrameCap = 0;
-            x.UiScale = 1.25f;
+            x.UiScale = 0.85f;
             x.MasterVolume = 0;
             x.MusicVolume = 35;
             x.EffectsVolume = 100;
@@ -63,7 +63,7 @@ public sealed class DesktopSettingsTests : IDisposable
         var back = DesktopSettings.Load(folder, log);
         Assert.Empty(lines);
         Assert.Equal(s.Serialize(), back.Serialize());
-        Assert.Equal((true, new DisplayResolution(1600, 900), true, 0, 1.25f, 0, 35, GraphicsQuality.Low, false, Key.V),
+        Assert.Equal((true, new DisplayResolution(1600, 900), true, 0, 0.85f, 0, 35, GraphicsQuality.Low, false, Key.V),
             (back.FullScreen, back.Resolution, back.VSync, back.FrameCap, back.UiScale, back.MasterVolume, back.MusicVolume,
              back.Quality, back.Ghost, back.KeyFor(DrivingAction.Camera)));
         Assert.False(File.Exists(FilePath + ".tmp"));
@@ -96,7 +96,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("\"VSync\": 1", "VSync is 1, not true or false; using false")]
     [InlineData("\"FrameCap\": 75", "FrameCap is 75, not 30, 60, 120 or \"off\"; using 60")]
     [InlineData("\"FrameCap\": 0", "FrameCap is 0, not 30, 60, 120 or \"off\"; using 60")]
-    [InlineData("\"UiScale\": 9", "UiScale is 9, not 0.75, 1, 1.25 or 1.5; using 1")]
+    [InlineData("\"UiScale\": 9", "UiScale is 9, not 0.75, 0.85 or 1; using 1")]
     [InlineData("\"MasterVolume\": 101", "MasterVolume is 101, not a whole number from 0 to 100; using 100")]
     [InlineData("\"MusicVolume\": -1", "MusicVolume is -1, not a whole number from 0 to 100; using 100")]
     [InlineData("\"EffectsVolume\": 50.5", "EffectsVolume is 50.5, not a whole number from 0 to 100; using 100")]
