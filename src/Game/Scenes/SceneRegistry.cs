@@ -1,10 +1,12 @@
 using System.Numerics;
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Rendering;
 using Haybarrow.Engine.Scenes;
 using Haybarrow.Game.Cargo;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.MainMenu;
+using Haybarrow.Game.MenuKit;
 using Haybarrow.Game.Passenger;
 using Haybarrow.Game.TestGround;
 using Haybarrow.Sdk.Vehicles;
@@ -25,7 +27,7 @@ public static class SceneRegistry
         new("passenger-fixture", "the passenger mission on the tests' short straight levels (the session's level, 0 unless chosen)",
             () => PassengerFixture.Build(), BuildList.GameplayIndex),
         new("cargo-fixture", "the timed mission on the tests' flat ground: a box of a tractor and two gates a level",
-            () => Watch(CargoFixture.Build().Owner, distance: 14f, height: 6f), BuildList.GameplayIndex),
+            () => Watch(Boxed(CargoFixture.Build().Owner), distance: 14f, height: 6f), BuildList.GameplayIndex),
         new("lift", "the unloading lift with a loaded tractor at its bay",
             () => Watch(LiftRigFixture.Build().Tractor.Root, distance: 12f, height: 5f)),
         new("garage", "the garage turntable with the first rickshaw on it",
@@ -54,12 +56,23 @@ public static class SceneRegistry
         return (scenes, scenes.Count - 1);
     }
 
-    // A scene built for tests has no camera of its own: one follows its subject from behind and above.
+    // A scene built for tests has no camera of its own and its ground is a collider alone: one camera
+    // follows the subject from behind and above, over a field that can be seen.
     private static void Watch(SceneObject subject, float distance, float height)
     {
+        var field = new SceneObject("DeveloperField");
+        ModelKit.Part(field, "Grass", PrimitiveMesh.Plane, Vector3.Zero, new Vector3(400, 1, 400), ModelKit.Paint("Field", Color.FromBytes(104, 160, 72)));
         var view = new SceneObject("DeveloperCamera");
         view.Transform.Position = subject.Transform.Position + new Vector3(0, height, -distance);
         view.AddComponent(new Camera { FieldOfView = 60f, FarClip = 800f });
         view.AddComponent(new VehicleCamera { Target = subject.Transform, Distance = distance, Height = height, LookHeight = -1f });
+    }
+
+    // The fixture's tractor is a collider box alone: the box drawn, so it can be seen.
+    private static SceneObject Boxed(SceneObject tractor)
+    {
+        var size = tractor.GetComponent<CollisionBox>()?.Size ?? Vector3.One;
+        ModelKit.Part(tractor, "Body", PrimitiveMesh.Box, Vector3.Zero, size, ModelKit.Paint("Box", Color.FromBytes(214, 64, 48)));
+        return tractor;
     }
 }

@@ -8,6 +8,7 @@ using Haybarrow.Game.Cargo;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.Course;
 using Haybarrow.Game.Passenger;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Tests.Course;
@@ -20,10 +21,14 @@ namespace Haybarrow.Game.Tests.Course;
 /// </summary>
 public class ShippedLevelTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("haybarrow-levels-").FullName;
+    private readonly GameRun run;
     private readonly HeadlessHost host;
 
-    public ShippedLevelTests() => host = new HeadlessHost(Array.Empty<SceneDefinition>(), dir);
+    public ShippedLevelTests()
+    {
+        run = new GameRun(Array.Empty<SceneDefinition>(), adsCloseThemselves: false);
+        host = run.Host;
+    }
 
     public static TheoryData<Campaign, int> Levels()
     {
@@ -129,7 +134,6 @@ public class ShippedLevelTests : IDisposable
 
     public void Dispose()
     {
-        host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        run.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Sdk.Analytics;
 using Haybarrow.Tests.Support;
+using Haybarrow.Game.Tests.Support;
 
 namespace Haybarrow.Game.Tests.Sdk;
 
@@ -12,7 +13,9 @@ public class AnalyticsDiskTests
     public void A_disk_that_fills_mid_append_leaves_no_torn_line_and_every_event_is_written_once_there_is_room()
     {
         using var disk = new SmallDisk();
-        var host = new HeadlessHost(Array.Empty<Engine.Scenes.SceneDefinition>(), disk.Path);
+        // The disk is the test's, and nothing of a returning player's is put on it.
+        var run = new GameRun(Array.Empty<Engine.Scenes.SceneDefinition>(), dataDirectory: disk.Path, adsCloseThemselves: false, firstStart: true);
+        var host = run.Host;
         AnalyticsService.LogEvent("app_open");
         disk.Fill();
 
@@ -24,7 +27,7 @@ public class AnalyticsDiskTests
 
         disk.MakeRoom();
         AnalyticsService.LogEvent("GameStart");
-        host.Dispose();
+        run.Dispose();
 
         var events = File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         Assert.Equal(122, events.Length);

@@ -9,6 +9,7 @@ using Haybarrow.Game.Cargo;
 using Haybarrow.Game.Course;
 using Haybarrow.Game.Passenger;
 using Haybarrow.Game.TestGround;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Tests.Vehicles;
@@ -19,19 +20,19 @@ namespace Haybarrow.Game.Tests.Vehicles;
 /// </summary>
 public sealed class CalmSteeringTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory().FullName;
+    private readonly GameRun run;
     private readonly HeadlessHost host;
 
     public CalmSteeringTests()
     {
-        host = new HeadlessHost(Array.Empty<SceneDefinition>(), dir, frameSeconds: Runtime.FixedDeltaTime);
+        run = new GameRun(Array.Empty<SceneDefinition>(), frameSeconds: Runtime.FixedDeltaTime, adsCloseThemselves: false);
+        host = run.Host;
         new SceneObject("Ground").AddComponent<CollisionGround>().Size = 4000f;
     }
 
     public void Dispose()
     {
-        host.Dispose();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        run.Dispose();
     }
 
     public enum Vehicle { Tractor, Rickshaw }

@@ -2,6 +2,7 @@ using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Engine.Input;
 using Haybarrow.Engine.Scenes;
+using Haybarrow.Game.Tests.Support;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Tests.Vehicles;
@@ -9,15 +10,15 @@ namespace Haybarrow.Game.Tests.Vehicles;
 /// <summary>A game pad fed to the input layer frame by frame, as the window host reads one, driving a vehicle.</summary>
 public sealed class PadDrivingTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory().FullName;
+    private readonly GameRun run;
     private readonly HeadlessHost host;
     private readonly VehicleController vehicle;
     private readonly List<string> lines = new();
 
     public PadDrivingTests()
     {
-        MobileController.Reset();
-        host = new HeadlessHost(Array.Empty<SceneDefinition>(), dir);
+        run = new GameRun(Array.Empty<SceneDefinition>(), adsCloseThemselves: false);
+        host = run.Host;
         host.Runtime.Log.LineWritten += (line, _) => lines.Add(line);
         var car = new SceneObject("Car");
         vehicle = car.AddComponent<VehicleController>();
@@ -27,8 +28,7 @@ public sealed class PadDrivingTests : IDisposable
 
     public void Dispose()
     {
-        host.Dispose();
-        Directory.Delete(dir, recursive: true);
+        run.Dispose();
     }
 
     private InputState Input => host.Runtime.Input;
