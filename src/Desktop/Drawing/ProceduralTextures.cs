@@ -16,7 +16,12 @@ internal static class ProceduralTextures
     }
 
     /// <summary>Black, opaque in the middle and fading to clear at the rim of the square.</summary>
-    public static Texture Blob(int size = 64)
+    public static Texture Blob(int size = 64) => Round("BlobShadow", size, 0, 0.35f);
+
+    /// <summary>A white puff, soft all the way to its middle.</summary>
+    public static Texture Puff(int size = 32) => Round("Puff", size, 255, 0f);
+
+    private static Texture Round(string name, int size, byte shade, float solid)
     {
         var px = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
@@ -24,9 +29,11 @@ internal static class ProceduralTextures
             {
                 float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
                 float r = MathF.Sqrt(dx * dx + dy * dy);
-                float t = Math.Clamp((r - 0.35f) / 0.65f, 0f, 1f);
-                px[(y * size + x) * 4 + 3] = (byte)(255 * (1 - t * t * (3 - 2 * t)));
+                float t = Math.Clamp((r - solid) / (1f - solid), 0f, 1f);
+                int i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = shade;
+                px[i + 3] = (byte)(255 * (1 - t * t * (3 - 2 * t)));
             }
-        return new Texture("BlobShadow", size, size, px);
+        return new Texture(name, size, size, px);
     }
 }

@@ -46,8 +46,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader instancedShader = new(LitKind.Instanced);
     private readonly MeshLibrary meshes = new();
     private readonly MeshBatch opaque;
+    private readonly MeshBatch puffs;
     private readonly TextureCache textures;
     private readonly Engine.Rendering.Texture blobTexture = ProceduralTextures.Blob();
+    private readonly Engine.Rendering.Texture puffTexture = ProceduralTextures.Puff();
     private ShadowMap? shadowMap;
     private MeshBatch? casters;
     private SkyDome? sky;
@@ -70,6 +72,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         this.textures = textures;
         Quality = quality ?? RenderQuality.High;
         opaque = new MeshBatch(meshes, instancedShader.Shader);
+        puffs = new MeshBatch(meshes, instancedShader.Shader);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         groundMaterial = Raylib.LoadMaterialDefault();
@@ -110,6 +113,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         ResetCount();
         opaque.Clear();
+        puffs.Clear();
         casters?.Clear();
         seeThroughCount = terrainCount = blobCount = 0;
         white = TextureCache.White;
@@ -149,6 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (components[c] is MeshRenderer { Enabled: true } renderer) Gather(renderer, view.Position);
                 else if (components[c] is Terrain terrain) AddTerrain(terrain);
                 else if (components[c] is BlobShadow blob) AddBlob(blob);
+                else if (components[c] is ParticleEmitter emitter) AddPuffs(emitter, runtime.DeltaTime, view);
             }
         }
 
@@ -162,7 +167,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        if (sun != null)
+        // The dome shades most of the upper screen per pixel: the low setting keeps the sky's plain colour.
+        if (sun != null && Quality.Sky)
         {
             sky ??= new SkyDome();
             sky.Draw(view.Position, camera.FarClip * 0.8f, light.FogColor, -light.Direction, light.Color, Raylib.GetTime());
@@ -178,6 +184,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             terrains[i] = null;
         }
         DrawBlobs();
+        DrawPuffs();
         DrawSeeThrough();
         Raylib.EndMode3D();
         if (shadowsOn) shadowMap!.Unbind();
@@ -321,6 +328,47 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ages an emitter's puffs by the game's frame time (so they hold still while the game is
+    /// paused) and queues each as a square turned to face the eye, growing and fading as it ages.
+    /// </summary>
+    private void AddPuffs(ParticleEmitter emitter, float seconds, Camera3D view)
+    {
+        emitter.Advance(seconds);
+        var live = emitter.Live;
+        if (live.Length == 0) return;
+        var forward = Vector3.Normalize(view.Target - view.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+        var up = Vector3.Cross(right, forward);
+        var tint = emitter.Color;
+        for (int i = 0; i < live.Length; i++)
+        {
+            float t = ParticleEmitter.Progress(live[i]);
+            float size = emitter.StartSize + (emitter.EndSize - emitter.StartSize) * t;
+            var at = ToView(live[i].Position);
+            if (!frustum.MayContain(at, size)) continue;
+            // The plane's face (+y) towards the eye, its sides along the view's right and up.
+            var world = new Matrix4x4(
+                right.X * size, right.Y * size, right.Z * size, 0,
+                -forward.X * size, -forward.Y * size, -forward.Z * size, 0,
+                -up.X * size, -up.Y * size, -up.Z * size, 0,
+                at.X, at.Y, at.Z, 1);
+            var color = (tint with { A = tint.A * (1f - t) * MathF.Min(1f, t * 6f) }).ToRaylib();
+            puffs.Add((int)PrimitiveMesh.Plane, TextureOf(puffTexture).Id, world, color, Vector2.One);
+        }
+    }
+
+    // Soft and unsorted: the puffs are faint, so the order they blend in does not show; they test
+    // against the depth of the scene but write none, so they never cut holes in one another.
+    private void DrawPuffs()
+    {
+        if (puffs.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        DrawCalls += puffs.Draw(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.EnableDepthMask();
+        MeshesDrawn += puffs.Count;
+    }
+
     private void DrawTerrain(Terrain terrain)
     {
         var world = MirrorZ * Matrix4x4.CreateScale(terrain.Size, 1, terrain.Size) * terrain.Transform.WorldMatrix * MirrorZ;
@@ -353,6 +401,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         opaque.Dispose();
+        puffs.Dispose();
         casters?.Dispose();
         shadowMap?.Dispose();
         sky?.Dispose();

@@ -136,6 +136,45 @@ public static class CargoCourseDressing
         vane.AddComponent(new Rotate { target = CourseKit.Group(root, "VaneHub", top) });
     }
 
+    /// <summary>
+    /// The market across the road from the parked tractor: a stall with a striped awning, crates of
+    /// produce on its counter and a MARKET board facing the road. It is for looking at: nothing of
+    /// it collides, so no load can be failed by it.
+    /// </summary>
+    public static void MarketStall(SceneObject root, BuiltCourse course)
+    {
+        var goal = course.Goal.Transform;
+        var side = Vector3.Transform(Vector3.UnitX, goal.Rotation);
+        var ahead = Vector3.Transform(Vector3.UnitZ, goal.Rotation);
+        var at = goal.Position - side * (course.Plan.RoadWidth / 2f + 6.5f) + ahead * 3f;
+        var stall = CourseKit.Group(root, "MarketStall", new Vector3(at.X, 0, at.Z), MathF.Atan2(side.X, side.Z) * 180f / MathF.PI);
+        CourseKit.Piece(stall, "Counter", PrimitiveMesh.Box, new Vector3(0, 0.5f, 0.4f), new Vector3(4.2f, 1f, 1.1f), CourseLook.FenceWood);
+        CourseKit.Piece(stall, "CounterTop", PrimitiveMesh.Box, new Vector3(0, 1.03f, 0.45f), new Vector3(4.4f, 0.06f, 1.3f), CourseLook.BarnTrim);
+        CourseKit.Piece(stall, "Back", PrimitiveMesh.Box, new Vector3(0, 1.3f, -1.1f), new Vector3(4.2f, 2.6f, 0.1f), CourseLook.BarnRed);
+        foreach (float x in new[] { -2.1f, 2.1f })
+            foreach (float z in new[] { -1.05f, 1.0f })
+                CourseKit.Piece(stall, "Post", PrimitiveMesh.Cylinder, new Vector3(x, 1.35f, z), new Vector3(0.12f, 2.7f, 0.12f), CourseLook.FenceWood);
+        CourseKit.Tilted(stall, "Awning", PrimitiveMesh.Box, new Vector3(0, 2.78f, 0.2f), new Vector3(4.7f, 0.06f, 2.7f), Awning, new Vector3(14f, 0, 0));
+        var produce = new[] { StallApples, StallCabbage, StallPumpkin, StallPotato };
+        for (int k = 0; k < 4; k++)
+        {
+            float x = -1.55f + k * 1.03f;
+            CourseKit.Piece(stall, "Crate", PrimitiveMesh.Box, new Vector3(x, 1.2f, 0.45f), new Vector3(0.9f, 0.28f, 0.8f), CourseLook.FenceWood);
+            for (int i = 0; i < 6; i++)
+                CourseKit.Piece(stall, "Produce", PrimitiveMesh.Sphere, new Vector3(x - 0.28f + (i % 3) * 0.28f, 1.4f, 0.25f + (i / 3) * 0.36f),
+                    new Vector3(k == 2 ? 0.34f : 0.24f, k == 2 ? 0.26f : 0.22f, k == 2 ? 0.34f : 0.24f), produce[k]);
+        }
+        float boardHeight = 0.95f;
+        CourseKit.Piece(stall, "Board", PrimitiveMesh.Box, new Vector3(0, 3.55f, 1.0f), new Vector3(boardHeight * SignTexture.Aspect("MARKET"), boardHeight, 0.08f), MarketBoard);
+    }
+
+    private static readonly Material Awning = new(Color.White, Stripes("Awning", 230, 60, 50, 4), "Awning") { TextureScale = 1f };
+    private static readonly Material MarketBoard = new(Color.White, SignTexture.Make("MARKET", Color.FromBytes(250, 244, 226), Color.FromBytes(150, 40, 32)), "MarketBoard");
+    private static readonly Material StallApples = new(Color.FromBytes(200, 30, 30), name: "Apples");
+    private static readonly Material StallCabbage = new(Color.FromBytes(110, 170, 70), name: "Cabbages");
+    private static readonly Material StallPumpkin = new(Color.FromBytes(236, 130, 30), name: "Pumpkins");
+    private static readonly Material StallPotato = new(Color.FromBytes(170, 130, 80), name: "Potatoes");
+
     // A small texture of soft stripes: a dirt track's ruts or a ploughed field's rows.
     private static Texture Stripes(string name, byte r, byte g, byte b, int period)
     {

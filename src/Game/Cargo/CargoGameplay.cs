@@ -45,6 +45,9 @@ public static class CargoGameplay
 
         var controls = MobileControlsBuilder.Build();
         var tractors = BuildTractors(laid.Starts[level], controls, play.Vehicle.Paint);
+        foreach (var t in tractors)
+            Vehicles.VehiclePuffs.Attach(t.Root, new Vector3(0, 0.3f - CargoTractorLayout.RideHeight, CargoTractorLayout.BedBack - 0.3f), dirt: !laid.Course.Plan.Tarmac,
+                exhaustAt: new Vector3(0.26f, 2.5f - CargoTractorLayout.RideHeight, 1.1f + CargoTractorLayout.TractorZ));
         carActive.Car = tractors.Select(t => (SceneObject?)t.Root).ToArray();
         var beds = tractors.Select(t => (Transform?)t.Bed.Transform).ToArray();
         var loads = CargoLoadBuilder.BuildAll(null, beds);
@@ -77,6 +80,7 @@ public static class CargoGameplay
         foreach (int corner in plan.MudPits) CargoCourseDressing.MudPit(root, course, corner);
         if (plan.Goal == CourseGoal.UnloadingBay) CargoCourseDressing.UnloadingBay(root, course);
         CargoCourseDressing.MarketShow(root, course);
+        CargoCourseDressing.MarketStall(root, course);
         CargoCourseDressing.AddLevelFail(root);
         CargoCourseDressing.DressTerrain(course.Ground);
     }

@@ -29,7 +29,8 @@ public static class CargoLoadBuilder
     public static SceneObject Build(SceneObject? parent, string name, Variant variant)
     {
         var root = new SceneObject(name, parent);
-        var material = new Material(variant.Color, name: variant.Name);
+        var material = new Material(variant.Color, LoadTextures.For(variant.Name), variant.Name);
+        var filling = Filling(variant.Name);
         for (int k = 0; k < variant.Pieces.Count; k++)
         {
             var p = variant.Pieces[k];
@@ -64,8 +65,29 @@ public static class CargoLoadBuilder
                     look.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = material });
                     break;
             }
+            if (filling != null && p.Shape == Shape.Box) Fill(piece, filling);
             piece.AddComponent(new PhysicsBody { Mass = p.Mass, Friction = variant.Friction });
         }
         return root;
+    }
+
+    // What shows over the top of an open crate: apples or cabbages. Drawn only; the crate's box holds it all.
+    private static Material? Filling(string variant) => variant switch
+    {
+        "Apple crates" => new Material(Color.FromBytes(210, 36, 30), name: "Apples"),
+        "Cabbage boxes" => new Material(Color.FromBytes(120, 186, 84), name: "Cabbages"),
+        _ => null,
+    };
+
+    private static void Fill(SceneObject crate, Material produce)
+    {
+        // In the crate's unit space (its scale is the crate's size): a three-by-two heap just over the rim.
+        for (int i = 0; i < 6; i++)
+        {
+            var ball = new SceneObject("Fill", crate);
+            ball.Transform.LocalPosition = new Vector3(-0.3f + (i % 3) * 0.3f, 0.5f, i < 3 ? -0.22f : 0.22f);
+            ball.Transform.LocalScale = new Vector3(0.36f, 0.5f, 0.4f);
+            ball.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Material = produce });
+        }
     }
 }

@@ -39,6 +39,7 @@ public static class CourseBuilder
             water.Add(WaterLayer.Pond(level, route, AlongLegMiddle(route, plan.Waypoints, leg), plan.RoadWidth, 11f));
 
         var start = Pose(level, "StartPoint", route, plan.StartOffset);
+        FarmModels.Farmyard(level, route.PointAt(plan.StartOffset), route.DirectionAt(plan.StartOffset), plan.RoadWidth);
         var checkPoints = new SceneObject("CheckPoints", level);
         float goalAt = route.Length - GoalBack;
         foreach (var point in plan.Gates)

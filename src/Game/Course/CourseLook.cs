@@ -32,6 +32,10 @@ internal static class CourseLook
     public static readonly Material Ploughed = new(Color.FromBytes(120, 84, 56), name: "Ploughed");
     public static readonly Material Pasture = new(Color.FromBytes(110, 170, 76), name: "Pasture");
     public static readonly Material Mustard = new(Color.FromBytes(226, 206, 60), name: "Mustard");
+    public static readonly Material WheatRow = new(Color.FromBytes(206, 170, 78), name: "WheatRow");
+    public static readonly Material MustardRow = new(Color.FromBytes(240, 222, 70), name: "MustardRow");
+    public static readonly Material Fleece = new(Color.FromBytes(236, 232, 220), name: "Fleece");
+    public static readonly Material SheepFace = new(Color.FromBytes(50, 44, 40), name: "SheepFace");
     public static readonly Material FenceWood = new(Color.FromBytes(130, 96, 62), name: "FenceWood");
     public static readonly Material Trunk = new(Color.FromBytes(96, 70, 48), name: "Trunk");
     public static readonly Material Leaves = new(Color.FromBytes(52, 120, 52), name: "Leaves");

@@ -82,6 +82,8 @@ internal static class CourseMarkers
         return spot;
     }
 
+    private static readonly Material BusStopBoard = new(Color.White, SignTexture.Make("BUS STOP", Color.FromBytes(250, 250, 250), Color.FromBytes(30, 90, 150)), "BusStopBoard");
+
     /// <summary>A bus shelter beside the road, its open side towards the road (local -x).</summary>
     public static SceneObject Shelter(SceneObject parent, Vector3 position, float yaw)
     {
@@ -94,6 +96,8 @@ internal static class CourseMarkers
         CourseKit.Piece(shelter, "SignPole", PrimitiveMesh.Cylinder, new Vector3(-1.4f, 1.6f, 3.2f), new Vector3(0.12f, 3.2f, 0.12f), CourseLook.Metal);
         CourseKit.Piece(shelter, "Sign", PrimitiveMesh.Cylinder, new Vector3(-1.4f, 3.1f, 3.2f), new Vector3(0.9f, 0.06f, 0.9f), CourseLook.Sign,
             solid: false).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        // A name board along the roof's edge on the road side.
+        CourseKit.Piece(shelter, "NameBoard", PrimitiveMesh.Box, new Vector3(-1.16f, 3.05f, 0), new Vector3(0.06f, 0.62f, 0.62f * SignTexture.Aspect("BUS STOP")), BusStopBoard);
         return shelter;
     }
 }

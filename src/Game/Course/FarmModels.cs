@@ -49,6 +49,61 @@ internal static class FarmModels
         CourseKit.Piece(barn, "Loft", PrimitiveMesh.Box, new Vector3(0, size.Y * 0.95f, size.Z / 2f + 0.04f), new Vector3(1.4f, 1.2f, 0.1f), CourseLook.BarnTrim);
     }
 
+    /// <summary>Marks a piece as scenery that only fills the view out (left out at the low graphics setting).</summary>
+    public static SceneObject Detail(SceneObject piece)
+    {
+        piece.GetComponent<MeshRenderer>()!.Detail = true;
+        return piece;
+    }
+
+    /// <summary>A sheep standing or, with its head down, grazing: filler for a pasture, nothing solid.</summary>
+    public static void Sheep(SceneObject parent, Vector2 at, float yaw, bool grazing)
+    {
+        var sheep = CourseKit.Group(parent, "Sheep", CourseKit.At(at), yaw);
+        Detail(CourseKit.Piece(sheep, "Fleece", PrimitiveMesh.Sphere, new Vector3(0, 0.7f, 0), new Vector3(0.75f, 0.62f, 1.1f), CourseLook.Fleece));
+        Detail(CourseKit.Piece(sheep, "Head", PrimitiveMesh.Sphere, new Vector3(0, grazing ? 0.3f : 0.85f, grazing ? 0.62f : 0.6f), new Vector3(0.3f, 0.3f, 0.42f), CourseLook.SheepFace));
+        foreach (float x in new[] { -0.2f, 0.2f })
+            foreach (float z in new[] { -0.32f, 0.32f })
+                Detail(CourseKit.Piece(sheep, "Leg", PrimitiveMesh.Box, new Vector3(x, 0.22f, z), new Vector3(0.1f, 0.44f, 0.1f), CourseLook.SheepFace));
+    }
+
+    /// <summary>A haystack: a round stack of hay under a pointed top, nothing solid.</summary>
+    public static void Haystack(SceneObject parent, Vector2 at, float size)
+    {
+        Detail(CourseKit.Piece(parent, "Haystack", PrimitiveMesh.Cylinder, CourseKit.At(at, 1f * size), new Vector3(2.6f, 2f, 2.6f) * size, CourseLook.Hay));
+        Detail(CourseKit.Piece(parent, "HaystackTop", PrimitiveMesh.Cone, CourseKit.At(at, 2.6f * size), new Vector3(2.8f, 1.2f, 2.8f) * size, CourseLook.Hay));
+    }
+
+    /// <summary>
+    /// The farmyard the run sets out from, on the right of the start: a red shed with a FARM board,
+    /// a fence along the verge, a haystack and a trough. It stands inside the land kept clear round
+    /// the start and nothing of it collides.
+    /// </summary>
+    public static void Farmyard(SceneObject parent, Vector2 start, Vector2 direction, float roadWidth)
+    {
+        var right = new Vector2(direction.Y, -direction.X);
+        float facing = MathF.Atan2(-right.X, -right.Y) * 180f / MathF.PI; // the shed's doors towards the road
+        var yard = CourseKit.Group(parent, "Farmyard", CourseKit.At(start + right * (roadWidth / 2f + 5.6f) - direction * 3f), facing);
+        // In the yard's own axes: +z towards the road, +x along it backwards.
+        CourseKit.Piece(yard, "ShedWalls", PrimitiveMesh.Box, new Vector3(0, 1.4f, -1.2f), new Vector3(4.2f, 2.8f, 3f), CourseLook.BarnRed);
+        foreach (float side in new[] { -1f, 1f })
+            CourseKit.Tilted(yard, "ShedRoof", PrimitiveMesh.Box, new Vector3(side * 1.1f, 3.15f, -1.2f), new Vector3(2.6f, 0.14f, 3.4f), CourseLook.RoofGrey,
+                new Vector3(0, 0, -side * 24f));
+        CourseKit.Piece(yard, "ShedGable", PrimitiveMesh.Box, new Vector3(0, 3.05f, -1.2f), new Vector3(2.2f, 0.55f, 2.96f), CourseLook.BarnRed);
+        CourseKit.Piece(yard, "ShedDoor", PrimitiveMesh.Box, new Vector3(0, 1.05f, 0.32f), new Vector3(1.7f, 2.1f, 0.06f), CourseLook.BarnTrim);
+        CourseKit.Piece(yard, "ShedBoard", PrimitiveMesh.Box, new Vector3(0, 2.45f, 0.34f), new Vector3(0.5f * SignTexture.Aspect("FARM"), 0.5f, 0.05f), FarmBoard);
+        CourseKit.Piece(yard, "Trough", PrimitiveMesh.Box, new Vector3(2.9f, 0.3f, 0.4f), new Vector3(0.7f, 0.6f, 1.6f), CourseLook.Metal);
+        Haystack(yard, new Vector2(-3.1f, -0.6f), 0.7f);
+        foreach (var piece in yard.GetComponentsInChildren<MeshRenderer>()) piece.Detail = false;
+        var rail = CourseKit.Group(yard, "YardFence", new Vector3(0, 0, 1.6f));
+        foreach (float y in new[] { 0.5f, 1.0f })
+            CourseKit.Piece(rail, "Rail", PrimitiveMesh.Box, new Vector3(0, y, 0), new Vector3(9f, 0.1f, 0.07f), CourseLook.FenceWood);
+        for (int k = 0; k < 4; k++)
+            CourseKit.Piece(rail, "Post", PrimitiveMesh.Box, new Vector3(-4.5f + k * 3f, 0.6f, 0), new Vector3(0.14f, 1.2f, 0.14f), CourseLook.FenceWood);
+    }
+
+    private static readonly Material FarmBoard = new(Color.White, SignTexture.Make("FARM", Color.FromBytes(250, 244, 226), Color.FromBytes(60, 90, 40)), "FarmBoard");
+
     /// <summary>A round bale lying on its side.</summary>
     public static void Bale(SceneObject parent, Vector2 at, float yaw)
     {
@@ -67,6 +122,16 @@ internal static class FarmModels
             for (int k = 0; k < count; k++)
                 CourseKit.Piece(field, "Row", PrimitiveMesh.Box, new Vector3(-size.X / 2f + 1.5f + k * 3f, 0.12f, 0),
                     new Vector3(0.9f, 0.2f, size.Y - 1f), crop == CourseLook.Ploughed ? CourseLook.Pasture : CourseLook.Mustard);
+        }
+        else if (crop == CourseLook.Wheat || crop == CourseLook.Mustard)
+        {
+            // Standing crop in drill rows: filler for the view, left out at the low setting.
+            int count = (int)((size.X - 1f) / 1.3f);
+            float height = crop == CourseLook.Wheat ? 0.55f : 0.4f;
+            var rowLook = crop == CourseLook.Wheat ? CourseLook.WheatRow : CourseLook.MustardRow;
+            for (int k = 0; k < count; k++)
+                Detail(CourseKit.Piece(field, "CropRow", PrimitiveMesh.Box, new Vector3(-size.X / 2f + 0.8f + k * 1.3f, height / 2f, 0),
+                    new Vector3(0.7f, height, size.Y - 1.2f), rowLook));
         }
         if (!fence) return;
         var half = size / 2f + new Vector2(1f);

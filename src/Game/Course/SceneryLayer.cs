@@ -17,6 +17,8 @@ internal sealed class SceneryLayer
     private readonly (Vector2 Min, Vector2 Max) area;
     private readonly IReadOnlyList<WaterPatch> water;
     private readonly Random random;
+    // Filler (sheep, haystacks) draws from its own sequence, so the fields, barns and trees stand where they always have.
+    private readonly Random filler;
     private readonly List<(Vector2 Centre, float Radius)> taken = new();
 
     private SceneryLayer(SceneObject parent, CourseRoute route, CoursePlan plan, (Vector2, Vector2) area, IReadOnlyList<WaterPatch> water)
@@ -27,6 +29,7 @@ internal sealed class SceneryLayer
         this.area = area;
         this.water = water;
         random = new Random(plan.Seed);
+        filler = new Random(plan.Seed * 31 + 7);
     }
 
     public static void Lay(SceneObject level, CourseRoute route, CoursePlan plan, (Vector2 Min, Vector2 Max) area,
@@ -82,6 +85,17 @@ internal sealed class SceneryLayer
         bool rows = kind == 1;
         bool fence = random.Next(3) > 0;
         FarmModels.Field(parent, centre, yaw, size, crop, rows, fence);
+        if (kind == 2)
+        {
+            var turn = CourseKit.Yaw(yaw);
+            int flock = filler.Next(2, 6);
+            for (int k = 0; k < flock; k++)
+            {
+                var local = new Vector3((float)(filler.NextDouble() - 0.5) * (size.X - 4), 0, (float)(filler.NextDouble() - 0.5) * (size.Y - 4));
+                var world = Vector3.Transform(local, turn);
+                FarmModels.Sheep(parent, centre + new Vector2(world.X, world.Z), (float)filler.NextDouble() * 360f, filler.Next(2) == 0);
+            }
+        }
         if (kind == 0 || kind == 2)
         {
             int bales = random.Next(2, 6);
@@ -103,7 +117,13 @@ internal sealed class SceneryLayer
         float radius = 9f * scale;
         if (!Free(centre, radius, 10f)) return false;
         taken.Add((centre, radius));
-        FarmModels.Barn(parent, centre, FacingRoad(centre), scale);
+        float facing = FacingRoad(centre);
+        FarmModels.Barn(parent, centre, facing, scale);
+        // Haystacks behind the barn, away from the road.
+        var back = Vector3.Transform(new Vector3(0, 0, -1f), CourseKit.Yaw(facing));
+        var across = new Vector2(back.Z, -back.X);
+        for (int k = 0; k < 2; k++)
+            FarmModels.Haystack(parent, centre + new Vector2(back.X, back.Z) * (10f * scale) + across * ((k - 0.5f) * 4f), 0.8f + (float)filler.NextDouble() * 0.3f);
         return true;
     }
 

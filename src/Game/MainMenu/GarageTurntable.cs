@@ -22,9 +22,9 @@ internal static class GarageTurntable
         var paint = RickshawPaint.Rows;
         var turntable = stage.Turntable;
         var built = new Stage(stage,
-            RickshawModel.Build(turntable, "Vehicle1", paint[0].Body, paint[0].Trim),
-            RickshawModel.Build(turntable, "Vehicle2", paint[1].Body, paint[1].Trim),
-            RickshawModel.Build(turntable, "Vehicle3", paint[2].Body, paint[2].Trim));
+            RickshawModel.Build(turntable, "Vehicle1", paint[0].Body, paint[0].Trim, style: 0),
+            RickshawModel.Build(turntable, "Vehicle2", paint[1].Body, paint[1].Trim, style: 1),
+            RickshawModel.Build(turntable, "Vehicle3", paint[2].Body, paint[2].Trim, style: 2));
         built.Vehicle2.SetActive(false);
         built.Vehicle3.SetActive(false);
         return built;

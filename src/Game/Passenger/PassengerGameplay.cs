@@ -35,6 +35,7 @@ public static class PassengerGameplay
         var laid = LevelRoots.Build(levels, level, parkedPoses: true, scenery: scenery);
         var start = laid.Starts[level];
         var player = PlayerRickshaw.Build(start.Position, start.Rotation, play.Vehicle.Number);
+        Vehicles.VehiclePuffs.Attach(player, new System.Numerics.Vector3(0, -0.45f, -1.3f), dirt: !laid.Course.Plan.Tarmac);
         var mission = Mission(player, laid, levels);
         var controls = MobileControlsBuilder.Build();
         player.AddComponent(new VehicleInput { Vehicle = player.GetComponent<VehicleController>(), Controls = controls });

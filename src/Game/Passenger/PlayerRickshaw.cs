@@ -36,7 +36,7 @@ public static class PlayerRickshaw
         body.Damping = (0.001f, 0.02f);
 
         var (paint, trim) = RickshawPaint.Rows[index];
-        var model = RickshawModel.Build(root, "Model", paint, trim);
+        var model = RickshawModel.Build(root, "Model", paint, trim, style: index);
         model.Transform.LocalPosition = new Vector3(0, -RideHeight, 0);
         // The display model's wheels stand still; the driven ones below turn and steer.
         foreach (var name in new[] { "FrontWheel", "RearWheelL", "RearWheelR" }) model.FindChild(name)?.SetActive(false);

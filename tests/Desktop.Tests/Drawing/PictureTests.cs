@@ -15,6 +15,7 @@ namespace Haybarrow.Desktop.Tests.Drawing;
 /// view, a road without dark rows across it where its stretches meet, textures with mip levels,
 /// and fewer draw calls at the low setting.
 /// </summary>
+[Collection(InProcessRuntime.Name)]
 public sealed class PictureTests : IClassFixture<RenderWindow>
 {
     private static readonly Color GroundColour = new(0.62f, 0.66f, 0.56f);

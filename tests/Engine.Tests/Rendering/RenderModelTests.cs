@@ -1,0 +1,74 @@
+using System.Numerics;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Rendering;
+using Haybarrow.Engine.Tests.Support;
+
+namespace Haybarrow.Engine.Tests.Rendering;
+
+/// <summary>The render model's newer kinds: puffs from a fixed pool, and meshes built in code.</summary>
+public sealed class RenderModelTests
+{
+    private static (TestGame Game, ParticleEmitter Emitter) Emitter(int capacity)
+    {
+        ParticleEmitter? emitter = null;
+        var game = new TestGame(() => emitter = new SceneObject("Stack").AddComponent(new ParticleEmitter(capacity) { Lifetime = 1f })).Launched();
+        return (game, emitter!);
+    }
+
+    [Fact]
+    public void Puffs_come_at_the_rate_asked_for_and_are_gone_once_their_lives_are_over()
+    {
+        var (game, emitter) = Emitter(64);
+        using var _ = game;
+        emitter.Rate = 20f;
+        for (int i = 0; i < 10; i++) emitter.Advance(0.05f); // half a second: ten puffs, none old enough to die
+        Assert.Equal(10, emitter.Live.Length);
+        emitter.Rate = 0f;
+        for (int i = 0; i < 40; i++) emitter.Advance(0.05f); // two seconds more: past the longest life (1.25 s)
+        Assert.Equal(0, emitter.Live.Length);
+    }
+
+    [Fact]
+    public void A_full_pool_drops_new_puffs_and_running_it_allocates_nothing()
+    {
+        var (game, emitter) = Emitter(8);
+        using var _ = game;
+        emitter.Burst(100);
+        emitter.Advance(0.02f);
+        Assert.Equal(8, emitter.Live.Length);
+
+        emitter.Rate = 30f;
+        emitter.Advance(0.02f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            emitter.Burst(2);
+            emitter.Advance(1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(emitter.Live.Length, 1, 8);
+    }
+
+    [Theory]
+    [InlineData(0, 3, "from 1 to 65535 vertices")]
+    [InlineData(3, 4, "three vertex numbers each")]
+    [InlineData(3, 0, "three vertex numbers each")]
+    public void A_mesh_built_in_code_refuses_a_wrong_shape(int vertices, int indices, string said)
+    {
+        var e = Assert.Throws<ArgumentException>(() => new CustomMesh("Bad", new Vector3[vertices], new Vector3[vertices], new Vector2[vertices], new ushort[indices]));
+        Assert.Contains(said, e.Message);
+    }
+
+    [Fact]
+    public void A_mesh_built_in_code_refuses_a_triangle_past_its_vertices_and_knows_its_bounds()
+    {
+        var corners = new[] { new Vector3(-1, 0, 0), new Vector3(3, 0, 0), new Vector3(-1, 0, 4) };
+        var normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY };
+        var uvs = new Vector2[3];
+        Assert.Throws<ArgumentException>(() => new CustomMesh("Bad", corners, normals, uvs, new ushort[] { 0, 1, 3 }));
+
+        var mesh = new CustomMesh("Good", corners, normals, uvs, new ushort[] { 0, 2, 1 });
+        Assert.Equal(new Vector3(1, 0, 2), mesh.Centre);
+        Assert.Equal(MathF.Sqrt(8f), mesh.Radius, 4);
+    }
+}
