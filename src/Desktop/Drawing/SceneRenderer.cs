@@ -153,7 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (components[c] is MeshRenderer { Enabled: true } renderer) Gather(renderer, view.Position);
                 else if (components[c] is Terrain terrain) AddTerrain(terrain);
                 else if (components[c] is BlobShadow blob) AddBlob(blob);
-                else if (components[c] is ParticleEmitter emitter) AddPuffs(emitter, runtime.DeltaTime, view);
+                else if (components[c] is ParticleEmitter emitter && Quality.Puffs) AddPuffs(emitter, runtime.DeltaTime, view);
             }
         }
 
