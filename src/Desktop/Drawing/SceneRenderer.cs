@@ -153,7 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (components[c] is MeshRenderer { Enabled: true } renderer) Gather(renderer, view.Position);
                 else if (components[c] is Terrain terrain) AddTerrain(terrain);
                 else if (components[c] is BlobShadow blob) AddBlob(blob);
-                else if (components[c] is ParticleEmitter emitter) AddPuffs(emitter, runtime.DeltaTime, view);
+                else if (components[c] is ParticleEmitter emitter && Quality.Puffs) AddPuffs(emitter, runtime.DeltaTime, view);
             }
         }
 
@@ -167,7 +167,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        if (sun != null)
+        // The dome shades most of the upper screen per pixel: the low setting keeps the sky's plain colour.
+        if (sun != null && Quality.Sky)
         {
             sky ??= new SkyDome();
             sky.Draw(view.Position, camera.FarClip * 0.8f, light.FogColor, -light.Direction, light.Color, Raylib.GetTime());

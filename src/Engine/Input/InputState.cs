@@ -79,9 +79,6 @@ public sealed class InputState
     /// <summary>Raised when a key goes down or up (not when it is set to what it already was).</summary>
     public event Action<Key, bool>? KeyChanged;
 
-    /// <summary>The keys held now.</summary>
-    public IEnumerable<Key> KeysDown => down;
-
     /// <summary>Whether the button went down or up since the frame began.</summary>
     public (bool Pressed, bool Released) PointerChanges(int button) => (pointerPressed[button], pointerReleased[button]);
 
@@ -144,7 +141,11 @@ public sealed class InputState
         for (int b = 0; b < pointerDown.Length; b++) SetPointerButton(b, false);
         touches.Clear();
         axes.Reset();
+        Released?.Invoke();
     }
+
+    /// <summary>Raised after <see cref="ReleaseAll"/> has let go of everything and put the axes at rest.</summary>
+    public event Action? Released;
 
     /// <summary>Smooths the axes by the frame's real time; the runtime calls it as each frame begins.</summary>
     public void BeginFrame(float realDeltaSeconds) => axes.Update(this, realDeltaSeconds);

@@ -113,7 +113,7 @@ public static class ReplayFile
         {
             return File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ReplayRefusedException($"cannot be read: {e.Message}");
         }
@@ -220,6 +220,14 @@ public static class ReplayFile
             else w.Signed(p.Int);
         }
 
+        w.Unsigned((ulong)r.Files.Count);
+        foreach (var (name, content) in r.Files)
+        {
+            w.Text(name);
+            w.Unsigned((ulong)content.Length);
+            w.Bytes(content);
+        }
+
         w.FloatColumn(r.FrameDeltas);
         w.FloatColumn(r.Pointer.Select(p => p.Position.X));
         w.FloatColumn(r.Pointer.Select(p => p.Position.Y));
@@ -250,6 +258,14 @@ public static class ReplayFile
                 w.Float(p.Position.X);
                 w.Float(p.Position.Y);
             }
+        }
+
+        WritePad(w, r.StartPad);
+        w.Unsigned((ulong)r.Pads.Count);
+        foreach (var p in r.Pads)
+        {
+            w.Signed(p.Frame);
+            WritePad(w, p.Pad);
         }
 
         w.Unsigned((ulong)r.Controls.Count);
@@ -315,6 +331,14 @@ public static class ReplayFile
             rec.Prefs.Add(isFloat ? (key, true, 0, r.Float()) : (key, false, (int)r.Signed(), 0f));
         }
 
+        int files = r.Count();
+        for (int k = 0; k < files; k++)
+        {
+            var name = r.Text();
+            if (name.Length == 0 || name != Path.GetFileName(name) || name is "." or "..") throw new FormatException($"a file named '{name}'");
+            rec.Files.Add((name, r.Bytes(r.Count()).ToArray()));
+        }
+
         int frames = rec.Header.Frames;
         rec.FrameDeltas.AddRange(r.FloatColumn(frames));
         var x = r.FloatColumn(frames);
@@ -343,6 +367,10 @@ public static class ReplayFile
             for (int p = 0; p < points.Length; p++) points[p] = new TouchPoint((int)r.Signed(), new Vector2(r.Float(), r.Float()));
             rec.Touches.Add(new TouchFrame(at, points));
         }
+
+        rec.StartPad = ReadPad(r);
+        int pads = r.Count();
+        for (int k = 0; k < pads; k++) rec.Pads.Add(new PadFrame((int)r.Signed(), ReadPad(r)));
 
         int steps = r.Count();
         var throttle = r.FloatColumn(steps);
@@ -394,15 +422,34 @@ public static class ReplayFile
         if (!r.AtEnd) throw new FormatException("there is more after its last track");
     }
 
+    private static void WritePad(ReplayWriter w, PadState p)
+    {
+        w.Byte(p.Connected ? (byte)1 : (byte)0);
+        w.Text(p.Name);
+        w.Float(p.StickX);
+        w.Float(p.StickY);
+        w.Float(p.LeftTrigger);
+        w.Float(p.RightTrigger);
+        w.Signed((int)p.Held);
+    }
+
+    private static PadState ReadPad(ReplayReader r) =>
+        new(r.Byte() == 1, r.Text(), r.Float(), r.Float(), r.Float(), r.Float(), (PadButtons)(int)r.Signed());
+
     private static int Millimetres(float metres) => (int)Math.Clamp(MathF.Round(metres * 1000f), -2e9f, 2e9f);
 
     private static int Part(float v) => (int)MathF.Round(Math.Clamp(v, -1f, 1f) * 32767f);
 
+    // The best packing, with a window of 256 KiB: a run's tracks are far smaller, and the wider default
+    // window would have every packing take tens of megabytes of native memory for nothing.
+    private const int PackQuality = 11, PackWindowBits = 18;
+
     private static byte[] Pack(byte[] raw)
     {
-        using var output = new MemoryStream();
-        using (var brotli = new BrotliStream(output, CompressionLevel.SmallestSize, leaveOpen: true)) brotli.Write(raw);
-        return output.ToArray();
+        var packed = new byte[BrotliEncoder.GetMaxCompressedLength(raw.Length)];
+        if (!BrotliEncoder.TryCompress(raw, packed, out int written, PackQuality, PackWindowBits))
+            throw new InvalidOperationException("the tracks did not pack");
+        return packed[..written];
     }
 
     private static byte[] Unpack(byte[] packed)

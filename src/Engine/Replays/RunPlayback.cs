@@ -1,4 +1,5 @@
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Input;
 using Haybarrow.Engine.Timing;
 
 namespace Haybarrow.Engine.Replays;
@@ -20,7 +21,8 @@ public sealed class RunPlayback : IRunTap
     private int frame;
     private readonly List<RunEvent> between;
     private readonly List<RunEvent> inFrame;
-    private int keyAt, touchAt, betweenAt, inFrameAt, controlAt, drawAt;
+    private int keyAt, touchAt, padAt, betweenAt, inFrameAt, controlAt, drawAt;
+    private PadState pad;
     private bool diverged;
     private string cover = "";
 
@@ -49,6 +51,12 @@ public sealed class RunPlayback : IRunTap
     /// <summary>Recorded actions that found nothing to act on, and inputs that ran out: a playback that went its own way.</summary>
     public IReadOnlyList<string> Problems => problems;
 
+    /// <summary>Writes the recorded data files into a playback's own data folder, before its runtime reads them.</summary>
+    public static void WriteFiles(RunRecording recording, string dataDirectory)
+    {
+        foreach (var (name, content) in recording.Files) File.WriteAllBytes(Path.Combine(dataDirectory, Path.GetFileName(name)), content);
+    }
+
     /// <summary>Puts the recorded starting state in place and asks for the recorded scene; call once, before the first step.</summary>
     public void Prepare(int sceneIndex)
     {
@@ -59,6 +67,8 @@ public sealed class RunPlayback : IRunTap
         runtime.SceneLoaded += (_, _) => SceneObjectFor(runtime);
         var input = runtime.Input;
         foreach (var key in rec.HeldKeys) input.SetKey(key, true);
+        pad = rec.StartPad;
+        input.SetPad(pad);
         for (int b = 0; b < 3; b++) input.SetPointerButton(b, (rec.StartButtons & (1 << b)) != 0);
         input.MovePointerTo(rec.StartPointer);
         input.EndFrame(); // what was held before the run is not a press of its first frame
@@ -100,15 +110,25 @@ public sealed class RunPlayback : IRunTap
             case RunEventKind.AppResume:
                 runtime.SendAppPause(false);
                 break;
+            case RunEventKind.ReleaseInput:
+                runtime.Input.ReleaseAll();
+                break;
             case RunEventKind.Action:
                 Perform(e);
                 break;
         }
     }
 
+    /// <summary>
+    /// Raised as each recorded frame after the first begins, with the game time the last one ended
+    /// at: where a recorder watches the run, after what came between the two frames.
+    /// </summary>
+    public event Action<double>? FrameBeginning;
+
     public void FrameBegan(Runtime r)
     {
         if (Done) return;
+        if (frame > 0) FrameBeginning?.Invoke(r.FrameStartClock.GameTime);
         var input = r.Input;
         for (; keyAt < rec.Keys.Count && rec.Keys[keyAt].Frame <= frame; keyAt++) input.SetKey(rec.Keys[keyAt].Key, rec.Keys[keyAt].Down);
         var p = rec.Pointer[frame];
@@ -126,6 +146,8 @@ public sealed class RunPlayback : IRunTap
             input.SetPointerButton(b, down);
         }
         if (p.Scroll != 0) input.AddScroll(p.Scroll);
+        for (; padAt < rec.Pads.Count && rec.Pads[padAt].Frame <= frame; padAt++) pad = rec.Pads[padAt].Pad;
+        input.SetPad(pad); // every frame, as a window host does
         for (; touchAt < rec.Touches.Count && rec.Touches[touchAt].Frame <= frame; touchAt++) input.SetTouches(rec.Touches[touchAt].Points);
         r.Ui.ScreenSize = p.Screen;
     }

@@ -23,6 +23,7 @@ public sealed class RunRecorder : IRunTap
     private Vector2 lastPointer;
     private int lastButtons;
     private TouchPoint[] lastTouches = [];
+    private PadState lastPad = PadState.None;
     private RunRecording? run;
     private bool pausedBySuspension;
     private (string Outcome, float Seconds)? ending;
@@ -34,7 +35,17 @@ public sealed class RunRecorder : IRunTap
         this.runtime = runtime;
         this.scene = scene;
         runtime.Input.KeyChanged += (key, down) => keyChanges.Add((key, down));
-        runtime.Disposing += () => Finish(ending?.Outcome ?? "stopped", ending?.Seconds ?? LevelSeconds?.Invoke() ?? 0f);
+        // A suspension lets go of the input itself, in the playback too; the window's loss of focus does not.
+        runtime.Input.Released += () =>
+        {
+            if (Recording && !runtime.IsSuspended) run!.Events.Add(new RunEvent(Frames, FramePhase.Between, -1, RunEventKind.ReleaseInput));
+        };
+        runtime.Disposing += () =>
+        {
+            // The game ends between frames: one last look, at the game time the last frame ended.
+            if (Recording && Watch?.Invoke(runtime.GameTime) is { } outcome) ending = (outcome, LevelSeconds?.Invoke() ?? 0f);
+            Finish(ending?.Outcome ?? "stopped", ending?.Seconds ?? LevelSeconds?.Invoke() ?? 0f);
+        };
         runtime.Tap = this;
     }
 
@@ -44,6 +55,9 @@ public sealed class RunRecorder : IRunTap
     /// <summary>The vehicle whose pose the ghost track follows and the digest fingerprints.</summary>
     public Func<Transform?>? Vehicle { get; set; }
 
+    /// <summary>Names of the data folder's files that shape play; each is kept with the run as it stands when the run begins.</summary>
+    public IReadOnlyList<string> StartFiles { get; set; } = Array.Empty<string>();
+
     /// <summary>The level clock's seconds, for a run that ends without the game saying how.</summary>
     public Func<float>? LevelSeconds { get; set; }
 
@@ -51,10 +65,11 @@ public sealed class RunRecorder : IRunTap
     public Func<string, string>? LeavingOutcome { get; set; }
 
     /// <summary>
-    /// Asked as each frame of a run begins (the last frame's work done): the run's outcome once it
-    /// is over, else null. The run then closes with the vehicle where the last frame left it.
+    /// Asked as each frame of a run begins (the last frame's work done), with the game time that
+    /// frame ended at: the run's outcome once it is over, else null. The run then closes with the
+    /// vehicle where the last frame left it.
     /// </summary>
-    public Func<Runtime, string?>? Watch { get; set; }
+    public Func<double, string?>? Watch { get; set; }
 
     /// <summary>Raised with every finished run, its header complete.</summary>
     public event Action<RunRecording>? Finished;
@@ -81,7 +96,7 @@ public sealed class RunRecorder : IRunTap
 
     public void FrameBegan(Runtime r)
     {
-        if (run != null && ending == null && Watch?.Invoke(r) is { } outcome) ending = (outcome, LevelSeconds?.Invoke() ?? 0f);
+        if (run != null && ending == null && Watch?.Invoke(r.FrameStartClock.GameTime) is { } outcome) ending = (outcome, LevelSeconds?.Invoke() ?? 0f);
         if (run != null && ending is { } end) Finish(end.Outcome, end.Seconds);
         if (run != null && r.Scenes.PendingName is { } leavingFor) Finish(LeavingOutcome?.Invoke(leavingFor) ?? "left", LevelSeconds?.Invoke() ?? 0f);
         if (run == null && r.Scenes.PendingName == scene) Begin(r);
@@ -91,6 +106,7 @@ public sealed class RunRecorder : IRunTap
             else held.Remove(key);
         keyChanges.Clear();
         var input = r.Input;
+        lastPad = input.Pad;
         lastPointer = input.PointerPosition;
         lastButtons = 0;
         for (int b = 0; b < 3; b++)
@@ -151,6 +167,7 @@ public sealed class RunRecorder : IRunTap
             StartClock = r.FrameStartClock,
             StartPointer = lastPointer,
             StartButtons = lastButtons,
+            StartPad = lastPad,
         };
         run.HeldKeys.AddRange(held.OrderBy(k => k));
         run.Header = run.Header with { Seed = r.Seed };
@@ -158,6 +175,18 @@ public sealed class RunRecorder : IRunTap
         run.StartHorizontal = h;
         run.StartVertical = v;
         run.Prefs.AddRange(r.Prefs.Snapshot());
+        foreach (var name in StartFiles)
+        {
+            try
+            {
+                var path = Path.Combine(r.DataDirectory, name);
+                if (File.Exists(path)) run.Files.Add((name, File.ReadAllBytes(path)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A file that cannot be read now plays back as absent: the game's defaults, as here.
+            }
+        }
         ending = null;
         pausedBySuspension = false;
         nextPose = 0f;
@@ -186,12 +215,23 @@ public sealed class RunRecorder : IRunTap
         }
         rec.Pointer.Add(new PointerFrame(input.PointerPosition, input.PointerDelta, buttons, input.ScrollDelta, r.Ui.ScreenSize));
         foreach (var (key, down) in keyChanges) rec.Keys.Add(new KeyChange(frame, key, down));
+        var pad = input.Pad;
+        if (pad != (rec.Pads.Count > 0 ? rec.Pads[^1].Pad : rec.StartPad)) rec.Pads.Add(new PadFrame(frame, pad));
         var touches = input.Touches;
-        if (!touches.SequenceEqual(lastTouches))
+        if (!Same(touches, lastTouches))
         {
             lastTouches = touches.ToArray();
             rec.Touches.Add(new TouchFrame(frame, lastTouches));
         }
+    }
+
+    // Without LINQ: it runs every frame, and a frame of play allocates nothing it need not.
+    private static bool Same(IReadOnlyList<TouchPoint> now, TouchPoint[] before)
+    {
+        if (now.Count != before.Length) return false;
+        for (int k = 0; k < before.Length; k++)
+            if (now[k] != before[k]) return false;
+        return true;
     }
 
     private void Finish(string outcome, float seconds)

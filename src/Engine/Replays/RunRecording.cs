@@ -23,6 +23,9 @@ public sealed class RunRecording
     public Vector2 StartPointer { get; set; }
     public int StartButtons { get; set; }
 
+    /// <summary>Files of the data folder that shape play (the desktop settings' keys), as the run began.</summary>
+    public List<(string Name, byte[] Content)> Files { get; } = new();
+
     /// <summary>Every preference as the run began.</summary>
     public List<(string Key, bool IsFloat, int Int, float Float)> Prefs { get; } = new();
 
@@ -31,6 +34,10 @@ public sealed class RunRecording
     public List<PointerFrame> Pointer { get; } = new();
     public List<KeyChange> Keys { get; } = new();
     public List<TouchFrame> Touches { get; } = new();
+
+    /// <summary>The game pad as it stood before the first frame, then each frame where it changed.</summary>
+    public PadState StartPad { get; set; } = PadState.None;
+    public List<PadFrame> Pads { get; } = new();
 
     /// <summary>Per vehicle fixed step: the controls it drove with.</summary>
     public List<VehicleControls> Controls { get; } = new();
@@ -57,6 +64,8 @@ public readonly record struct KeyChange(int Frame, Key Key, bool Down);
 
 public readonly record struct TouchFrame(int Frame, TouchPoint[] Points);
 
+public readonly record struct PadFrame(int Frame, PadState Pad);
+
 public readonly record struct VehicleControls(float Throttle, float Steer, float Brake);
 
 public enum RunEventKind
@@ -68,6 +77,8 @@ public enum RunEventKind
     /// <summary>The cover went and the app came back; the frame of the event resumes.</summary>
     Resume,
     Action,
+    /// <summary>Every key and button let go and the axes put at rest, as when the window loses focus.</summary>
+    ReleaseInput,
 }
 
 /// <summary>

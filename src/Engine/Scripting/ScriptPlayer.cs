@@ -88,9 +88,9 @@ public sealed class ScriptPlayer
             runtime.Log.Warning($"Script: {step}: the slider is not interactable; nothing happened");
             return;
         }
-        slider.RaisePointerDown();
-        slider.Value = step.Value;
-        slider.RaisePointerUp();
+        Replays.PlayerHand.PressSlider(slider);
+        Replays.PlayerHand.SetSlider(slider, step.Value);
+        Replays.PlayerHand.ReleaseSlider(slider);
     }
 
     private SceneObject? Find(ScriptStep step)

@@ -1,4 +1,5 @@
 using Haybarrow.Engine.Rendering;
+using Haybarrow.Engine.Core;
 
 namespace Haybarrow.Engine.Ui;
 
@@ -58,6 +59,9 @@ public sealed class UiButton : UiElement
     public bool Click()
     {
         if (!Interactable || !Visible) return false;
+        // A click that is not the pointer's (a script's, the tour's) is noted for a recording of the
+        // run; the pointer's own clicks come again from the recorded pointer.
+        if (Owner.Runtime is { Tap: { } tap, Phase: not FramePhase.Pointer } runtime) tap.Acted(runtime, Replays.PlayerAction.Click(Owner.Path));
         foreach (var l in listeners.ToArray())
         {
             try

@@ -113,7 +113,6 @@ public sealed class UiEventSystem
         var obj = UiPath.Find(runtime, path, out bool inactive);
         if (obj == null) return inactive ? UiClickResult.Inactive : UiClickResult.NotFound;
         if (obj.GetComponent<UiButton>() is not { } button) return UiClickResult.NotAButton;
-        runtime.Tap?.Acted(runtime, Replays.PlayerAction.Click(path));
         return button.Click() ? UiClickResult.Clicked : UiClickResult.NotInteractable;
     }
 

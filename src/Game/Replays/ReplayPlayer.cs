@@ -1,7 +1,7 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Replays;
 using Haybarrow.Engine.Scenes;
-using Haybarrow.Engine.Timing;
+using Haybarrow.Engine.Hosts;
 using Haybarrow.Game.Ads;
 using Haybarrow.Game.Core;
 
@@ -15,36 +15,33 @@ namespace Haybarrow.Game.Replays;
 /// </summary>
 public sealed class ReplayPlayer : IDisposable
 {
-    private readonly ManualClock clock = new();
+    private readonly HeadlessHost host;
     private string? outcome;
 
     /// <param name="dataDirectory">A folder of the playback's own: the recorded preferences go there, not into the player's.</param>
     public ReplayPlayer(RunRecording recording, IReadOnlyList<SceneDefinition> scenes, string dataDirectory, bool echoLog = true)
     {
         var h = recording.Header;
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            Clock = clock,
-            DataDirectory = dataDirectory,
-            Scenes = scenes,
-            Offline = true,
-            EchoLogToConsole = echoLog,
-            RandomSeed = h.Seed,
-        });
-        Runtime.MakeCurrent();
+        Directory.CreateDirectory(dataDirectory);
+        RunPlayback.WriteFiles(recording, dataDirectory);
+        host = new HeadlessHost(scenes, dataDirectory, offline: true, echoLog: echoLog, randomSeed: h.Seed);
         // What the menus would have chosen before the level loaded.
         GameSession.For(Runtime).Choose(h.Campaign == "cargo"
             ? new PlayChoice(Campaign.Cargo, h.Level, VehicleChoice.Tractor(h.Vehicle, h.Paint))
             : new PlayChoice(Campaign.Passenger, h.Level, VehicleChoice.Rickshaw(h.Vehicle)));
         AdmobAdsManager.instance = null;
+        // The keys as the recorded player had them bound (the recording carries the settings file).
+        Settings.DesktopSettings.For(Runtime).ApplyKeys(Runtime.Input);
         Watch = new LevelRunWatch(Runtime);
         Watch.GatePassed += (gate, seconds) => Runtime.Log.Info($"Replay: gate {gate} at {seconds:0.00} s");
-        Playback = new RunPlayback(Runtime, clock, recording);
+        Playback = new RunPlayback(Runtime, host.Clock, recording);
+        // The run is watched where its recorder watched it: as each frame begins, and once after the last.
+        Playback.FrameBeginning += endedAt => outcome ??= Watch.Update(endedAt);
         Playback.Prepare(Runtime.Scenes.BuildList.ToList().FindIndex(s => s.Name == h.Scene));
         Runtime.Log.Info($"Replay: {h.LevelName}, vehicle {h.Vehicle}, recorded {h.RecordedUtc:yyyy-MM-dd HH:mm} UTC, {h.Frames} frames");
     }
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime => host.Runtime;
 
     public RunPlayback Playback { get; }
 
@@ -60,14 +57,14 @@ public sealed class ReplayPlayer : IDisposable
     /// <summary>The digest of the vehicle's pose now.</summary>
     public string Digest => PoseDigest.Of(Watch.Vehicle);
 
-    public bool MatchesRecording => Done && Outcome == Header.Outcome && Digest == Header.Digest;
+    public bool MatchesRecording => Done && Outcome == Header.Outcome && Digest == Header.Digest && Watch.Seconds == Header.Seconds;
 
     /// <summary>Plays the next recorded frame.</summary>
     public void Step()
     {
         if (Done) return;
         Playback.Step();
-        outcome ??= Watch.Update(Runtime.GameTime);
+        if (Done) outcome ??= Watch.Update(Runtime.GameTime);
     }
 
     /// <summary>Plays every frame that is left.</summary>
@@ -84,5 +81,5 @@ public sealed class ReplayPlayer : IDisposable
         return said + $"; the recording ended {Header.Outcome} with digest {Header.Digest}";
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => host.Dispose();
 }

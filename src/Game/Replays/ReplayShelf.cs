@@ -22,14 +22,27 @@ public sealed class ReplayShelf(string dataDirectory)
     /// <summary>Writes a finished run beside the level's others, keeping the newest ones; its path.</summary>
     public string Keep(RunRecording run)
     {
-        var h = run.Header;
-        var folder = LevelFolder(h.Campaign, h.Level);
-        var path = Path.Combine(folder, $"{Stamp(h.RecordedUtc)}-{h.Outcome}{ReplayFile.Extension}");
+        var path = PathFor(run);
+        var folder = Path.GetDirectoryName(path)!;
         ReplayFile.Save(path, run);
         // Names start with the time, so the oldest sort first.
         var runs = Directory.GetFiles(folder, "*" + ReplayFile.Extension).Order(StringComparer.Ordinal).ToList();
         for (int k = 0; k < runs.Count - KeptPerLevel; k++) File.Delete(runs[k]);
         return path;
+    }
+
+    /// <summary>Where <see cref="Keep"/> puts a run.</summary>
+    public string PathFor(RunRecording run)
+    {
+        var h = run.Header;
+        return Path.Combine(LevelFolder(h.Campaign, h.Level), $"{Stamp(h.RecordedUtc)}-{h.Outcome}{ReplayFile.Extension}");
+    }
+
+    /// <summary>Where <see cref="SaveCopy"/> puts a run.</summary>
+    public string SavedPathFor(RunRecording run)
+    {
+        var h = run.Header;
+        return Path.Combine(Folder, "saved", $"{h.Campaign}-level{h.Level}-{h.Outcome}-{Stamp(h.RecordedUtc)}{ReplayFile.Extension}");
     }
 
     /// <summary>The best completed run of a level, its header read; null when there is none or it no longer plays.</summary>
@@ -60,8 +73,7 @@ public sealed class ReplayShelf(string dataDirectory)
     /// <summary>A copy of a run under a name that says what it is, in replays/saved/; its path.</summary>
     public string SaveCopy(RunRecording run)
     {
-        var h = run.Header;
-        var path = Path.Combine(Folder, "saved", $"{h.Campaign}-level{h.Level}-{h.Outcome}-{Stamp(h.RecordedUtc)}{ReplayFile.Extension}");
+        var path = SavedPathFor(run);
         ReplayFile.Save(path, run);
         return path;
     }

@@ -16,6 +16,8 @@ public sealed class RunReplays
     private static readonly ConditionalWeakTable<Runtime, RunReplays> PerRuntime = new();
 
     private readonly Runtime runtime;
+    // Packing a run small takes a good part of a second: files are written on a thread of their own.
+    private readonly ReplayWriter writer = new();
     private LevelRunWatch? watch;
 
     private RunReplays(Runtime runtime)
@@ -25,14 +27,25 @@ public sealed class RunReplays
         Recorder = new RunRecorder(runtime, "Gameplay")
         {
             Describe = Describe,
-            Watch = r => watch?.Update(r.FrameStartClock.GameTime),
+            Watch = endedAt => watch?.Update(endedAt),
             Vehicle = () => watch?.Vehicle,
             LevelSeconds = () => watch?.Seconds ?? 0f,
+            // The desktop settings hold the key bindings: a playback reads the keys as the run did.
+            StartFiles = [Settings.DesktopSettings.FileName],
             LeavingOutcome = next => next == "Main" ? "home" : next == "Gameplay" ? "retry" : "left",
         };
         Recorder.Finished += Keep;
         runtime.SceneLoaded += (scene, _) => AddGhost(scene);
+        // After the recorder has closed the last run: the game waits for its files before it ends.
+        runtime.Disposing += () =>
+        {
+            Flush();
+            writer.Dispose();
+        };
     }
+
+    /// <summary>Waits until every run handed over so far is on disk (at most <paramref name="timeoutSeconds"/>).</summary>
+    public void Flush(double timeoutSeconds = 20) => writer.Flush(TimeSpan.FromSeconds(timeoutSeconds));
 
     /// <summary>The ghost of the best run in the level being played, when there is one and the settings want it.</summary>
     public GhostCar? Ghost { get; private set; }
@@ -75,19 +88,38 @@ public sealed class RunReplays
     /// <summary>Raised with each gate passed: its number, the seconds on the clock, and the gap to the best run there (null without one).</summary>
     public event Action<int, float, float?>? GatePassed;
 
-    /// <summary>Keeps a copy of the last run under replays/saved/; its path, or null with the reason logged.</summary>
+    /// <summary>
+    /// Keeps a copy of the last run under replays/saved/ and says its path in the log once it is
+    /// written; the path, or null when there is no run or nothing can be kept in the data folder.
+    /// </summary>
     public string? SaveLastRun()
     {
-        if (LastRun is not { } run) return null;
-        try
+        if (LastRun is not { } run || runtime.DataFolderProblem != null) return null;
+        var path = Shelf.SavedPathFor(run);
+        var log = runtime.Log;
+        Write(() =>
         {
-            return Shelf.SaveCopy(run);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            Shelf.SaveCopy(run);
+            log.Info("Replay: the run is saved as " + path);
+        }, "saved");
+        return path;
+    }
+
+    private void Write(Action work, string what)
+    {
+        var log = runtime.Log;
+        writer.Post(() =>
         {
-            runtime.Log.Error($"Replay: the run could not be saved: {e.Message}");
-            return null;
-        }
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                // Whatever goes wrong on the writer's thread costs this one file, never the game.
+                log.Error($"Replay: the run could not be {what}: {e.Message}");
+            }
+        });
     }
 
     private RunHeader Describe()
@@ -107,6 +139,7 @@ public sealed class RunReplays
         };
         watch = new LevelRunWatch(runtime);
         watch.GatePassed += OnGate;
+        Flush(); // a best just written (a retry straight after a completion) is the one to beat
         Best = LoadBest(header.Campaign, level);
         return header;
     }
@@ -137,15 +170,12 @@ public sealed class RunReplays
     {
         LastRun = run;
         if (runtime.DataFolderProblem != null) return; // nothing is kept in a folder that cannot be written
-        try
+        LastRunPath = Shelf.PathFor(run);
+        Write(() =>
         {
-            LastRunPath = Shelf.Keep(run);
+            Shelf.Keep(run);
             Shelf.OfferBest(run);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            runtime.Log.Error($"Replay: the run could not be kept: {e.Message}");
-        }
+        }, "kept");
     }
 
     public static string CampaignName(Campaign campaign) => campaign == Campaign.Cargo ? "cargo" : "passenger";

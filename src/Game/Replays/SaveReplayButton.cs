@@ -6,7 +6,8 @@ namespace Haybarrow.Game.Replays;
 
 /// <summary>
 /// "SAVE REPLAY" on the failure panel: copies the run that just failed to replays/saved/ under a
-/// name that says what it is, writes the path to the log and shows it, so it can go with a bug report.
+/// name that says what it is and shows the path (the log says it too, once the file is written),
+/// so it can go with a bug report.
 /// </summary>
 public sealed class SaveReplayButton : Behaviour
 {
@@ -30,7 +31,6 @@ public sealed class SaveReplayButton : Behaviour
     public void Save()
     {
         var path = RunReplays.For(Runtime)?.SaveLastRun();
-        if (path != null) Runtime.Log.Info("Replay: the run is saved as " + path);
         if (PathText != null) PathText.Text = path == null ? "THE RUN COULD NOT BE SAVED" : Shortened(path, 80);
     }
 

@@ -57,6 +57,33 @@ public class ReplayRunTests
         Assert.True(File.Exists(shot));
     }
 
+    [WindowFact]
+    public void A_run_played_by_hand_in_the_window_on_its_uneven_frames_plays_back_headless_to_the_same_digest()
+    {
+        using var game = new GameProcess();
+        // Keys held and let go, the instruction closed, a pause and its end with Escape, the camera
+        // changed, a drag across the screen, the brake: then the window is closed mid-level.
+        var script = game.WriteScript(string.Join('\n',
+            "at 10.5 key W down", "at 11.5 click \"InstExit\"", "at 12.5 key D down", "at 13.1 key D up",
+            "at 14 key Escape down", "at 14.1 key Escape up", "at 15 key Escape down", "at 15.1 key Escape up",
+            "at 16 click \"CameraButton\"", "at 16.5 move 640 400", "at 16.7 press", "at 17 move 700 420", "at 17.3 release",
+            "at 18 key Space down", "at 18.5 key Space up", "at 19 key A down", "at 19.6 key A up", "at 21 quit"));
+        var (exit, _, errors) = game.Run(["--campaign", "passenger", "--level", "0", "--script", script, "--consent", "accept"],
+            VirtualDisplay.Get().Name, timeoutSeconds: 120);
+        Assert.True(exit == 0, $"exit {exit}\n{errors}");
+        var file = Assert.Single(Directory.GetFiles(game.File("data/replays/passenger-00")));
+        var recording = Decode(file);
+        Assert.Equal("stopped", recording.Header.Outcome);
+        Assert.True(recording.FrameDeltas.Distinct().Count() > 1, "the window's frames were all alike");
+        Assert.Contains(recording.Events, e => e.Action?.Path.EndsWith("/CameraButton") == true);
+
+        var (played, replayed, playErrors) = game.Run(["--headless", "--replay", file]);
+
+        Assert.True(played == 0, $"exit {played}\n{replayed}\n{playErrors}");
+        string expected = $"Replay: passenger level 0 stopped, {recording.Header.Seconds:0.00} s on the clock, digest {recording.Header.Digest}, as recorded";
+        Assert.True(replayed.Contains(expected), $"expected {expected}\n{replayed}\nevents: {string.Join(", ", recording.Events.Select(e => $"{e.Frame} {e.Kind} {e.Action?.Path}"))}");
+    }
+
     [Theory]
     [InlineData("truncated", "is cut short")]
     [InlineData("flipped", "is damaged: the checksum of its tracks does not match")]

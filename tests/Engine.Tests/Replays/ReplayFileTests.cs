@@ -27,6 +27,7 @@ public class ReplayFileTests
         r.HeldKeys.Add(Key.W);
         r.Prefs.Add(("Level", false, level, 0f));
         r.Prefs.Add(("Sound", true, 0, 0.5f));
+        r.Files.Add(("desktop.json", "{\"Keys\": {\"Pause\": \"K\"}}"u8.ToArray()));
         for (int k = 0; k < frames; k++)
         {
             r.FrameDeltas.Add(k % 7 == 0 ? 1f / 30 : 1f / 60);
@@ -35,6 +36,8 @@ public class ReplayFileTests
         r.Keys.Add(new KeyChange(3, Key.Space, true));
         r.Keys.Add(new KeyChange(90, Key.Space, false));
         r.Touches.Add(new TouchFrame(10, [new TouchPoint(4, new Vector2(100, 200))]));
+        r.StartPad = new PadState(true, "Pad", 0.25f, 0, 0, 1f, PadButtons.A);
+        r.Pads.Add(new PadFrame(12, new PadState(true, "Pad", -0.5f, 0.1f, 0.3f, 0f, PadButtons.None)));
         for (int k = 0; k < frames * 5 / 6; k++) r.Controls.Add(new VehicleControls(MathF.Min(1f, k * 0.01f), MathF.Sin(k * 0.05f), k > 400 ? 0.3f : 0f));
         r.Draws.Add(11);
         r.Draws.Add(BitConverter.DoubleToInt64Bits(0.625));
@@ -60,11 +63,14 @@ public class ReplayFileTests
         Assert.Equal(written.HeldKeys, read.HeldKeys);
         Assert.Equal((written.StartHorizontal, written.StartPointer, written.StartButtons), (read.StartHorizontal, read.StartPointer, read.StartButtons));
         Assert.Equal(written.Prefs, read.Prefs);
+        Assert.Equal(written.Files.Select(f => (f.Name, Convert.ToHexString(f.Content))), read.Files.Select(f => (f.Name, Convert.ToHexString(f.Content))));
         Assert.Equal(written.FrameDeltas, read.FrameDeltas);
         Assert.Equal(written.Pointer, read.Pointer);
         Assert.Equal(written.Keys, read.Keys);
         Assert.Equal(written.Touches.Single().Points, read.Touches.Single().Points);
         Assert.Equal(written.Controls, read.Controls);
+        Assert.Equal(written.StartPad, read.StartPad);
+        Assert.Equal(written.Pads, read.Pads);
         Assert.Equal(written.Draws, read.Draws);
         Assert.Equal(written.Events.Select(Describe), read.Events.Select(Describe));
         Assert.Equal(written.Marks, read.Marks);
@@ -92,7 +98,7 @@ public class ReplayFileTests
         Assert.InRange(extra, 0, 40);
     }
 
-    public enum Damage { CutInHeader, CutInTracks, CutBeforeLastChecksum, ByteFlippedInHeader, ByteFlippedInTracks, AnotherVersion, AnotherRunsHeader, NotAReplay, Empty, LaterFormat }
+    public enum Damage { CutInHeader, CutInTracks, CutBeforeLastChecksum, ByteFlippedInHeader, ByteFlippedInTracks, AnotherVersion, AnotherRunsHeader, NotAReplay, Empty, LaterFormat, FileOutsideTheFolder }
 
     [Theory]
     [InlineData(Damage.CutInHeader, "is cut short")]
@@ -105,6 +111,7 @@ public class ReplayFileTests
     [InlineData(Damage.NotAReplay, "is not a replay of this game")]
     [InlineData(Damage.Empty, "is not a replay of this game")]
     [InlineData(Damage.LaterFormat, "is in replay format 2; this game reads format 1")]
+    [InlineData(Damage.FileOutsideTheFolder, "is damaged: a file named '../prefs.json'")] // made to write outside the playback's folder
     public void A_damaged_or_foreign_file_is_refused_with_its_reason(Damage damage, string reason)
     {
         var bytes = Damaged(damage);
@@ -145,6 +152,10 @@ public class ReplayFileTests
                 return other[..WithChecksum(other, HeaderEnd(other))].Concat(good[WithChecksum(good, headerEnd)..]).ToArray();
             case Damage.NotAReplay: return "{\"Level\": 3}"u8.ToArray();
             case Damage.Empty: return [];
+            case Damage.FileOutsideTheFolder:
+                var crafted = Sample();
+                crafted.Files.Add(("../prefs.json", "{}"u8.ToArray()));
+                return ReplayFile.Encode(crafted);
             default:
                 var later = (byte[])good.Clone();
                 later["HAYBARROW REPLAY\n".Length] = 2;

@@ -33,6 +33,8 @@ public class RunPlaybackTests
             var force = new Vector3(input.GetAxis(InputAxes.Horizontal) * 60f + nudge, 0, input.GetAxis(InputAxes.Vertical) * 90f);
             if (input.IsPointerDown(0)) force.Z -= 50f;
             if (input.IsKeyDown(Key.Space)) force *= 0.2f;
+            force.X += input.Pad.StickX * 40f;
+            if (input.IsPadDown(PadButton.A)) force.Z += 30f;
             GetComponent<PhysicsBody>()!.AddForce(force * scale);
         }
     }
@@ -89,6 +91,8 @@ public class RunPlaybackTests
         {
             var input = runtime.Input;
             if (k == 20) input.SetKey(Key.D, true);
+            if (k == 60) input.SetPad(new PadState(true, "Test pad", -0.6f, 0f, 0f, 0f, PadButtons.A));
+            if (k == 75) input.SetPad(PadState.None);
             if (k == 80) input.SetKey(Key.D, false);
             if (k == 90) input.SetKey(Key.Space, true);
             if (k == 95) input.SetKey(Key.Space, false);
@@ -97,6 +101,14 @@ public class RunPlaybackTests
             if (k == 150) runtime.SendAppPause(true);
             if (k == 170) runtime.SendAppPause(false);
             if (k == 200) input.SetKey(Key.W, false);
+            if (k == 240) input.SetKey(Key.A, true);
+            if (k == 250)
+            {
+                // The window loses focus with A held: everything let go, the axes at rest, then app pause.
+                input.ReleaseAll();
+                runtime.SendAppPause(true);
+            }
+            if (k == 262) runtime.SendAppPause(false);
             if (k == 220)
             {
                 runtime.Suspend("test cover");
@@ -144,6 +156,8 @@ public class RunPlaybackTests
     [InlineData("draws")]
     [InlineData("pause")]
     [InlineData("clock")]
+    [InlineData("release")]
+    [InlineData("pad")]
     public void Each_kind_of_input_is_what_the_ending_depends_on(string dropped)
     {
         using var folder = new TempFolder();
@@ -156,8 +170,10 @@ public class RunPlaybackTests
                 for (int k = 0; k < changed.Pointer.Count; k++) changed.Pointer[k] = changed.Pointer[k] with { Buttons = 0 };
                 break;
             case "draws": changed.Draws[1] = (changed.Draws[1] + 1) % 3; break;
-            case "pause": changed.Events.RemoveAll(e => e.Kind == RunEventKind.AppPause); break;
+            case "pause": changed.Events.RemoveAll(e => e.Kind is RunEventKind.AppPause or RunEventKind.AppResume); break;
             case "clock": changed.StartClock = changed.StartClock with { FixedAccumulator = 0 }; break;
+            case "release": changed.Events.RemoveAll(e => e.Kind == RunEventKind.ReleaseInput); break;
+            case "pad": changed.Pads.Clear(); break;
         }
 
         var (digest, _) = Play(folder, changed, "changed");

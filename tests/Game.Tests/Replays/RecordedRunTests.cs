@@ -89,6 +89,7 @@ public class RecordedRunTests
         Assert.Equal("failed", failed.Header.Outcome);
 
         Assert.Equal(Engine.Ui.UiClickResult.Clicked, level.Run.Runtime.Ui.Click("GameOverPanel/Card/SaveReplay"));
+        level.Replays.Flush();
 
         var saved = Assert.Single(Directory.GetFiles(Path.Combine(level.Replays.Shelf.Folder, "saved")));
         Assert.StartsWith("cargo-level2-failed-", Path.GetFileName(saved));
