@@ -29,13 +29,14 @@ public sealed class FrameStats
         worstMs = 0;
     }
 
-    public void Draw(FontLibrary fonts)
+    /// <summary>Draws the read-out at the left, <paramref name="top"/> pixels down the window.</summary>
+    public void Draw(FontLibrary fonts, float top)
     {
         if (line.Length == 0) return;
         const float size = 18;
         var font = fonts.Get(size, bold: false);
         var extent = FontLibrary.Measure(font, line, size);
-        Raylib.DrawRectangleRec(new Rectangle(8, 8, extent.X + 16, extent.Y + 10), new Color(0, 0, 0, 170));
-        Raylib.DrawTextEx(font, line, new Vector2(16, 13), size, 0, Color.White);
+        Raylib.DrawRectangleRec(new Rectangle(8, top, extent.X + 16, extent.Y + 10), new Color(0, 0, 0, 170));
+        Raylib.DrawTextEx(font, line, new Vector2(16, top + 5), size, 0, Color.White);
     }
 }

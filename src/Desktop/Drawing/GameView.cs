@@ -21,6 +21,9 @@ public sealed class GameView : IDisposable
     private readonly FontLibrary fonts;
     private readonly UiRenderer ui;
     private readonly FrameStats stats = new();
+
+    /// <summary>The height of the strip kept for banners at the top of the screen, in interface units.</summary>
+    private const float BannerStrip = 96;
     private readonly BannerPainter banners;
     private Action? drawBanners;
 
@@ -57,7 +60,8 @@ public sealed class GameView : IDisposable
         // The banners go between the scenes' canvases and the SDK overlays.
         ui.Draw(runtime.Ui, drawBanners ??= () => banners.Draw(runtime, runtime.Ui.ScreenSize, runtime.Ui.Scale));
         if (camera == null && runtime.Ui.DrawList.Count == 0) DrawPlaceholder(runtime.Scenes.ActiveName, runtime.Ui.Scale);
-        if (ShowStats) stats.Draw(fonts);
+        // Under the strip the banners take at the top of the window, so it never hides one.
+        if (ShowStats) stats.Draw(fonts, BannerStrip * runtime.Ui.Scale + 8);
         textures.EndFrame();
         scene.EndFrame();
     }
