@@ -50,6 +50,19 @@ public class MenuPanelTests
     }
 
     [Fact]
+    public void The_big_title_steps_aside_while_more_games_is_up_and_comes_back_with_back()
+    {
+        using var play = new MenuPlay();
+        play.Wait(2);
+        play.Press("MenuCanvas/Main_Pannel/MoreApps");
+        Assert.True(play.Shown("MenuCanvas/MoreApps_Pannel"));
+        Assert.False(play.Shown(MenuPlay.Main + "Title"));
+        play.Press("MenuCanvas/MoreApps_Pannel/BackButton");
+        Assert.False(play.Shown("MenuCanvas/MoreApps_Pannel"));
+        Assert.True(play.Shown(MenuPlay.Main + "Title"));
+    }
+
+    [Fact]
     public void Exit_asks_to_quit()
     {
         using var play = new MenuPlay();
