@@ -1,0 +1,91 @@
+using Haybarrow.Engine.Input;
+using Haybarrow.Engine.Ui;
+
+namespace Haybarrow.Engine.Tests.Ui;
+
+public class UiFocusTests
+{
+    // A menu's shape: a stack of three on the left, two side by side on the right, level with the first two.
+    private static readonly Dictionary<string, UiScreenRect> Menu = new()
+    {
+        ["Play"] = new(80, 300, 360, 74),
+        ["Garage"] = new(80, 390, 360, 74),
+        ["Exit"] = new(80, 570, 360, 74),
+        ["Walk"] = new(900, 300, 340, 76),
+        ["Coins"] = new(900, 400, 340, 96),
+    };
+
+    private readonly InputState input = new();
+    private readonly UiFocus<string> focus = new(name => Menu[name]);
+    private readonly List<string> targets = Menu.Keys.ToList();
+
+    /// <summary>One frame with <paramref name="held"/> held on the pad (released in between), as a host feeds it.</summary>
+    private string? Frame(PadButtons held)
+    {
+        input.SetPad(new PadState(true, "Test pad", 0, 0, 0, 0, held));
+        var pressed = focus.Step(targets, input);
+        input.EndFrame();
+        input.SetPad(new PadState(true, "Test pad", 0, 0, 0, 0, PadButtons.None));
+        input.EndFrame();
+        return pressed;
+    }
+
+    [Theory]
+    [InlineData("", "Play")]
+    [InlineData("D", "Garage")]
+    [InlineData("DD", "Exit")]
+    [InlineData("DDD", "Exit")]
+    [InlineData("R", "Walk")]
+    [InlineData("DR", "Coins")]
+    [InlineData("RD", "Coins")]
+    [InlineData("RDL", "Garage")]
+    [InlineData("DDU", "Garage")]
+    [InlineData("L", "Play")]
+    public void The_d_pad_moves_to_the_nearest_button_that_way(string moves, string expected)
+    {
+        Frame(PadButtons.DpadDown); // the first press shows the focus where it starts
+        foreach (var move in moves)
+        {
+            Frame(move switch
+            {
+                'U' => PadButtons.DpadUp, 'D' => PadButtons.DpadDown,
+                'L' => PadButtons.DpadLeft, _ => PadButtons.DpadRight,
+            });
+        }
+        Assert.Equal(expected, focus.Focused);
+    }
+
+    [Fact]
+    public void A_presses_only_a_focused_button_and_only_on_the_frame_it_goes_down()
+    {
+        Assert.Null(Frame(PadButtons.A));
+        Assert.Null(focus.Focused);
+
+        Frame(PadButtons.DpadDown);
+        Frame(PadButtons.DpadDown);
+        Assert.Equal("Garage", Frame(PadButtons.A));
+
+        input.SetPad(new PadState(true, "Test pad", 0, 0, 0, 0, PadButtons.A));
+        input.EndFrame();
+        input.SetPad(new PadState(true, "Test pad", 0, 0, 0, 0, PadButtons.A));
+        Assert.Null(focus.Step(targets, input)); // held, not pressed again
+    }
+
+    [Fact]
+    public void A_focus_whose_button_went_away_starts_again_and_a_gone_pad_presses_nothing()
+    {
+        Frame(PadButtons.DpadDown);
+        Frame(PadButtons.DpadRight);
+        Assert.Equal("Walk", focus.Focused);
+
+        targets.Remove("Walk");
+        Assert.Null(Frame(PadButtons.A));
+        Assert.Null(focus.Focused);
+        Frame(PadButtons.DpadUp);
+        Assert.Equal("Play", focus.Focused);
+
+        input.SetPad(PadState.None);
+        Assert.Null(focus.Step(targets, input));
+        Assert.Null(focus.Step([], input));
+    }
+}
