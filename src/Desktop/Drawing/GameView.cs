@@ -22,6 +22,16 @@ public sealed class GameView : IDisposable
     private readonly UiRenderer ui;
     private readonly FrameStats stats = new();
 
+    /// <summary>A ring round the button the pad's d-pad reached, a little outside it so its edge shows.</summary>
+    private static void DrawFocusRing(Haybarrow.Engine.Ui.UiEventSystem ui)
+    {
+        if (ui.Focus.Focused is not { Visible: true } button) return;
+        var r = button.ScreenRect;
+        float pad = 6 * ui.Scale;
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.3f, 8, 4 * ui.Scale, new Raylib_cs.Color(255, 255, 255, 235));
+    }
+
     /// <summary>The height of the strip kept for banners at the top of the screen, in interface units.</summary>
     private const float BannerStrip = 96;
     private readonly BannerPainter banners;
@@ -59,6 +69,7 @@ public sealed class GameView : IDisposable
         runtime.Ui.Layout();
         // The banners go between the scenes' canvases and the SDK overlays.
         ui.Draw(runtime.Ui, drawBanners ??= () => banners.Draw(runtime, runtime.Ui.ScreenSize, runtime.Ui.Scale));
+        DrawFocusRing(runtime.Ui);
         if (camera == null && runtime.Ui.DrawList.Count == 0) DrawPlaceholder(runtime.Scenes.ActiveName, runtime.Ui.Scale);
         // Under the strip the banners take at the top of the window, so it never hides one.
         if (ShowStats) stats.Draw(fonts, BannerStrip * runtime.Ui.Scale + 8);

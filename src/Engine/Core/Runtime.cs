@@ -197,6 +197,7 @@ public sealed partial class Runtime : IDisposable
         Phase = FramePhase.Pointer;
         Scenes.ApplyPending();
         Ui.ProcessPointer(Input);
+        Ui.ProcessPad(Input);
 
         // 2. starts of every script not yet started, so a new scene's scripts have set it up (its
         //    level shown, its vehicle placed) before its first physics step

@@ -107,6 +107,25 @@ public sealed class UiEventSystem
         return control is { TakesPointer: true } ? control : null;
     }
 
+    /// <summary>The button the pad's d-pad has reached; the window draws a ring round it.</summary>
+    public UiFocus<UiButton> Focus { get; } = new(static b => b.ScreenRect);
+
+    private readonly List<UiButton> reachable = new();
+
+    /// <summary>
+    /// The pad's part in the interface: the d-pad walks the buttons a click could reach now (a panel
+    /// over others hides theirs) and A presses the focused one, as a click would.
+    /// </summary>
+    public void ProcessPad(InputState input)
+    {
+        reachable.Clear();
+        if (input.Pad.Connected)
+            foreach (var e in layout.DrawList)
+                if (e is UiButton { Visible: true, Interactable: true } b && !b.ScreenRect.IsEmpty && ControlAt(b.ScreenRect.Center) == b)
+                    reachable.Add(b);
+        Focus.Step(reachable, input)?.Click();
+    }
+
     /// <summary>Clicks the button at a path of names, as a player's click would (honouring interactable).</summary>
     public UiClickResult Click(string path)
     {
