@@ -1,4 +1,5 @@
 using Haybarrow.Engine.Input;
+using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Ui;
 
 namespace Haybarrow.Engine.Tests.Ui;
@@ -87,5 +88,47 @@ public class UiFocusTests
         input.SetPad(PadState.None);
         Assert.Null(focus.Step(targets, input));
         Assert.Null(focus.Step([], input));
+    }
+}
+
+public class UiPadTests
+{
+    private static void Pad(UiHost ui, PadButtons held)
+    {
+        ui.Runtime.Input.SetPad(new PadState(true, "Test pad", 0, 0, 0, 0, held));
+        ui.Host.Frame();
+        ui.Runtime.Input.SetPad(new PadState(true, "Test pad", 0, 0, 0, 0, PadButtons.None));
+        ui.Host.Frame();
+    }
+
+    [Fact]
+    public void The_d_pad_walks_only_the_buttons_a_click_could_reach_and_a_presses_the_focused_one()
+    {
+        UiButton? back = null;
+        using var ui = new UiHost(host =>
+        {
+            var canvas = UiHost.Canvas();
+            host.Button("Play", canvas, UiHost.Box(100, 300, 300, 80));
+            host.Button("Walk", canvas, UiHost.Box(900, 300, 300, 80));
+            host.Button("Locked", canvas, UiHost.Box(100, 500, 300, 80)).Interactable = false;
+            // A page over the right half, with its own way back: Walk under it cannot be clicked.
+            var page = new SceneObject("Page", canvas);
+            page.AddComponent(new UiImage { Rect = UiHost.Box(640, 0, 1280, 1080) });
+            back = host.Button("Back", page, UiHost.Box(60, 100, 200, 80));
+        });
+
+        Pad(ui, PadButtons.DpadRight);
+        Assert.Equal("Play", ui.Runtime.Ui.Focus.Focused?.Owner.Name);
+        Pad(ui, PadButtons.DpadDown);
+        Assert.Equal("Play", ui.Runtime.Ui.Focus.Focused?.Owner.Name); // the locked one is passed over
+        Pad(ui, PadButtons.DpadRight);
+        Assert.Equal("Back", ui.Runtime.Ui.Focus.Focused?.Owner.Name);
+        Assert.Same(back, ui.Runtime.Ui.Focus.Focused);
+        Pad(ui, PadButtons.A);
+        Assert.Equal(["Back"], ui.Clicks);
+
+        ui.Runtime.Input.SetPad(PadState.None);
+        ui.Host.Frame();
+        Assert.Null(ui.Runtime.Ui.Focus.Focused);
     }
 }
