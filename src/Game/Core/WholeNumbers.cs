@@ -8,4 +8,7 @@ public static class WholeNumbers
     private static readonly string[] Texts = Enumerable.Range(0, 1000).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     public static string Text(int n) => n >= 0 && n < Texts.Length ? Texts[n] : n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The texts of 0 to <paramref name="count"/> − 1 each followed by <paramref name="unit"/>, made once for a read-out that changes most frames.</summary>
+    public static string[] WithUnit(string unit, int count) => Enumerable.Range(0, count).Select(n => Text(n) + unit).ToArray();
 }

@@ -1,5 +1,6 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Ui;
+using Haybarrow.Game.Core;
 using Haybarrow.Sdk.Vehicles;
 
 namespace Haybarrow.Game.Course;
@@ -14,6 +15,9 @@ public sealed class Speedometer : Behaviour
     /// <summary>The bar's width when full, in reference pixels.</summary>
     public float BarWidth;
 
+    // The figure changes most frames while driving: its texts are made once, not per change.
+    private static readonly string[] KmhTexts = WholeNumbers.WithUnit(" km/h", 400);
+
     private int shown = -1;
 
     protected override void LateFrameUpdate()
@@ -23,7 +27,7 @@ public sealed class Speedometer : Behaviour
         if (kmh != shown)
         {
             shown = kmh;
-            Text.Text = kmh + " km/h";
+            Text.Text = kmh < KmhTexts.Length ? KmhTexts[kmh] : WholeNumbers.Text(kmh) + " km/h";
         }
         if (Bar != null && Vehicle.TopSpeed > 0f)
         {
