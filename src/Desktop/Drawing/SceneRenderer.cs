@@ -53,6 +53,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private ShadowMap? shadowMap;
     private MeshBatch? casters;
     private SkyDome? sky;
+    private WaterSurface? water;
     private SeeThrough[] seeThrough = new SeeThrough[16];
     private int seeThroughCount;
     private Terrain?[] terrains = new Terrain?[2];
@@ -158,8 +159,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         if (shadowsOn) DrawShadowPass(width, height);
-        foreach (var lit in (ReadOnlySpan<LitShader>)[shader, instancedShader, groundShader])
+        foreach (var lit in (ReadOnlySpan<LitShader?>)[shader, instancedShader, groundShader, water?.Lit])
         {
+            if (lit == null) continue;
             lit.SetFrame(light);
             if (shadowsOn) lit.SetShadow(shadowMap!.ViewProjection, 0.62f, 1f / shadowMap.Size, shadowMap.TexelMetres, shadowMap.Bias);
             else lit.SetShadow(Matrix4x4.Identity, 0f, 0f, 0f, 0f);
@@ -176,6 +178,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         DrawCalls += opaque.Draw(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         MeshesDrawn += opaque.Count;
+        if (water is { Count: > 0 })
+        {
+            MeshesDrawn += water.Count;
+            DrawCalls += water.Draw(Raylib.GetTime());
+        }
         // The ground goes after what stands on it: where the road, fields and hills cover it the
         // depth test turns its pixels away before they are shaded, and it spans most of the screen.
         for (int i = 0; i < terrainCount; i++)
@@ -264,6 +271,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (color.A == 255)
             {
                 float repeat = surface?.TextureScale ?? 1f;
+                if (surface is { IsWater: true } && Quality.MovingWater)
+                {
+                    (water ??= new WaterSurface(meshes)).Add(mesh, TextureOf(surface.MainTexture), color, world, new Vector2(repeat, repeat));
+                    continue;
+                }
                 opaque.Add(mesh, TextureOf(surface?.MainTexture).Id, world, color, new Vector2(repeat, repeat));
                 continue;
             }
@@ -405,6 +417,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         casters?.Dispose();
         shadowMap?.Dispose();
         sky?.Dispose();
+        water?.Dispose();
         meshes.Dispose();
         shader.Dispose();
         groundShader.Dispose();
