@@ -44,6 +44,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader = new(LitKind.Single);
     private readonly LitShader groundShader = new(LitKind.Ground);
     private readonly LitShader instancedShader = new(LitKind.Instanced);
+    private readonly LitShader puffShader = PuffShader.Create();
     private readonly MeshLibrary meshes = new();
     private readonly MeshBatch opaque;
     private readonly MeshBatch puffs;
@@ -73,7 +74,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         this.textures = textures;
         Quality = quality ?? RenderQuality.High;
         opaque = new MeshBatch(meshes, instancedShader.Shader);
-        puffs = new MeshBatch(meshes, instancedShader.Shader);
+        puffs = new MeshBatch(meshes, puffShader.Shader);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         groundMaterial = Raylib.LoadMaterialDefault();
@@ -159,7 +160,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         if (shadowsOn) DrawShadowPass(width, height);
-        foreach (var lit in (ReadOnlySpan<LitShader?>)[shader, instancedShader, groundShader, water?.Lit])
+        foreach (var lit in (ReadOnlySpan<LitShader?>)[shader, instancedShader, groundShader, puffShader, water?.Lit])
         {
             if (lit == null) continue;
             lit.SetFrame(light);
@@ -273,7 +274,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 float repeat = surface?.TextureScale ?? 1f;
                 if (surface is { IsWater: true } && Quality.MovingWater)
                 {
-                    (water ??= new WaterSurface(meshes)).Add(mesh, TextureOf(surface.MainTexture), color, world, new Vector2(repeat, repeat));
+                    (water ??= new WaterSurface(meshes)).Add(mesh, TextureOf(surface.MainTexture), color, world);
                     continue;
                 }
                 opaque.Add(mesh, TextureOf(surface?.MainTexture).Id, world, color, new Vector2(repeat, repeat));
@@ -422,6 +423,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.Dispose();
         groundShader.Dispose();
         instancedShader.Dispose();
+        puffShader.Dispose();
         // The materials' maps were allocated by the library; their shaders are ours and already gone.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(groundMaterial.Maps);

@@ -7,7 +7,7 @@ namespace Haybarrow.Desktop.Drawing;
 /// Rivers and ponds at the high setting: the water's own shader, lit like everything else (sun,
 /// shadow, fog), with a normal that moves. Three trains of ripples run across it at angles and
 /// speeds of their own, so the sun's light and glints shift over the surface and the sky shows in
-/// it at a slant; the water's texture drifts slowly with the current. A level holds a few water
+/// it at a slant; the water's texture, laid by the metre, drifts slowly with the current. A level holds a few water
 /// pieces, so they are drawn one by one after the opaque batch. The low setting draws the water
 /// flat with the rest.
 /// </summary>
@@ -18,12 +18,10 @@ public sealed class WaterSurface : IDisposable
         const float shadowNormalOffset = 0.5;
         {{LitShader.ShadowCoordinates}}
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec3 fragShadow;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * uvScale;
             fragShadow = shadowCoordinates(fragPosition, vec3(0.0, 1.0, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -34,7 +32,6 @@ public sealed class WaterSurface : IDisposable
     private static readonly string Fragment = $$"""
         #version 330
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
         in vec3 fragShadow;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -55,18 +52,23 @@ public sealed class WaterSurface : IDisposable
         void main()
         {
             vec3 n = rippleNormal(fragPosition.xz);
-            vec2 drift = vec2(time * 0.021, time * 0.013) + n.xz * 0.06;
-            vec4 texel = texture(texture0, fragTexCoord + drift) * colDiffuse;
+            // Laid by the metre rather than by the piece's own coordinates: a long river is not
+            // stretched, and its pools match it.
+            vec2 uv = fragPosition.xz * 0.08 + vec2(time * 0.021, time * 0.013) + n.xz * 0.08;
+            vec4 texel = texture(texture0, uv) * colDiffuse;
             vec3 toLight = -lightDirection;
             vec3 toEye = normalize(viewPosition - fragPosition);
             float sun = sunLight(fragShadow);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 body = texel.rgb * (ambient + lightColor * diffuse * sun);
-            // Looked at from low down, water mirrors the sky; from above one sees into it.
-            float mirror = 0.05 + 0.6 * pow(1.0 - max(dot(n, toEye), 0.0), 4.0);
-            vec3 lit = mix(body, fogColor * 1.05, mirror);
-            float glint = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 90.0) * 1.4 * sun;
+            vec3 body = texel.rgb * 0.8 * (ambient + lightColor * diffuse * sun);
+            // The sky it mirrors, pale at the horizon and deeper overhead: each ripple tilts the
+            // reflection up or down, which is what makes the surface seen to move.
+            vec3 bounce = reflect(-toEye, n);
+            vec3 sky = mix(fogColor, vec3(0.24, 0.43, 0.78), sqrt(clamp(bounce.y, 0.0, 1.0)));
+            float mirror = 0.06 + 0.5 * pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            vec3 lit = mix(body, sky, mirror);
+            float glint = pow(max(dot(bounce, toLight), 0.0), 160.0) * 1.5 * sun;
             lit += lightColor * glint;
             finalColor = vec4(mix(fogColor, lit, {{LitShader.FogOf("fragPosition")}}), texel.a);
         }
@@ -78,7 +80,7 @@ public sealed class WaterSurface : IDisposable
     private Piece[] pieces = new Piece[8];
     private int count;
 
-    private readonly record struct Piece(int Mesh, Texture2D Texture, Raylib_cs.Color Color, Matrix4x4 World, Vector2 Repeat);
+    private readonly record struct Piece(int Mesh, Texture2D Texture, Raylib_cs.Color Color, Matrix4x4 World);
 
     public WaterSurface(MeshLibrary meshes)
     {
@@ -96,10 +98,10 @@ public sealed class WaterSurface : IDisposable
     public int Count => count;
 
     /// <summary>Queues a water piece; <paramref name="world"/> is in the drawing library's coordinates, row-major.</summary>
-    public void Add(int mesh, Texture2D texture, Raylib_cs.Color color, Matrix4x4 world, Vector2 repeat)
+    public void Add(int mesh, Texture2D texture, Raylib_cs.Color color, Matrix4x4 world)
     {
         if (count == pieces.Length) Array.Resize(ref pieces, count * 2);
-        pieces[count++] = new Piece(mesh, texture, color, world, repeat);
+        pieces[count++] = new Piece(mesh, texture, color, world);
     }
 
     /// <summary>Draws what was queued with the ripples at <paramref name="seconds"/>, empties the queue and says how many draw calls it took.</summary>
@@ -114,7 +116,6 @@ public sealed class WaterSurface : IDisposable
             var piece = pieces[i];
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = piece.Texture;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = piece.Color;
-            Lit.SetUvScale(piece.Repeat);
             Raylib.DrawMesh(meshes.ByIndex(piece.Mesh), material, Matrix4x4.Transpose(piece.World));
         }
         count = 0;

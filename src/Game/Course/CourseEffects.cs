@@ -32,10 +32,10 @@ public static class CourseEffects
         {
             Color = SprayColor,
             Lifetime = 1.1f,
-            StartSize = 0.55f,
-            EndSize = 1.5f,
+            StartSize = 0.4f,
+            EndSize = 1.2f,
             Velocity = new Vector3(0, 4.2f, 0),
-            Spread = 1.7f,
+            Spread = 2.1f,
             Lift = -9f,
         });
         foreach (var water in Tagged(course.Root, "Water"))
