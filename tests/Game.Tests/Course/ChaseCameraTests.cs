@@ -36,14 +36,15 @@ public class ChaseCameraTests
 
     /// <summary>
     /// The screen box of every drawn part of an object, each part a unit shape scaled by its
-    /// transform; the guidance arrow floating over a vehicle is not part of it.
+    /// transform; the guidance arrow floating over a vehicle is not part of it, nor the part named
+    /// <paramref name="leaveOut"/>.
     /// </summary>
-    private static Box ScreenBox(SceneObject camera, SceneObject obj)
+    private static Box ScreenBox(SceneObject camera, SceneObject obj, string? leaveOut = null)
     {
         float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, b = float.MinValue, depth = float.MaxValue;
         foreach (var part in obj.GetComponentsInChildren<MeshRenderer>())
         {
-            if (UnderArrow(part.Owner, obj)) continue;
+            if (Under(part.Owner, obj, "Arrow", "BayPointer", leaveOut)) continue;
             var tr = part.Transform;
             for (int c = 0; c < 8; c++)
             {
@@ -55,10 +56,10 @@ public class ChaseCameraTests
         return new Box(l, t, r, b, depth);
     }
 
-    private static bool UnderArrow(SceneObject part, SceneObject root)
+    private static bool Under(SceneObject part, SceneObject root, params string?[] names)
     {
         for (var o = part; o != null && o != root; o = o.Parent)
-            if (o.Name is "Arrow" or "BayPointer") return true;
+            if (names.Contains(o.Name)) return true;
         return false;
     }
 
@@ -84,19 +85,26 @@ public class ChaseCameraTests
     {
         using var play = new PassengerPlay(level, fixture: false);
         play.CloseInstruction();
-        // At speed the camera trails further behind, where the car is likelier to hide the rickshaw.
+        // At speed the camera trails further behind, where the car is likelier to hide the rickshaw:
+        // looked at each second up to the towing pace of about 40 km/h.
         play.Run.Runtime.Input.SetKey(Engine.Input.Key.W, true);
-        play.Advance(5.0);
+        play.Advance(3.0);
         var camera = SceneObject.Find("CarCamera")!;
         var car = play.Mission.JoinCars[(level - 1) / 2];
-        var rickshaw = ScreenBox(camera, play.Vehicle);
-        var towed = ScreenBox(camera, car);
-
-        AssertInFrame(rickshaw, "the rickshaw");
-        AssertInFrame(towed, "the towed car");
-        Assert.True(towed.Depth < rickshaw.Depth, "the towed car is nearer the camera, as it follows the rickshaw");
-        // The car may reach up to the rickshaw's wheels, never over the body.
-        Assert.True(towed.Overlap(rickshaw) <= 0.25f * rickshaw.Area, $"the car covers {towed.Overlap(rickshaw) / rickshaw.Area:P0} of the rickshaw");
+        for (int second = 3; second <= 10; second++, play.Advance(1.0))
+        {
+            var rickshaw = ScreenBox(camera, play.Vehicle);
+            var towed = ScreenBox(camera, car);
+            AssertInFrame(rickshaw, "the rickshaw");
+            AssertInFrame(towed, "the towed car");
+            Assert.True(towed.Depth < rickshaw.Depth, "the towed car is nearer the camera, as it follows the rickshaw");
+            // The car may reach up to the rickshaw's wheels, never over the body.
+            Assert.True(towed.Overlap(rickshaw) <= 0.25f * rickshaw.Area, $"the car covers {towed.Overlap(rickshaw) / rickshaw.Area:P0} of the rickshaw");
+            // Leaving out the hitch and the tow bar, which meet, the two do not overlap at all.
+            var body = ScreenBox(camera, play.Vehicle, leaveOut: "TowHitch");
+            var carBody = ScreenBox(camera, car, leaveOut: "TowBar");
+            Assert.True(carBody.Overlap(body) == 0, $"after {second} s the car's bonnet reaches {body.Bottom - carBody.Top:P1} of the picture over the rickshaw's wheels");
+        }
     }
 
     [Theory]
