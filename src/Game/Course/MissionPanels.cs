@@ -33,6 +33,9 @@ public sealed class MissionPanels
 
     private const float CompleteHeight = 440f;
 
+    // NEXT's row on the completion card: its height and the space above it.
+    private const float NextRow = 96f;
+
     /// <summary>
     /// Fills the end panels' lines as they open: the time taken (the level's limit less what the
     /// clock shows) and the failure's reason.
@@ -61,14 +64,13 @@ public sealed class MissionPanels
         var next = MainButton(MenuUi.Button(completeCard, "NextBtn", "NEXT", MenuUi.BottomCentered(130, 300, 78), MenuButtonStyle.Go, pause.Next));
         var retry = MenuUi.Button(completeCard, "Retry", "RETRY", MenuUi.BottomCentered(34, 200, 70, -110), MenuButtonStyle.Neutral, pause.RetryGame);
         var home = MenuUi.Button(completeCard, "Home", "HOME", MenuUi.BottomCentered(34, 200, 70, 110), MenuButtonStyle.Neutral, pause.Home);
-        // After the last level there is no NEXT: RETRY and HOME move up into its place rather than leave a gap.
+        // After the last level there is no NEXT: the card is shorter by its row, RETRY and HOME stay at
+        // its foot, and neither a gap where NEXT was nor an empty foot is left.
         complete.AddComponent(new WhenOpened
         {
             Run = () =>
             {
-                float y = next.ActiveSelf ? 34 : 130;
-                retry.GetComponent<UiButton>()!.Rect = MenuUi.BottomCentered(y, 200, 70, -110);
-                home.GetComponent<UiButton>()!.Rect = MenuUi.BottomCentered(y, 200, 70, 110);
+                completeCard.GetComponent<UiImage>()!.Rect = MenuUi.Centered(0, 0, 640, next.ActiveSelf ? CompleteHeight : CompleteHeight - NextRow);
                 // With no level to go on to, A leads home.
                 home.GetComponent<UiButton>()!.IsDefault = !next.ActiveSelf;
             },

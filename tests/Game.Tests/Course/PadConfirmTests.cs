@@ -72,6 +72,17 @@ public class PadConfirmTests
         play.Advance(5.0); // a first completion shows its card 4.5 s after the end
         Assert.True(play.Shown(Hud + (end == "complete" ? "LevelCompletePanel" : "GameOverPanel")));
         Assert.Equal(ringed, Ringed(play));
+        if (end == "complete")
+        {
+            // The card keeps no empty row: below the last text comes NEXT, or RETRY and HOME after the last level.
+            play.Run.Runtime.Ui.Layout();
+            var card = play.Find(Hud + "LevelCompletePanel/Card").GetComponent<Engine.Ui.UiImage>()!.ScreenRect;
+            var home = play.Find(Hud + "LevelCompletePanel/Card/Home").GetComponent<Engine.Ui.UiButton>()!.ScreenRect;
+            var time = play.Find(Hud + "LevelCompletePanel/Card/TimeTaken").GetComponent<Engine.Ui.UiText>()!.ScreenRect;
+            float scale = play.Run.Runtime.Ui.Scale;
+            Assert.InRange((card.Bottom - home.Bottom) / scale, 20f, 50f);
+            Assert.InRange((home.Y - time.Bottom) / scale, 0f, level == 13 ? 40f : 140f);
+        }
         int loads = play.Run.Runtime.Scenes.LoadCount;
 
         Pad(play, PadButtons.A);
