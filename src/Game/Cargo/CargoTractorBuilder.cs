@@ -47,6 +47,9 @@ public static class CargoTractorBuilder
             RegionMin = new Vector3(-BedHalfWidth - 0.1f, BedTop - 0.05f, BedBack - 0.1f),
             RegionMax = new Vector3(BedHalfWidth + 0.1f, BedTop + 2.5f, BedFront + 0.1f),
         });
+        // With the load welded the solver has a tractor and a few loose contacts to settle, not a
+        // pile: fewer passes hold it as well. The lift switches this off when it tips the load.
+        root.AddComponent(new SolverSettings { Iterations = 4, Relaxations = 2, AuxiliaryContacts = false });
         // Where cast shadows are off, a soft patch under the tractor and one under the trolley.
         foreach (var (part, z, width, length) in new[] { ("TractorShadow", TractorZ, 2.3f, 3.4f), ("TrolleyShadow", (BedFront + BedBack) / 2f, 2.2f, BedFront - BedBack + 0.6f) })
         {
