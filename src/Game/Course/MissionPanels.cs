@@ -37,12 +37,18 @@ public sealed class MissionPanels
     private const float NextRow = 96f;
 
     /// <summary>
-    /// Fills the end panels' lines as they open: the time taken (the level's limit less what the
-    /// clock shows) and the failure's reason.
+    /// Fills the end panels' lines as they open: the time taken and the failure's reason. The time is
+    /// the run's own, to the tenth, as the best-run line above it gives it (the two never disagree);
+    /// without a watched run, the level's limit less what the clock shows.
     /// </summary>
     public void Explain(Func<int> secondsTaken, Func<string> failure)
     {
-        LevelCompletePanel.AddComponent(new PanelNote { Text = TimeTaken, Say = () => "TIME TAKEN " + PanelNote.Clock(secondsTaken()) });
+        var runtime = LevelCompletePanel.Runtime;
+        LevelCompletePanel.AddComponent(new PanelNote
+        {
+            Text = TimeTaken,
+            Say = () => "TIME TAKEN " + (RunReplays.For(runtime)?.Watch is { } run ? RunTimes.Time(run.Seconds) : PanelNote.Clock(secondsTaken())),
+        });
         GameOverPanel.AddComponent(new PanelNote { Text = FailReason, Say = failure });
     }
 
