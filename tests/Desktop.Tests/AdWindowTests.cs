@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Haybarrow.Desktop.Tests;
 
-[Collection(WindowRuns.Name)]
+[RunsFor(20)]
 public class AdWindowTests
 {
     // The clock time that log.txt puts before a line containing the text.

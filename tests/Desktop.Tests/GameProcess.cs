@@ -46,6 +46,8 @@ internal sealed class GameProcess : IDisposable
         if (offline) start.ArgumentList.Add("--offline");
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display != null) start.Environment["DISPLAY"] = display;
+        // A window waits for its turn on the display before it starts, so its timeout counts its own run only.
+        using var turn = display != null ? VirtualDisplay.TakeTurn() : null;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

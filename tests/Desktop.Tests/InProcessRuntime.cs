@@ -8,9 +8,8 @@ public sealed class InProcessRuntime
 }
 
 /// <summary>
-/// Test classes that open the game's window: they take turns with each other (side by side with
-/// the headless ones), since the window's scripted steps run on the wall clock and a machine busy
-/// drawing two windows at once falls behind them.
+/// Test classes whose tests must not overlap each other; the classes in it run side by side with
+/// the rest. Window tests do not need it: their windows take turns on the display by themselves.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class WindowRuns

@@ -9,6 +9,7 @@ namespace Haybarrow.Desktop.Tests;
 /// The game played headless by the tour (--autopilot --tour) with ads of every format on a network
 /// that fills half the requests: the summary line it ends with, and what the log says it did.
 /// </summary>
+[RunsFor(50)]
 public partial class TourRunTests(ITestOutputHelper testOutput)
 {
     private static readonly string[] AdFlags = { "--ad-fill", "0.5", "--ad-latency", "0.3", "--online-at", "0" };

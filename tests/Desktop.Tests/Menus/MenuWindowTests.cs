@@ -4,7 +4,7 @@ using Haybarrow.Engine.State;
 namespace Haybarrow.Desktop.Tests.Menus;
 
 /// <summary>The menus played with clicks in the real window, from the splash to the mission scene.</summary>
-[Collection(WindowRuns.Name)]
+[RunsFor(65)]
 public class MenuWindowTests
 {
     // The splash hands over at 8.5 s of game time; the first steps come a good 2 s later, as the

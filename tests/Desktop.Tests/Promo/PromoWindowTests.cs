@@ -4,7 +4,7 @@ using Haybarrow.PromoServer;
 namespace Haybarrow.Desktop.Tests.Promo;
 
 /// <summary>The game in its window beside the promotion server: the promotion window and the more-apps page with downloaded icons.</summary>
-[Collection(WindowRuns.Name)]
+[RunsFor(15)]
 public class PromoWindowTests
 {
     // The splash hands over at 8.5 s of game time, the first step 2 s later on the window's clock
