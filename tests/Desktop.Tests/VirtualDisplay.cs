@@ -12,9 +12,10 @@ internal sealed class VirtualDisplay : IDisposable
     private static readonly Lazy<VirtualDisplay?> Shared = new(Start);
 
     /// <summary>
-    /// How many game windows draw at once. A window's scripted steps run on the wall clock and its
-    /// game clock keeps up only while frames stay short, so the windows share the machine with
-    /// room to spare: the software rasteriser keeps three or four cores busy per window at full speed.
+    /// How many game windows draw at once. A window's scripted steps keep to its game's time, but
+    /// what runs on real time (an ad's countdown, the window's own frames) does not wait for a busy
+    /// machine, so the windows share it with room to spare: the software rasteriser keeps three or
+    /// four cores busy per window at full speed.
     /// HAYBARROW_TEST_WINDOWS overrides it (1: one window after another).
     /// </summary>
     public static readonly int WindowsAtOnce =
