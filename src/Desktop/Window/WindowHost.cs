@@ -134,7 +134,7 @@ public static class WindowHost
         SplashFrame.Draw(FontDirectory);
         LaunchTrace.Mark("splash on screen");
         // The clock starts once the window is up, so the first frame does not carry the start-up time.
-        var clock = new SystemClock();
+        var clock = new SystemClock(options.Speed);
         var (scenes, first) = options.StartScenes();
         using var runtime = new Runtime(new RuntimeOptions
         {

@@ -33,6 +33,9 @@ public sealed class MissionPanels
 
     private const float CompleteHeight = 440f;
 
+    // NEXT's row on the completion card: its height and the space above it.
+    private const float NextRow = 96f;
+
     /// <summary>
     /// Fills the end panels' lines as they open: the time taken (the level's limit less what the
     /// clock shows) and the failure's reason.
@@ -52,23 +55,24 @@ public sealed class MissionPanels
         var insText = MenuUi.Text(instructionCard, "InsText", "", MenuUi.TopCentered(110, 560, 150), 34, HudLook.Value, bold: true);
         MenuUi.Text(instructionCard, "Keys", "ARROWS OR WASD DRIVE - SPACE BRAKES - ESC PAUSES",
             MenuUi.TopCentered(274, 560, 30), 20, HudLook.Caption);
-        MenuUi.Button(instructionCard, "InstExit", "START", MenuUi.BottomCentered(34, 260, 80), MenuButtonStyle.Go, instExit ?? (() => { }));
+        MainButton(MenuUi.Button(instructionCard, "InstExit", "START", MenuUi.BottomCentered(34, 260, 80), MenuButtonStyle.Go, instExit ?? (() => { })));
         instruction.SetActive(false);
 
         var (complete, completeCard) = Card(canvas, "LevelCompletePanel", "LEVEL COMPLETE", CompleteHeight);
         MenuUi.Text(completeCard, "Message", "WELL DRIVEN!", MenuUi.TopCentered(112, 560, 40), 30, HudLook.Value, bold: true);
         var timeTaken = MenuUi.Text(completeCard, "TimeTaken", "", MenuUi.TopCentered(188, 560, 34), 28, HudLook.Title, bold: true);
-        var next = MenuUi.Button(completeCard, "NextBtn", "NEXT", MenuUi.BottomCentered(130, 300, 78), MenuButtonStyle.Go, pause.Next);
+        var next = MainButton(MenuUi.Button(completeCard, "NextBtn", "NEXT", MenuUi.BottomCentered(130, 300, 78), MenuButtonStyle.Go, pause.Next));
         var retry = MenuUi.Button(completeCard, "Retry", "RETRY", MenuUi.BottomCentered(34, 200, 70, -110), MenuButtonStyle.Neutral, pause.RetryGame);
         var home = MenuUi.Button(completeCard, "Home", "HOME", MenuUi.BottomCentered(34, 200, 70, 110), MenuButtonStyle.Neutral, pause.Home);
-        // After the last level there is no NEXT: RETRY and HOME move up into its place rather than leave a gap.
+        // After the last level there is no NEXT: the card is shorter by its row, RETRY and HOME stay at
+        // its foot, and neither a gap where NEXT was nor an empty foot is left.
         complete.AddComponent(new WhenOpened
         {
             Run = () =>
             {
-                float y = next.ActiveSelf ? 34 : 130;
-                retry.GetComponent<UiButton>()!.Rect = MenuUi.BottomCentered(y, 200, 70, -110);
-                home.GetComponent<UiButton>()!.Rect = MenuUi.BottomCentered(y, 200, 70, 110);
+                completeCard.GetComponent<UiImage>()!.Rect = MenuUi.Centered(0, 0, 640, next.ActiveSelf ? CompleteHeight : CompleteHeight - NextRow);
+                // With no level to go on to, A leads home.
+                home.GetComponent<UiButton>()!.IsDefault = !next.ActiveSelf;
             },
         });
         BestRunNote.Add(completeCard, MenuUi.TopCentered(88, 560, 26));
@@ -77,14 +81,14 @@ public sealed class MissionPanels
 
         var (gameOver, gameOverCard) = Card(canvas, "GameOverPanel", "GAME OVER", 360);
         var failReason = MenuUi.Text(gameOverCard, "Message", "OUT OF TIME, OR INTO THE WATER", MenuUi.TopCentered(112, 560, 40), 28, HudLook.Value, bold: true);
-        MenuUi.Button(gameOverCard, "Retry", "RETRY", MenuUi.BottomCentered(40, 220, 78, -125), MenuButtonStyle.Go, pause.RetryGame);
+        MainButton(MenuUi.Button(gameOverCard, "Retry", "RETRY", MenuUi.BottomCentered(40, 220, 78, -125), MenuButtonStyle.Go, pause.RetryGame));
         MenuUi.Button(gameOverCard, "Home", "HOME", MenuUi.BottomCentered(40, 220, 78, 125), MenuButtonStyle.Neutral, pause.Home);
         SaveReplayButton.Add(gameOverCard, MenuUi.TopCentered(164, 280, 56), MenuUi.TopCentered(222, 600, 20));
         Promo.NativeAdCard.Build(gameOver, Promo.NativeAdCard.UnderCentredCard(360));
         gameOver.SetActive(false);
 
         var (paused, pausedCard) = Card(canvas, "Paused", "PAUSED", 440);
-        MenuUi.Button(pausedCard, "Resume", "RESUME", MenuUi.TopCentered(110, 340, 72), MenuButtonStyle.Go, pause.ResumeGame);
+        MainButton(MenuUi.Button(pausedCard, "Resume", "RESUME", MenuUi.TopCentered(110, 340, 72), MenuButtonStyle.Go, pause.ResumeGame));
         MenuUi.Button(pausedCard, "Settings", "CONTROLS", MenuUi.TopCentered(194, 340, 64), MenuButtonStyle.Neutral, pause.OpenSettingPannel);
         MenuUi.Button(pausedCard, "Retry", "RETRY", MenuUi.TopCentered(270, 340, 64), MenuButtonStyle.Neutral, pause.RetryGame);
         MenuUi.Button(pausedCard, "Home", "HOME", MenuUi.TopCentered(346, 340, 64), MenuButtonStyle.Danger, pause.Home);
@@ -97,6 +101,7 @@ public sealed class MissionPanels
         var tillt = MenuUi.ChoiceButton(settingsCard, "tillt", "TILT", MenuUi.TopCentered(120, 170, 70), MenuButtonStyle.Choice, pause.Tilt);
         var both = MenuUi.ChoiceButton(settingsCard, "Both", "BUTTONS", MenuUi.TopCentered(120, 170, 70, 185), MenuButtonStyle.Choice, pause.BothWay);
         MenuUi.Text(settingsCard, "Hint", "THE CHOSEN MODE IS GREEN", MenuUi.TopCentered(204, 560, 30), 20, HudLook.Caption);
+        // No main button here: CLOSE runs the game again under the pause card, so a pad leaves with B, which keeps it held.
         MenuUi.Button(settingsCard, "Close", "CLOSE", MenuUi.BottomCentered(34, 240, 70), MenuButtonStyle.Primary, pause.CloseSettingPannel);
         settings.SetActive(false);
 
@@ -122,6 +127,13 @@ public sealed class MissionPanels
             SettingBoth = both,
             LoadingAd = loading,
         };
+    }
+
+    // Each card's main button: a pad's A presses it before the d-pad has picked another.
+    private static SceneObject MainButton(SceneObject button)
+    {
+        button.GetComponent<UiButton>()!.IsDefault = true;
+        return button;
     }
 
     // A full-screen dimmer (it takes every press) holding a centred card with a title.
