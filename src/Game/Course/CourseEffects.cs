@@ -28,14 +28,14 @@ public static class CourseEffects
         bursts.Markers = markers;
 
         // Drops thrown up and falling back, big and soft enough to read as spray from the chase camera.
-        var spray = new SceneObject("Splashes", root).AddComponent(new ParticleEmitter(160)
+        var spray = new SceneObject("Splashes", root).AddComponent(new ParticleEmitter(192)
         {
             Color = SprayColor,
-            Lifetime = 1.1f,
-            StartSize = 0.4f,
-            EndSize = 1.2f,
-            Velocity = new Vector3(0, 4.2f, 0),
-            Spread = 2.1f,
+            Lifetime = 1.2f,
+            StartSize = 0.5f,
+            EndSize = 1.5f,
+            Velocity = new Vector3(0, 5f, 0),
+            Spread = 1.6f,
             Lift = -9f,
         });
         foreach (var water in Tagged(course.Root, "Water"))

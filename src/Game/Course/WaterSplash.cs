@@ -1,3 +1,4 @@
+using System.Numerics;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Rendering;
@@ -22,6 +23,9 @@ public sealed class WaterSplash : Behaviour, IRenderOnly
     private readonly double[] recentAt = new double[4];
     private int next;
 
+    private static readonly Vector3[] Around = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ };
+    private const float Reach = 1.2f, Outwards = 1.8f, Upwards = 5f;
+
     protected override void TriggerEntered(Collider other)
     {
         if (Spray == null) return;
@@ -37,6 +41,9 @@ public sealed class WaterSplash : Behaviour, IRenderOnly
         var at = (body?.Transform ?? other.Transform).Position;
         at.Y = SurfaceHeight;
         float speed = body?.Velocity.Length() ?? 0f;
-        Spray.Burst(at, (int)Math.Clamp(14f + speed * 3f, 14f, 48f));
+        // Thrown up and out all round the body, so it shows past a vehicle sitting in the middle of it.
+        int each = (int)Math.Clamp(8f + speed * 1.5f, 8f, 20f);
+        for (int k = 0; k < Around.Length; k++)
+            Spray.Burst(at + Around[k] * Reach, each, Around[k] * Outwards + new Vector3(0, Upwards, 0));
     }
 }

@@ -63,13 +63,13 @@ public sealed class CourseEffectsTests
         play.DriveInto(water);
         int splashed = spray.Live.Length;
         // Every collider of the rickshaw enters the water in those steps: one body, one splash.
-        Assert.InRange(splashed, 14, 48);
+        Assert.InRange(splashed, 4 * 8, 4 * 20);
         // Where it was put in (the rickshaw is shoved about by the bank afterwards).
         var at = water.Transform.Position;
         Assert.All(spray.Live.ToArray(), p =>
         {
             Assert.InRange(p.Position.Y, 0.035f - 0.2f, 0.035f + 0.2f);
-            Assert.InRange(Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(at.X, at.Z)), 0f, 2.5f);
+            Assert.InRange(Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(at.X, at.Z)), 0f, 3.5f);
             Assert.True(p.Velocity.Y > 0f);
         });
 
