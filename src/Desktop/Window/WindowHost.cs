@@ -192,8 +192,7 @@ public static class WindowHost
             }
             // Steps and pictures keep to the game's time: what a stalled frame cut from the game is
             // not played past, so a busy machine runs a script late rather than ahead of the game.
-            double played = now - runtime.CutSeconds;
-            if (player?.Advance(played) == ScriptOutcome.Failed)
+            if (player?.Advance(runtime.PlayedSeconds) == ScriptOutcome.Failed)
                 return ScriptPlayer.FailureExitCode; // the failure is in the log already
             if (runtime.Input.WasKeyPressed(Key.F3)) view.ShowStats = !view.ShowStats;
             if (runtime.Input.WasKeyPressed(Key.F2)) inspector.Toggle();
@@ -205,7 +204,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             view.Draw(runtime);
-            shots.TakeDue(played, runtime.Log);
+            shots.TakeDue(runtime.PlayedSeconds, runtime.Log);
             Raylib.EndDrawing();
             if (runtime.FrameCount == 1) LaunchTrace.Mark("first game frame on screen");
         }

@@ -140,6 +140,20 @@ public sealed partial class Runtime : IDisposable
     /// </summary>
     public double CutSeconds { get; private set; }
 
+    /// <summary>
+    /// The host's clock less what slow frames have cut from the game, the cut of the frame about
+    /// to run included: where timed steps stand level with the game (a script, a screenshot).
+    /// </summary>
+    public double PlayedSeconds
+    {
+        get
+        {
+            double now = clock.NowSeconds;
+            double coming = (now - lastClock) * timeScale - MaximumDeltaTime;
+            return now - CutSeconds - (coming > 0 ? coming / timeScale : 0);
+        }
+    }
+
     /// <summary>This frame's game delta: real delta times the time scale, at most <see cref="MaximumDeltaTime"/>.</summary>
     public float DeltaTime { get; private set; }
 

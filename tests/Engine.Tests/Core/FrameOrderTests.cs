@@ -92,6 +92,11 @@ public class FrameOrderTests
         Assert.Equal(2 * cutPerFrame, game.Runtime.CutSeconds, 5);
         // What is left of the host's time is what the game had, at its pace.
         Assert.Equal(game.Runtime.GameTime / timeScale, game.Runtime.RealTime - game.Runtime.CutSeconds, 5);
+        // The time is known before the frame that cuts it runs: a step due then waits for the game.
+        game.Host.Clock.Advance(frameSeconds);
+        double played = game.Runtime.PlayedSeconds;
+        game.Runtime.Frame();
+        Assert.Equal(game.Runtime.GameTime / timeScale, played, 5);
     }
 
     [Fact]
