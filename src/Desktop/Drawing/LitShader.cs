@@ -222,7 +222,7 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>
-    /// A shader of the same light, shadow and fog for a surface with a look of its own (the water),
+    /// A shader of the same light, shadow and fog for what has a look of its own (the water, the puffs),
     /// from its own sources built on the pieces above; <paramref name="kind"/> says what it reads.
     /// </summary>
     internal LitShader(LitKind kind, string name, string vertexSource, string fragmentSource)

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Rendering;
+using Haybarrow.Game.Course;
 using Haybarrow.Game.Tests.Passenger;
+using Haybarrow.Game.Tests.Support;
 
 namespace Haybarrow.Game.Tests.Course;
 
@@ -75,5 +78,74 @@ public sealed class CourseEffectsTests
 
         play.Advance(0.5);
         Assert.Equal(splashed, spray.Live.Length);
+    }
+
+    [Fact]
+    public void Showering_a_gate_on_the_frame_it_is_taken_allocates_nothing()
+    {
+        GateBursts? bursts = null;
+        var gates = new SceneObject[3];
+        using var run = new GameRun(GameRun.Scenes(("Gates", () =>
+        {
+            for (int k = 0; k < gates.Length; k++)
+            {
+                gates[k] = new SceneObject("P" + (k + 1));
+                gates[k].Transform.Position = new Vector3(0, 0, 20 * k);
+                gates[k].AddComponent(new CollisionBox { IsTrigger = true, Size = new Vector3(10, 5, 3), Center = new Vector3(0, 2.5f, 0) });
+            }
+            bursts = new SceneObject("Effects").AddComponent(new GateBursts
+            {
+                Markers = gates.ToArray<SceneObject?>(),
+                GateSparks = new SceneObject("GateSparks").AddComponent(new ParticleEmitter(256)),
+                GoalSparks = new SceneObject("GoalSparks").AddComponent(new ParticleEmitter(256)),
+            });
+        })));
+        run.Launch();
+        SceneObject.Destroy(gates[0]); // the first one pays for what runs once
+        run.Advance(0.5);
+
+        SceneObject.Destroy(gates[1]);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Frame();
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2 * 12 * 8, bursts!.GateSparks!.Live.Length);
+        Assert.Equal(0, spent);
+    }
+
+    [Fact]
+    public void A_splash_allocates_nothing_on_the_frames_a_body_goes_in()
+    {
+        ParticleEmitter? spray = null;
+        PhysicsBody? stone = null;
+        using var run = new GameRun(GameRun.Scenes(("Pond", () =>
+        {
+            spray = new SceneObject("Splashes").AddComponent(new ParticleEmitter(256));
+            var water = new SceneObject("Water") { Tag = "Water" };
+            water.AddComponent(new CollisionBox { IsTrigger = true, Size = new Vector3(10, 2, 10), Center = new Vector3(0, -0.2f, 0) });
+            water.AddComponent(new WaterSplash { Spray = spray });
+            var body = new SceneObject("Stone");
+            body.Transform.Position = new Vector3(0, 8, 0);
+            body.AddComponent(new CollisionBox { Size = new Vector3(0.5f, 0.5f, 0.5f) });
+            stone = body.AddComponent(new PhysicsBody { Mass = 5f, AffectedByGravity = false });
+        })));
+        run.Launch();
+        int splashed = 0;
+        long Drop()
+        {
+            stone!.Transform.Position = new Vector3(0, 8, 0);
+            stone.Velocity = Vector3.Zero;
+            run.Advance(2); // out of the water and past the time one body splashes again
+            stone.Velocity = new Vector3(0, -12, 0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 60; i++) run.Frame(); // in within 40
+            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.NotEqual(splashed, spray!.Live.Length);
+            splashed = spray.Live.Length;
+            return spent;
+        }
+
+        Drop(); // the first time in pays for what runs once
+        Assert.Equal(0, Drop());
     }
 }
