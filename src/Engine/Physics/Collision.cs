@@ -5,8 +5,8 @@ namespace Haybarrow.Engine.Physics;
 
 /// <summary>
 /// What a script learns about a contact: the other object, where they touched and how hard. The
-/// world hands the same one to every contact it reports (so a knock costs nothing): read it in
-/// the callback, and copy what is wanted later.
+/// world fills the same two in for every contact it reports (so a knock costs nothing): read one
+/// in the callback, and copy what is wanted later.
 /// </summary>
 public sealed class Collision
 {

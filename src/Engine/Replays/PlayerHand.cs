@@ -17,7 +17,8 @@ public static class PlayerHand
     /// <summary>Calls a button handler of a script, as its button would.</summary>
     public static void Call(Behaviour script, string method)
     {
-        if (script.Owner.Runtime.Tap is { } tap) tap.Acted(script.Owner.Runtime, new PlayerAction(PlayerActionKind.Call, script.Owner.Path, script.GetType().Name + "." + method));
+        if (script.Owner.Runtime.Tap is { } tap)
+            tap.Acted(script.Owner.Runtime, new PlayerAction(PlayerActionKind.Call, script.Owner.Path, script.GetType().Name + "." + method));
         Invoke(script, method);
     }
 
@@ -29,7 +30,8 @@ public static class PlayerHand
 
     public static void SetSlider(UiSlider slider, float value)
     {
-        if (slider.Owner.Runtime.Tap is { } tap) tap.Acted(slider.Owner.Runtime, new PlayerAction(PlayerActionKind.SliderValue, slider.Owner.Path, "", [value]));
+        if (slider.Owner.Runtime.Tap is { } tap)
+            tap.Acted(slider.Owner.Runtime, new PlayerAction(PlayerActionKind.SliderValue, slider.Owner.Path, "", [value]));
         slider.Value = value;
     }
 
