@@ -65,21 +65,11 @@ public static class ScriptParser
             case "key":
                 Arity(2, 2, "key KEY down|up");
                 var key = ParseKey(args[0], line);
-                return args[1] switch
-                {
-                    "down" => step with { Action = ScriptAction.KeyDown, Key = key },
-                    "up" => step with { Action = ScriptAction.KeyUp, Key = key },
-                    _ => throw new ScriptFormatException(line, $"a key goes 'down' or 'up', not '{args[1]}'"),
-                };
+                return step with { Action = Down(args[1], line, "a key") ? ScriptAction.KeyDown : ScriptAction.KeyUp, Key = key };
             case "pad":
                 Arity(2, 2, "pad BUTTON down|up");
                 var button = ParsePadButton(args[0], line);
-                return args[1] switch
-                {
-                    "down" => step with { Action = ScriptAction.PadDown, PadButton = button },
-                    "up" => step with { Action = ScriptAction.PadUp, PadButton = button },
-                    _ => throw new ScriptFormatException(line, $"a pad button goes 'down' or 'up', not '{args[1]}'"),
-                };
+                return step with { Action = Down(args[1], line, "a pad button") ? ScriptAction.PadDown : ScriptAction.PadUp, PadButton = button };
             case "camera":
                 int except = args.IndexOf("except");
                 var paths = except < 0 ? args : args[..except];
@@ -130,6 +120,13 @@ public static class ScriptParser
             if (k != Key.None && string.Equals(k.ToString(), s, StringComparison.OrdinalIgnoreCase)) return k;
         throw new ScriptFormatException(line, $"unknown key '{s}'");
     }
+
+    private static bool Down(string word, int line, string what) => word switch
+    {
+        "down" => true,
+        "up" => false,
+        _ => throw new ScriptFormatException(line, $"{what} goes 'down' or 'up', not '{word}'"),
+    };
 
     private static PadButton ParsePadButton(string s, int line)
     {

@@ -37,12 +37,18 @@ public sealed class MissionPanels
     private const float NextRow = 96f;
 
     /// <summary>
-    /// Fills the end panels' lines as they open: the time taken (the level's limit less what the
-    /// clock shows) and the failure's reason.
+    /// Fills the end panels' lines as they open: the time taken and the failure's reason. The time is
+    /// the run's own, to the tenth, as the best-run line above it gives it (the two never disagree);
+    /// without a watched run, the level's limit less what the clock shows.
     /// </summary>
     public void Explain(Func<int> secondsTaken, Func<string> failure)
     {
-        LevelCompletePanel.AddComponent(new PanelNote { Text = TimeTaken, Say = () => "TIME TAKEN " + PanelNote.Clock(secondsTaken()) });
+        var runtime = LevelCompletePanel.Runtime;
+        LevelCompletePanel.AddComponent(new PanelNote
+        {
+            Text = TimeTaken,
+            Say = () => "TIME TAKEN " + (RunReplays.For(runtime)?.Watch is { } run ? RunTimes.Time(run.Seconds) : PanelNote.Clock(secondsTaken())),
+        });
         GameOverPanel.AddComponent(new PanelNote { Text = FailReason, Say = failure });
     }
 
@@ -87,14 +93,14 @@ public sealed class MissionPanels
         Promo.NativeAdCard.Build(gameOver, Promo.NativeAdCard.UnderCentredCard(360));
         gameOver.SetActive(false);
 
-        var (paused, pausedCard) = Card(canvas, "Paused", "PAUSED", 440);
+        var (paused, pausedCard) = Card(canvas, "Paused", "PAUSED", 440, BelowNotice(440));
         MainButton(MenuUi.Button(pausedCard, "Resume", "RESUME", MenuUi.TopCentered(110, 340, 72), MenuButtonStyle.Go, pause.ResumeGame));
         MenuUi.Button(pausedCard, "Settings", "CONTROLS", MenuUi.TopCentered(194, 340, 64), MenuButtonStyle.Neutral, pause.OpenSettingPannel);
         MenuUi.Button(pausedCard, "Retry", "RETRY", MenuUi.TopCentered(270, 340, 64), MenuButtonStyle.Neutral, pause.RetryGame);
         MenuUi.Button(pausedCard, "Home", "HOME", MenuUi.TopCentered(346, 340, 64), MenuButtonStyle.Danger, pause.Home);
         paused.SetActive(false);
 
-        var (settings, settingsCard) = Card(canvas, "SettingPannel", "CONTROLS", 470);
+        var (settings, settingsCard) = Card(canvas, "SettingPannel", "CONTROLS", 470, BelowNotice(470));
         // It opens over the pause card: solid, so the pause card's buttons do not show through.
         settingsCard.GetComponent<UiImage>()!.Color = MenuPalette.Card with { A = 1f };
         var ster = MenuUi.ChoiceButton(settingsCard, "ster", "WHEEL", MenuUi.TopCentered(120, 170, 70, -185), MenuButtonStyle.Choice, pause.Steer);
@@ -106,8 +112,8 @@ public sealed class MissionPanels
         settings.SetActive(false);
 
         // Just under the banner strip: it shows with the end panels, whose promotion card fills the
-        // bottom of the screen, and with the pause card, which starts below it.
-        var loading = MenuUi.Panel(canvas, "LoadingAd", MenuUi.TopCentered(MenuUi.BannerStrip + 4, 340, 44), HudLook.Plate, 0.4f);
+        // bottom of the screen, and with the pause and controls cards, which start below it.
+        var loading = MenuUi.Panel(canvas, "LoadingAd", MenuUi.TopCentered(NoticeTop, 340, NoticeHeight), HudLook.Plate, 0.4f);
         MenuUi.Text(loading, "Text", "LOADING AD ...", UiRect.Fill(), 26, HudLook.Title, bold: true);
         loading.SetActive(false);
 
@@ -136,11 +142,17 @@ public sealed class MissionPanels
         return button;
     }
 
-    // A full-screen dimmer (it takes every press) holding a centred card with a title.
-    private static (SceneObject Panel, SceneObject Card) Card(SceneObject canvas, string name, string title, float height)
+    // The LOADING AD notice under the banner strip, which shows while the pause card is up.
+    private const float NoticeTop = MenuUi.BannerStrip + 4, NoticeHeight = 44;
+
+    // How far below the centre a card of this height goes so that its top clears the notice.
+    private static float BelowNotice(float height) => MathF.Max(0, NoticeTop + NoticeHeight + 8 - (UiCanvas.ReferenceSize.Y - height) / 2);
+
+    // A full-screen dimmer (it takes every press) holding a centred card with a title, moved down by drop.
+    private static (SceneObject Panel, SceneObject Card) Card(SceneObject canvas, string name, string title, float height, float drop = 0)
     {
         var panel = MenuBlocks.DimPanel(canvas, name);
-        var card = MenuUi.Panel(panel, "Card", MenuUi.Centered(0, 0, 640, height), MenuPalette.Card, 0.08f);
+        var card = MenuUi.Panel(panel, "Card", MenuUi.Centered(0, drop, 640, height), MenuPalette.Card, 0.08f);
         MenuUi.Image(card, "Edge", MenuUi.TopCentered(0, 640, 6), MenuPalette.Hay, 0.5f);
         MenuUi.Title(card, "Title", title, MenuUi.TopCentered(26, 600, 64), 52, HudLook.Title);
         return (panel, card);

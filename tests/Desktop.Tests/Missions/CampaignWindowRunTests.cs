@@ -5,7 +5,7 @@ namespace Haybarrow.Desktop.Tests.Missions;
 
 /// <summary>
 /// The first and the last level of each campaign in the real window, driven by the autopilot on a
-/// clock four times as fast: pictures at the start, on the road and at the goal, and what the chase
+/// clock four times as fast, at the low setting: pictures at the start, on the road and at the goal, and what the chase
 /// camera shows, from the run itself (the script's camera steps). The passenger run has a game pad
 /// plugged in by the script: its cards come up with their main button ringed, and the d-pad rings a
 /// button in the menu.
@@ -18,59 +18,59 @@ public partial class CampaignWindowRunTests
     // Times are on the run's clock. The script's pad is plugged in before the level, so the cards
     // come up with their main button ringed. Level 1 (number 0) is up at about 11.5 s and its card
     // with NEXT at about 48 s; HOME leads to the menu, the d-pad rings PLAY and then GARAGE, and level
-    // 14 is chosen (the seeded progress has reached it). It is up at about 70 s; the rickshaw reaches
-    // the end point at about 180 s and its first completion's card shows 4.5 s later. Slow frames
-    // (a scene load, a busy machine) are cut to a third of a second, so the game falls a little
-    // behind the clock: the expect steps leave it some seconds.
+    // 14 is chosen (the seeded progress has reached it). It is up at about 74 s; the rickshaw reaches
+    // the end point at about 184 s and its first completion's card shows 4.5 s later. A slow frame (a
+    // scene load, a busy machine) is cut to a third of a second of game time, so on a loaded machine
+    // the game falls behind the clock: each expect step leaves it a sixth of the time more.
     private const string PassengerRoute = """
         at 9 pad A up
         at 25 camera PlayerVehicle except Arrow
-        at 56 expect MissionCanvas/LevelCompletePanel
-        at 57 click MissionCanvas/LevelCompletePanel/Card/Home
-        at 60.5 pad DpadDown down
-        at 60.6 pad DpadDown up
-        at 61 pad DpadDown down
-        at 61.1 pad DpadDown up
-        at 63 click Main_Pannel/Card/Play
-        at 64 click ModeSelection_Pannel/Passenger
-        at 67 click LevelSelection_Pannel_Driving/Grid/Level14
-        at 68 click Garage_Pannel/Card/PlayButton
-        at 100 camera PlayerVehicle JoinCar except Arrow TowHitch TowBar
-        at 140 camera PlayerVehicle JoinCar except Arrow TowHitch TowBar
-        at 196 expect MissionCanvas/LevelCompletePanel
-        at 197 quit
+        at 60 expect MissionCanvas/LevelCompletePanel
+        at 61 click MissionCanvas/LevelCompletePanel/Card/Home
+        at 64.5 pad DpadDown down
+        at 64.6 pad DpadDown up
+        at 65 pad DpadDown down
+        at 65.1 pad DpadDown up
+        at 67 click Main_Pannel/Card/Play
+        at 68 click ModeSelection_Pannel/Passenger
+        at 71 click LevelSelection_Pannel_Driving/Grid/Level14
+        at 72 click Garage_Pannel/Card/PlayButton
+        at 104 camera PlayerVehicle JoinCar except Arrow TowHitch TowBar
+        at 144 camera PlayerVehicle JoinCar except Arrow TowHitch TowBar
+        at 222 expect MissionCanvas/LevelCompletePanel
+        at 223 quit
         """;
 
     private static readonly (string Name, double At)[] PassengerShots =
     {
-        ("passenger-00-start", 12.5), ("passenger-00-road", 25.0), ("passenger-00-goal", 56.0),
-        ("passenger-menu", 59.5), ("passenger-menu-ring", 62.0),
-        ("passenger-13-start", 72.0), ("passenger-13-road", 100.0), ("passenger-13-goal", 196.0),
+        ("passenger-00-start", 12.5), ("passenger-00-road", 25.0), ("passenger-00-goal", 60.0),
+        ("passenger-menu", 63.5), ("passenger-menu-ring", 66.0),
+        ("passenger-13-start", 76.0), ("passenger-13-road", 104.0), ("passenger-13-goal", 222.0),
     };
 
     // Level 1 is up at about 11 s and its card at about 46 s; level 14, chosen on the tractor menu's
-    // third page, is up at about 73 s, unloads at the bay at about 205 s and shows its card at about 213 s.
+    // third page, is up at about 77 s, unloads at the bay at about 210 s and shows its card at about 217 s.
     private const string CargoRoute = """
         at 25 camera Tractor1 except Arrow BayPointer
-        at 56 expect MissionCanvas/LevelCompletePanel
-        at 57 click MissionCanvas/LevelCompletePanel/Card/Home
-        at 59 click Main_Pannel/Card/Play
-        at 60 click ModeSelection_Pannel/Cargo
-        at 61 click TractorCanvas/main/Card/Play
-        at 63 click levelsel/Lnext1
-        at 64 click levelsel/Lnext2
-        at 65 click levelsel/Page3/Level14
-        at 66 click VechilePannel/Play
-        at 100 camera Tractor1 except Arrow BayPointer
-        at 150 camera Tractor1 except Arrow BayPointer
-        at 226 expect MissionCanvas/LevelCompletePanel
-        at 227 quit
+        at 60 expect MissionCanvas/LevelCompletePanel
+        at 61 click MissionCanvas/LevelCompletePanel/Card/Home
+        at 63 click Main_Pannel/Card/Play
+        at 64 click ModeSelection_Pannel/Cargo
+        at 65 click TractorCanvas/main/Card/Play
+        at 67 click levelsel/Lnext1
+        at 68 click levelsel/Lnext2
+        at 69 click levelsel/Page3/Level14
+        at 70 click VechilePannel/Play
+        at 104 camera Tractor1 except Arrow BayPointer
+        at 154 camera Tractor1 except Arrow BayPointer
+        at 254 expect MissionCanvas/LevelCompletePanel
+        at 255 quit
         """;
 
     private static readonly (string Name, double At)[] CargoShots =
     {
-        ("cargo-00-start", 12.5), ("cargo-00-road", 25.0), ("cargo-00-goal", 56.0),
-        ("cargo-13-start", 74.5), ("cargo-13-road", 150.0), ("cargo-13-goal", 226.0),
+        ("cargo-00-start", 12.5), ("cargo-00-road", 25.0), ("cargo-00-goal", 60.0),
+        ("cargo-13-start", 78.5), ("cargo-13-road", 154.0), ("cargo-13-goal", 254.0),
     };
 
     [WindowFact]
@@ -128,7 +128,8 @@ public partial class CampaignWindowRunTests
         File.WriteAllText(Path.Combine(game.File("data"), "prefs.json"), """{ "ints": { "MissionCheck": 13, "First": 1 }, "floats": { "Sound": 1 } }""");
         var args = new List<string>
         {
-            "--script", game.WriteScript(route), "--consent", "accept", "--autopilot", "--speed", Speed,
+            // The low setting draws a frame in less time, so fewer of them are cut short.
+            "--script", game.WriteScript(route), "--consent", "accept", "--autopilot", "--speed", Speed, "--quality", "low",
             "--campaign", campaign, "--level", "0", "--seed", "1",
         };
         foreach (var (name, at) in shots)
