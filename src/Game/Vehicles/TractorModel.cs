@@ -15,8 +15,8 @@ namespace Haybarrow.Game.Vehicles;
 /// </summary>
 internal static class TractorModel
 {
-    public const float RearRadius = 0.76f;
-    public const float FrontRadius = 0.44f;
+    // Where the tractor's wheel colliders put its wheels (its cargo layout), in the model's own units.
+    private const float RearRadius = 0.76f, FrontRadius = 0.44f;
     private const float RearZ = -0.75f, FrontZ = 1.1f, FrontX = 0.66f;
 
     // One pane mesh shared by every tractor, so the cab's glass is uploaded once.
