@@ -99,6 +99,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public LitShader Shader => shader;
 
+    /// <summary>
+    /// Called as each part of the frame's drawing ends, for a benchmark that times them (it flushes
+    /// and waits for the rasteriser there); nothing is called when unset.
+    /// </summary>
+    public Action<RenderPass>? PassEnded { get; set; }
+
     public MeshLibrary Meshes => meshes;
 
     /// <summary>For a frame without a camera: nothing drawn.</summary>
@@ -157,7 +163,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        PassEnded?.Invoke(RenderPass.Gather);
         if (shadowsOn) DrawShadowPass(width, height);
+        PassEnded?.Invoke(RenderPass.Shadow);
         foreach (var lit in (ReadOnlySpan<LitShader>)[shader, instancedShader, groundShader])
         {
             lit.SetFrame(light);
@@ -174,8 +182,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             sky.Draw(view.Position, camera.FarClip * 0.8f, light.FogColor, -light.Direction, light.Color, Raylib.GetTime());
             DrawCalls++;
         }
+        PassEnded?.Invoke(RenderPass.Sky);
         DrawCalls += opaque.Draw(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         MeshesDrawn += opaque.Count;
+        PassEnded?.Invoke(RenderPass.Opaque);
         // The ground goes after what stands on it: where the road, fields and hills cover it the
         // depth test turns its pixels away before they are shaded, and it spans most of the screen.
         for (int i = 0; i < terrainCount; i++)
@@ -183,10 +193,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawTerrain(terrains[i]!);
             terrains[i] = null;
         }
+        PassEnded?.Invoke(RenderPass.Ground);
         DrawBlobs();
         DrawPuffs();
         DrawSeeThrough();
         Raylib.EndMode3D();
+        PassEnded?.Invoke(RenderPass.SeeThrough);
         if (shadowsOn) shadowMap!.Unbind();
         shader.SetUvScale(Vector2.One);
     }
