@@ -108,10 +108,12 @@ var gameTimes = new double[frames];
 var bareTimes = new double[frames];
 var watch = new Stopwatch();
 long allocatedBefore = 0;
+(double Rasteriser, double Others) cpuBefore = default;
 for (int i = -warmUp; i < frames; i++)
 {
     if (i == 0)
     {
+        cpuBefore = ThreadTimes.Now();
         allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         logicBytes = 0;
         if (parts != null) parts.Recording = true;
@@ -134,8 +136,11 @@ for (int i = -warmUp; i < frames; i++)
     bareTimes[i] = bareMs;
 }
 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+var cpuAfter = ThreadTimes.Now();
+double rasteriserMs = (cpuAfter.Rasteriser - cpuBefore.Rasteriser) * 1000 / frames, othersMs = (cpuAfter.Others - cpuBefore.Others) * 1000 / frames;
 double drawingBytes = (allocated - logicBytes) / (double)frames, logicPerFrame = logicBytes / (double)frames;
 int gameDrawCalls = view.DrawCalls, shadowDrawCalls = view.Scene.ShadowDrawCalls, meshesDrawn = view.Scene.MeshesDrawn, culled = view.Scene.Culled;
+int vertices = view.Scene.VerticesDrawn, shadowVertices = view.Scene.ShadowVertices;
 if (screenshot != null)
 {
     Raylib.BeginDrawing();
@@ -152,13 +157,14 @@ Console.WriteLine($"Window frame benchmark, {Raylib.GetScreenWidth()}x{Raylib.Ge
     $"{quality.Level.ToString().ToLowerInvariant()} quality{(only != null ? $", {only} loop only" : ", loops alternating")}, " +
     $"{(multisampled ? "4x multisampling" : "no multisampling")} ({Multisampling.Renderer() ?? "renderer unknown"})");
 if (only != "bare")
-    Console.WriteLine($"  game frame  ({bare.Count} meshes + {BenchScene.UiElements} UI elements; {gameDrawCalls} draw calls ({shadowDrawCalls} of them the shadow pass) for {meshesDrawn} meshes with the terrain, and the interface; {culled} meshes outside the view): {game:0.00} ms ({1000 / game:0} FPS)");
+    Console.WriteLine($"  game frame  ({bare.Count} meshes + {BenchScene.UiElements} UI elements; {gameDrawCalls} draw calls ({shadowDrawCalls} of them the shadow pass) for {meshesDrawn} meshes with the terrain, and the interface; {culled} meshes outside the view; {vertices} vertices, {shadowVertices} of them the shadow pass's): {game:0.00} ms ({1000 / game:0} FPS)");
 if (only != "bare")
     Console.WriteLine($"  allocated per frame: drawing {drawingBytes:0.#} B (goal 0 B: {(drawingBytes == 0 ? "met" : "missed")}), game logic {logicPerFrame:0.#} B");
 if (only != "game")
     Console.WriteLine($"  bare loop   ({bare.Count} meshes, DrawMesh, the first lit shader):              {bareMedian:0.00} ms ({1000 / bareMedian:0} FPS)");
 if (only == null)
     Console.WriteLine($"  ratio {game / bareMedian:0.00} (goal <= 1.0); game FPS goal >= 60: {(1000 / game >= 60 ? "met" : "missed")}");
+Console.WriteLine($"  processor time per frame: rasteriser threads {rasteriserMs:0.0} ms, the other threads {othersMs:0.0} ms (the drawing thread among them)");
 parts?.Report(Console.Out);
 if (banners) Console.WriteLine($"  banners drawn: {Haybarrow.Sdk.Ads.Simulation.SimulatedAds.For(runtime).Banners.Count(b => b.IsShowing)}");
 if (level is { } played)

@@ -6,9 +6,9 @@ public enum RenderPass
     /// <summary>Walking the scene: culling, batching and the shadow map's placement (no drawing).</summary>
     Gather,
     Shadow,
-    Sky,
     Opaque,
     Ground,
+    Sky,
     /// <summary>Blob shadows, puffs and the see-through meshes, farthest first.</summary>
     SeeThrough,
 }
