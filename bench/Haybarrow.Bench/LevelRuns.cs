@@ -15,19 +15,23 @@ namespace Haybarrow.Bench;
 /// play the load asked for (the heaviest unless told otherwise). Each level is played a few times
 /// first, unmeasured, so the timed run is not the one the JIT is still compiling.
 ///   dotnet run -c Release --project bench/Haybarrow.Bench -- --levels [--campaign passenger|cargo] [--level N]
-///       [--load heaviest|lightest|N] [--warmups N] [--loose] [--ab]
+///       [--load heaviest|lightest|N] [--warmups N] [--loose] [--ab] [--allocations]
 /// --loose plays with the trolley's load loose (never welded); --ab alternates welded and loose
-/// runs of each level in this one process and prints both, for a side-by-side ratio.
+/// runs of each level in this one process and prints both, for a side-by-side ratio; --allocations
+/// lists when each level's allocating frames were and what they cost.
 /// </summary>
 public static class LevelRuns
 {
     public sealed record Result(string Outcome, int SecondsLeft, int CargoAtGoal, int CargoTotal, int Rescues,
-        double Simulated, double Wall, long Frames, long CountedFrames, long Bytes, long AllocatingFrames)
+        double Simulated, double Wall, long Frames, FrameAllocations Counted)
     {
         public double Speed => Simulated / Wall;
     }
 
     public static int Heaviest => Index(CargoVariants.Heaviest);
+
+    /// <summary>Whether each level's line lists its allocating frames (game time and bytes).</summary>
+    private static bool ShowAllocations { get; set; }
 
     public static int Lightest => Index(CargoVariants.All.MinBy(v => v.Pieces.Count)!);
 
@@ -37,6 +41,7 @@ public static class LevelRuns
         IEnumerable<int> levels = Enumerable.Range(0, PlayChoice.LevelCount);
         int load = Heaviest, warmups = 2;
         bool loose = args.Contains("--loose"), ab = args.Contains("--ab");
+        ShowAllocations = args.Contains("--allocations");
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--campaign") campaigns = [Enum.Parse<Campaign>(args[++i], ignoreCase: true)];
@@ -79,7 +84,10 @@ public static class LevelRuns
         Console.WriteLine($"  {campaign} level {level}{(how != null ? $" ({how})" : "")}: {r.Outcome}, {r.SecondsLeft} s left, " +
             (campaign == Campaign.Cargo ? $"cargo {r.CargoAtGoal}/{r.CargoTotal} at the goal, " : "") + $"rescues {r.Rescues}");
         Console.WriteLine($"    {r.Simulated:0.0} s simulated in {r.Wall:0.00} s wall: {r.Speed:0}x real time ({r.Frames} frames, {r.Wall * 1e6 / r.Frames:0} us a frame)");
-        Console.WriteLine($"    clock start to end panel: {r.Bytes} B over {r.CountedFrames} frames = {(double)r.Bytes / Math.Max(1, r.CountedFrames):0.0} B a frame; {r.AllocatingFrames} of them allocated at all");
+        var c = r.Counted;
+        Console.WriteLine($"    clock start to end panel: {c.Bytes} B over {c.Frames} frames = {c.BytesPerFrame:0.0} B a frame; {c.AllocatingFrames} of them allocated at all");
+        if (ShowAllocations && c.AllocatingFrames > 0)
+            Console.WriteLine("    " + string.Join(", ", c.FirstAllocating.Select(a => $"{a.Bytes} B at {a.GameTime:0.00} s")));
     }
 
     /// <summary>
@@ -108,25 +116,18 @@ public static class LevelRuns
 
             double loadedAt = host.Runtime.GameTime;
             var wall = Stopwatch.StartNew();
-            long frames = 0, bytes = 0, allocating = 0, counted = 0;
+            var counted = new FrameAllocations();
+            long frames = 0;
             while (!watch.Update() && host.Runtime.GameTime - loadedAt < 1200)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                host.Frame();
-                long after = GC.GetAllocatedBytesForCurrentThread();
-                frames++;
                 // From the clock's start (the level's own frames, not the scene's building) to the end panel.
-                if (watch.Found && watch.SecondsLeft < watch.TimeLimitSeconds)
-                {
-                    counted++;
-                    bytes += after - before;
-                    if (after > before) allocating++;
-                }
+                counted.Frame(host, counted: watch.Found && watch.SecondsLeft < watch.TimeLimitSeconds);
+                frames++;
             }
             wall.Stop();
             string outcome = watch.Completed ? "completed" : watch.Failed ? "failed" : "not finished";
             result = new Result(outcome, watch.SecondsLeft, watch.CargoAtGoal, watch.CargoTotal, watch.Autopilot?.Driver?.Rescues ?? -1,
-                host.Runtime.GameTime - loadedAt, wall.Elapsed.TotalSeconds, frames, counted, bytes, allocating);
+                host.Runtime.GameTime - loadedAt, wall.Elapsed.TotalSeconds, frames, counted);
         }
         return result;
     }

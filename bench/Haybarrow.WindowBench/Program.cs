@@ -26,6 +26,15 @@ using Raylib_cs;
 // swap), waiting for the rasteriser at the end of each, and counts the bytes each allocates.
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Haybarrow.WindowBench [-- --frames 600 --screenshot view.png]
 //   ... [-- --level passenger|cargo N] [-- --banners] [-- --only game|bare] [-- --quality low|high] [-- --passes]
+// With --launch GAME [GAME2] [--runs N]: launch to the splash of the built game (the published
+// Haybarrow, or a Haybarrow.dll), N times (10), alternating with GAME2 if given; medians and spread.
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Haybarrow.WindowBench -- --launch out/Haybarrow
+if (args.Length > 1 && args[0] == "--launch")
+{
+    var games = args.Skip(1).TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
+    int launches = args.SkipWhile(a => a != "--runs").Skip(1).Select(int.Parse).FirstOrDefault(10);
+    return LaunchBench.Run(games, launches, Environment.GetEnvironmentVariable("DISPLAY") ?? ":0");
+}
 int frames = 600;
 string? screenshot = null;
 (Campaign Campaign, int Level)? level = null;

@@ -141,6 +141,8 @@ public sealed partial class LaunchOptions
         "  at SECONDS move X Y            put the pointer at window pixel X, Y\n" +
         "  at SECONDS press|release [left|right|middle]   a pointer button\n" +
         "  at SECONDS slide PATH VALUE    drag a slider to VALUE\n" +
+        "  at SECONDS pad BUTTON down|up  hold or let go of a game pad's button (A, B, Start, DpadDown ...)\n" +
+        "  at SECONDS camera PATH... [except NAME...]   print where the objects lie on the drawn camera's picture\n" +
         "  at SECONDS expect PATH         fail unless the object is there and active\n" +
         "  at SECONDS list                print the path of every active button, slider and text\n" +
         "  at SECONDS quit                end the run\n" +

@@ -26,6 +26,10 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--list-ui", "later" }, "--list-ui needs a number of seconds, not 'later'")]
     [InlineData(new[] { "--quality", "medium" }, "--quality needs low or high, not 'medium'")]
     [InlineData(new[] { "--headless", "--seconds", "1", "--quality", "low" }, "--quality needs the window; drop --headless")]
+    [InlineData(new[] { "--speed", "9" }, "--speed needs a number from 0.25 to 8, not '9'")]
+    [InlineData(new[] { "--speed", "0" }, "--speed needs a number from 0.25 to 8, not '0'")]
+    [InlineData(new[] { "--speed", "NaN" }, "--speed needs a number from 0.25 to 8, not 'NaN'")]
+    [InlineData(new[] { "--headless", "--seconds", "1", "--speed", "2" }, "--speed needs the window")]
     public void A_bad_command_line_names_the_option_at_fault(string[] args, string said)
     {
         var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));
@@ -40,6 +44,7 @@ public class LaunchOptionsTests
         {
             "--seconds", "2.5", "--data-dir", "d", "--offline", "--script", "s.txt", "--window", "960x540", "--fullscreen",
             "--screenshot", "a.png", "--at", "1", "--list-ui", "3", "--screenshot", "b.png", "--at", "0.5", "--list-ui", "4",
+            "--speed", "2.5",
         });
 
         Assert.False(o.Headless);
@@ -51,6 +56,7 @@ public class LaunchOptionsTests
         Assert.True(o.Fullscreen);
         Assert.Equal(new[] { ("a.png", 1.0), ("b.png", 0.5) }, o.Screenshots);
         Assert.Equal(new[] { 3.0, 4.0 }, o.ListUiAt);
+        Assert.Equal(2.5, o.Speed);
     }
 
     [Theory]

@@ -27,7 +27,7 @@ public sealed class LitShader : IDisposable
     // arrays as the lit one.
     public const uint InstanceModelLocation = 10, InstanceColorLocation = 14, InstanceUvScaleLocation = 15;
 
-    private const string Common = """
+    internal const string Common = """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -46,7 +46,7 @@ public sealed class LitShader : IDisposable
     // and can be worked out per vertex and blended across the triangle exactly. The position is
     // pushed out along the normal by a texel or so first, which keeps surfaces from shadowing
     // themselves without a depth bias large enough to lift shadows off the ground.
-    private const string ShadowCoordinates = """
+    internal const string ShadowCoordinates = """
         vec3 shadowCoordinates(vec3 world, vec3 normal)
         {
             vec4 light = lightViewProjection * vec4(world + normal * shadowTexelWorld * 1.5 * shadowNormalOffset, 1.0);
@@ -54,7 +54,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private const string ShadowLookup = """
+    internal const string ShadowLookup = """
         uniform sampler2D shadowMap;
         // Four taps in a rotated square (percentage-closer filtering), faded out towards the map's
         // edge so the shadow does not stop on a line as the map follows the camera.
@@ -75,7 +75,7 @@ public sealed class LitShader : IDisposable
         """;
 
     // What one mesh per call reads: the library's attributes and matrices, and the material's repeats.
-    private const string SingleInputs = $"""
+    internal const string SingleInputs = $"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -87,7 +87,7 @@ public sealed class LitShader : IDisposable
         {Common}
         """;
 
-    private static string FogOf(string position) => $"clamp(exp(-pow(fogDensity * length(viewPosition - {position}), 2.0)), 0.0, 1.0)";
+    internal static string FogOf(string position) => $"clamp(exp(-pow(fogDensity * length(viewPosition - {position}), 2.0)), 0.0, 1.0)";
 
     private static string VertexSource(LitKind kind) => kind switch
     {
@@ -217,11 +217,19 @@ public sealed class LitShader : IDisposable
         fogColorLoc, fogDensityLoc, lightViewProjectionLoc, shadowStrengthLoc, shadowTexelLoc, shadowTexelWorldLoc, shadowBiasLoc;
     private Vector2 uvScale = new(float.NaN);
 
-    public LitShader(LitKind kind = LitKind.Single)
+    public LitShader(LitKind kind = LitKind.Single) : this(kind, kind.ToString(), VertexSource(kind), FragmentSource(kind))
+    {
+    }
+
+    /// <summary>
+    /// A shader of the same light, shadow and fog for what has a look of its own (the water, the puffs),
+    /// from its own sources built on the pieces above; <paramref name="kind"/> says what it reads.
+    /// </summary>
+    internal LitShader(LitKind kind, string name, string vertexSource, string fragmentSource)
     {
         Kind = kind;
-        Shader = Raylib.LoadShaderFromMemory(VertexSource(kind), FragmentSource(kind));
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The {kind} lighting shader did not compile.");
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The {name} lighting shader did not compile.");
         uvScaleLoc = Raylib.GetShaderLocation(Shader, "uvScale");
         lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");

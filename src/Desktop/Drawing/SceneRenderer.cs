@@ -44,6 +44,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader = new(LitKind.Single);
     private readonly LitShader groundShader = new(LitKind.Ground);
     private readonly LitShader instancedShader = new(LitKind.Instanced);
+    private readonly LitShader puffShader = PuffShader.Create();
     private readonly MeshLibrary meshes = new();
     private readonly MeshBatch opaque;
     private readonly MeshBatch puffs;
@@ -53,6 +54,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private ShadowMap? shadowMap;
     private MeshBatch? casters;
     private SkyDome? sky;
+    private WaterSurface? water;
     private SeeThrough[] seeThrough = new SeeThrough[16];
     private int seeThroughCount;
     private Terrain?[] terrains = new Terrain?[2];
@@ -72,7 +74,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         this.textures = textures;
         Quality = quality ?? RenderQuality.High;
         opaque = new MeshBatch(meshes, instancedShader.Shader);
-        puffs = new MeshBatch(meshes, instancedShader.Shader);
+        puffs = new MeshBatch(meshes, puffShader.Shader);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         groundMaterial = Raylib.LoadMaterialDefault();
@@ -175,8 +177,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         PassEnded?.Invoke(RenderPass.Gather);
         if (shadowsOn) DrawShadowPass(width, height);
         PassEnded?.Invoke(RenderPass.Shadow);
-        foreach (var lit in (ReadOnlySpan<LitShader>)[shader, instancedShader, groundShader])
+        foreach (var lit in (ReadOnlySpan<LitShader?>)[shader, instancedShader, groundShader, puffShader, water?.Lit])
         {
+            if (lit == null) continue;
             lit.SetFrame(light);
             if (shadowsOn) lit.SetShadow(shadowMap!.ViewProjection, 0.62f, 1f / shadowMap.Size, shadowMap.TexelMetres, shadowMap.Bias);
             else lit.SetShadow(Matrix4x4.Identity, 0f, 0f, 0f, 0f);
@@ -187,6 +190,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls += opaque.Draw(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         MeshesDrawn += opaque.Count;
         VerticesDrawn += opaque.Vertices;
+        if (water is { Count: > 0 })
+        {
+            MeshesDrawn += water.Count;
+            DrawCalls += water.Draw(Raylib.GetTime());
+        }
         PassEnded?.Invoke(RenderPass.Opaque);
         // The ground goes after what stands on it: where the road, fields and hills cover it the
         // depth test turns its pixels away before they are shaded, and it spans most of the screen.
@@ -288,6 +296,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (color.A == 255)
             {
                 float repeat = surface?.TextureScale ?? 1f;
+                if (surface is { IsWater: true } && Quality.MovingWater)
+                {
+                    (water ??= new WaterSurface(meshes)).Add(mesh, TextureOf(surface.MainTexture), color, world);
+                    continue;
+                }
                 opaque.Add(mesh, TextureOf(surface?.MainTexture).Id, world, color, new Vector2(repeat, repeat));
                 continue;
             }
@@ -432,10 +445,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         casters?.Dispose();
         shadowMap?.Dispose();
         sky?.Dispose();
+        water?.Dispose();
         meshes.Dispose();
         shader.Dispose();
         groundShader.Dispose();
         instancedShader.Dispose();
+        puffShader.Dispose();
         // The materials' maps were allocated by the library; their shaders are ours and already gone.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(groundMaterial.Maps);

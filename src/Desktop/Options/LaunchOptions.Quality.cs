@@ -11,7 +11,7 @@ public sealed partial class LaunchOptions
     {
         HelpName = "low|high",
         Description = "the graphics setting: high draws the sun's shadows and 4x anti-aliasing on a graphics card; " +
-            "low draws blob shadows under the vehicles, no anti-aliasing, no filler scenery, no dust or smoke and a plain sky, for a slower machine (by default the desktop settings' choice, else high)",
+            "low draws blob shadows under the vehicles, no anti-aliasing, no filler scenery, no dust, smoke, sparks or spray, still water and a plain sky, for a slower machine (by default the desktop settings' choice, else high)",
         CustomParser = a =>
         {
             var value = a.Tokens.Count > 0 ? a.Tokens[^1].Value : "";

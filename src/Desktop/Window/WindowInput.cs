@@ -6,8 +6,8 @@ namespace Haybarrow.Desktop.Window;
 
 /// <summary>
 /// Feeds the keyboard, mouse and touch screen into the runtime's input before each frame. It
-/// passes on changes only (a key going down or up, the pointer moving), so scripted play can hold
-/// keys and place the pointer without the idle hardware undoing it.
+/// passes on changes only (a key going down or up, the pointer moving, the pad's state), so scripted
+/// play can hold keys and pad buttons and place the pointer without the idle hardware undoing it.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -15,6 +15,7 @@ internal sealed class WindowInput
 
     private readonly List<TouchPoint> touches = new();
     private bool locked;
+    private PadState lastPad = PadState.None;
 
     /// <param name="pressTaken">
     /// Asked about each left press first; when it takes the press (a banner was hit) the game
@@ -41,7 +42,9 @@ internal sealed class WindowInput
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count; i++) touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
         input.SetTouches(touches);
-        input.SetPad(ReadPad());
+        var pad = ReadPad();
+        if (pad != lastPad) input.SetPad(pad);
+        lastPad = pad;
     }
 
     private static readonly (GamepadButton Window, PadButtons Game)[] PadMap =

@@ -54,7 +54,7 @@ public sealed class DebugLog : IDisposable
     {
         var options = string.Join(" ", commandLine.Select(Quote));
         var text = $"===== {utcNow.ToUniversalTime():yyyy-MM-dd HH:mm:ss} UTC | Haybarrow {version} | {(options.Length > 0 ? options : "(no options)")} =====";
-        lock (gate) WriteFile(Stamp() + LogText.OneLine(text));
+        lock (gate) WriteFile("", LogText.OneLine(text));
     }
 
     // A line break in an option (a folder's name, say) is shown escaped inside the quotes.
@@ -62,8 +62,26 @@ public sealed class DebugLog : IDisposable
         arg.Length > 0 && !arg.Any(c => char.IsWhiteSpace(c) || char.IsControl(c) || c is '"' or '\'' or '\\') ? arg
             : "\"" + LogText.OneLine(arg.Replace("\"", "\\\"")) + "\"";
 
-    /// <summary>The time prefix of a file line, empty without a clock.</summary>
-    private string Stamp() => clock == null ? "" : $"[{clock(),7:0.000}] ";
+    /// <summary>
+    /// Writes the time prefix of a file line, "[  7.517] " (nothing without a clock), into
+    /// <paramref name="into"/>; a line of the game's own then costs no string to write.
+    /// </summary>
+    private int Stamp(Span<char> into)
+    {
+        if (clock == null) return 0;
+        Span<char> number = stackalloc char[StampRoom];
+        if (!clock().TryFormat(number, out int digits, "0.000")) return 0;
+        int pad = Math.Max(0, 7 - digits);
+        into[0] = '[';
+        into.Slice(1, pad).Fill(' ');
+        number[..digits].CopyTo(into[(1 + pad)..]);
+        into[1 + pad + digits] = ']';
+        into[2 + pad + digits] = ' ';
+        return 3 + pad + digits;
+    }
+
+    // A clock reading of any size fits: "-1.7976931348623157E+308" is the longest there is.
+    private const int StampRoom = 40;
 
     public void Info(string line) => Write(line, false, "");
 
@@ -95,7 +113,7 @@ public sealed class DebugLog : IDisposable
             if (error) Console.Error.WriteLine(shown);
             else Console.Out.WriteLine(shown);
         }
-        WriteFile(Stamp() + filePrefix + shown);
+        WriteFile(filePrefix, shown);
     }
 
     private void EndRepeats()
@@ -108,28 +126,34 @@ public sealed class DebugLog : IDisposable
 
     private string LostLine() => $"{lost} log line{(lost == 1 ? "" : "s")} could not be written to {fileName} ({lostReason})";
 
-    private void WriteFile(string text)
+    private void WriteFile(string prefix, string text)
     {
         if (file == null) return;
         // Once there is room again, the file first says what it is missing.
         if (lost > 0)
         {
-            if (!Append(Stamp() + "ERROR " + LostLine()))
+            if (!Append("ERROR ", LostLine()))
             {
                 lost++;
                 return;
             }
             lost = 0;
         }
-        if (!Append(text)) lost++;
+        if (!Append(prefix, text)) lost++;
     }
 
-    // Whole lines only: a write the disk could take only part of is cut back off.
-    private bool Append(string text)
+    // Whole lines only: a write the disk could take only part of is cut back off. The stamp, the
+    // prefix and the text go into the line's bytes one after the other, never joined as a string.
+    private bool Append(string prefix, string text)
     {
-        int length = utf8.GetByteCount(text, flush: true) + 1;
+        Span<char> stamp = stackalloc char[StampRoom + 3 + 7];
+        stamp = stamp[..Stamp(stamp)];
+        int length = utf8.GetByteCount(stamp, flush: false) + utf8.GetByteCount(prefix, flush: false)
+            + utf8.GetByteCount(text, flush: true) + 1;
         if (bytes.Length < length) bytes = new byte[Math.Max(length, bytes.Length * 2)];
-        utf8.GetBytes(text, bytes, flush: true);
+        int at = utf8.GetBytes(stamp, bytes, flush: false);
+        at += utf8.GetBytes(prefix, bytes.AsSpan(at), flush: false);
+        utf8.GetBytes(text, bytes.AsSpan(at), flush: true);
         bytes[length - 1] = (byte)'\n';
         try
         {
@@ -170,7 +194,7 @@ public sealed class DebugLog : IDisposable
             if (lost > 0)
             {
                 report = LostLine();
-                Append(Stamp() + "ERROR " + report);
+                Append("ERROR ", report);
             }
             try
             {

@@ -14,15 +14,20 @@ internal sealed class ContactTracker
     private readonly PhysicsWorld world;
     private readonly Action<Arbiter> onBegin;
     private readonly Action<Arbiter> onEnd;
+    // Room for a loose load's pile of contacts from the start, so the first time a load settles or
+    // spills does not grow these in the middle of a level.
+    private const int OpenRoom = 1024, StepRoom = 256;
     // Shape pair -> body pair of every contact that has begun and not ended.
-    private readonly Dictionary<(ulong, ulong), (ulong, ulong)> open = new();
-    private readonly Dictionary<(ulong, ulong), int> touching = new();
-    private List<Pending> pending = new();
-    private List<Pending> delivering = new();
-    private readonly List<(ulong, ulong)> scratch = new();
+    private readonly Dictionary<(ulong, ulong), (ulong, ulong)> open = new(OpenRoom);
+    private readonly Dictionary<(ulong, ulong), int> touching = new(OpenRoom);
+    private List<Pending> pending = new(StepRoom);
+    private List<Pending> delivering = new(StepRoom);
+    private readonly List<(ulong, ulong)> scratch = new(StepRoom);
     // Body pair -> its entry in pending, for contacts begun in this step.
-    private readonly Dictionary<(ulong, ulong), int> pendingOf = new();
+    private readonly Dictionary<(ulong, ulong), int> pendingOf = new(StepRoom);
     private static readonly Comparison<Pending> ByColliders = Pending.Compare;
+    // Handed to each contact in turn: scripts read a contact during their callback only.
+    private readonly Collision seenByA = new(), seenByB = new();
 
     public ContactTracker(PhysicsWorld world)
     {
@@ -93,10 +98,11 @@ internal sealed class ContactTracker
         foreach (var p in delivering)
         {
             // The library's normal pushes B away from A.
-            var seenByA = new Collision(p.B, p.Point, -p.Normal, p.Speed, p.Impulse);
+            seenByA.Set(p.B, p.Point, -p.Normal, p.Speed, p.Impulse);
             world.RaiseCollided(p.A, seenByA);
             CallbackDelivery.Collision(p.A, seenByA);
-            CallbackDelivery.Collision(p.B, new Collision(p.A, p.Point, p.Normal, p.Speed, p.Impulse));
+            seenByB.Set(p.A, p.Point, p.Normal, p.Speed, p.Impulse);
+            CallbackDelivery.Collision(p.B, seenByB);
         }
         delivering.Clear();
     }

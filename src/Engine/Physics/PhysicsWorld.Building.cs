@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> dirtyColliders = new();
     private readonly HashSet<Collider> dirtyColliderSet = new();
     private readonly HashSet<BodyLink> touched = new();
+    private readonly List<Collider> detaching = new();
 
     private void Rebuild()
     {
@@ -117,7 +118,11 @@ public sealed partial class PhysicsWorld
     private void RemoveBody(BodyLink link)
     {
         Unweld(link);
-        foreach (var col in link.Colliders.ToArray()) Detach(col, removingBody: true);
+        // Detach takes each collider off the list; a copy kept for the purpose, not a new array each time.
+        detaching.Clear();
+        detaching.AddRange(link.Colliders);
+        foreach (var col in detaching) Detach(col, removingBody: true);
+        detaching.Clear();
         contacts.Forget(link);
         foreach (var joint in joints) joint.Forget(link);
         if (link.Body.IsValid) world.Remove(link.Body);

@@ -142,6 +142,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare(this, dt);
         for (int i = 0; i < wheels.Count; i++) wheels[i].Apply();
         for (int i = 0; i < moving.Count; i++) moving[i].Character?.BeforeStep();
+        ApplySolverSettings();
         world.Step(dt, MultiThreaded);
         StepCarriers(dt);
         WriteBack();

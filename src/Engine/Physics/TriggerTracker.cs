@@ -22,6 +22,7 @@ internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
     private HashSet<ColliderPair> previous = new();
     private readonly List<(ColliderPair Pair, CallbackDelivery.Kind Kind)> events = new();
     private readonly List<ColliderPair> sorted = new();
+    private readonly List<ColliderPair> forgotten = new();
     private static readonly Comparison<ColliderPair> ByColliders = ColliderPair.Compare;
 
     public TriggerTracker(PhysicsWorld world, INarrowPhaseFilter? inner)
@@ -103,8 +104,19 @@ internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
     /// <summary>Drops every overlap of a collider that left the world; no exit is raised for it.</summary>
     public void Forget(Collider collider)
     {
-        if (previous.Count > 0) previous.RemoveWhere(p => p.Involves(collider));
-        if (current.Count > 0) current.RemoveWhere(p => p.Involves(collider));
+        Drop(previous, collider);
+        Drop(current, collider);
+    }
+
+    // A loop, not RemoveWhere with a lambda: a gate taken (its collider gone) should cost nothing.
+    private void Drop(HashSet<ColliderPair> pairs, Collider collider)
+    {
+        if (pairs.Count == 0) return;
+        forgotten.Clear();
+        foreach (var pair in pairs)
+            if (pair.Involves(collider)) forgotten.Add(pair);
+        foreach (var pair in forgotten) pairs.Remove(pair);
+        forgotten.Clear();
     }
 
     private static bool Resting(ColliderPair pair)

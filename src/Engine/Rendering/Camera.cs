@@ -15,17 +15,32 @@ public sealed class Camera : Component
     /// <summary>The camera the window draws from now, or null.</summary>
     public static Camera? Active(Runtime runtime)
     {
-        // Index loops: the lists come as interfaces, whose enumerators would be boxed every frame.
+        // The runtime's cameras only, in their objects' creation order (the first of equal depth
+        // wins): the sound asks every frame, and a scene has thousands of objects but a few cameras.
         Camera? best = null;
-        var objects = runtime.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        if (runtime.Services.Find<CameraList>() is not { } list) return null;
+        var cameras = list.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            var o = objects[i];
-            if (!o.ActiveInHierarchy) continue;
-            var components = o.Components;
-            for (int k = 0; k < components.Count; k++)
-                if (components[k] is Camera cam && cam.Enabled && (best == null || cam.Depth > best.Depth)) best = cam;
+            var cam = cameras[i];
+            if (cam.Enabled && cam.Owner.ActiveInHierarchy && (best == null || cam.Depth > best.Depth)) best = cam;
         }
         return best;
+    }
+
+    protected internal override void OnAttached() => Owner.Runtime.Services.Get(static _ => new CameraList()).Add(this);
+
+    protected internal override void OnDetached() => Owner.Runtime.Services.Find<CameraList>()?.Cameras.Remove(this);
+
+    private sealed class CameraList
+    {
+        public readonly List<Camera> Cameras = new();
+
+        public void Add(Camera camera)
+        {
+            int at = Cameras.Count;
+            while (at > 0 && Cameras[at - 1].Owner.Serial > camera.Owner.Serial) at--;
+            Cameras.Insert(at, camera);
+        }
     }
 }

@@ -16,4 +16,7 @@ public sealed class Material
 
     /// <summary>Texture repeats across the surface (for ground and roads).</summary>
     public float TextureScale { get; set; } = 1f;
+
+    /// <summary>Open water: where the renderer can afford it, its light moves with ripples running across it.</summary>
+    public bool IsWater { get; set; }
 }

@@ -7,8 +7,10 @@ namespace Haybarrow.Engine.Rendering;
 /// Puffs that rise, drift and fade from their object: dust behind wheels, exhaust smoke, spray.
 /// A fixed pool made once, so emitting and ageing allocate nothing; the window host ages them with
 /// its frame time and draws them as soft camera-facing spots. Headless runs never see them.
+/// Besides the steady stream it sends one-off bursts from any point in the world, so one emitter
+/// serves every splash or spark of its kind in a level.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, IRenderOnly
 {
     /// <summary>One puff in the world: where it is, how it moves, how old it is of its life.</summary>
     public struct Particle
@@ -58,6 +60,18 @@ public sealed class ParticleEmitter : Component
     /// <summary>Sends out <paramref name="count"/> puffs at the next step, beside the steady rate.</summary>
     public void Burst(int count) => burst += Math.Max(0, count);
 
+    /// <summary>
+    /// Sends out <paramref name="count"/> puffs at once from the world point <paramref name="at"/>,
+    /// setting off as the steady ones do; what the pool has no room for is dropped.
+    /// </summary>
+    public void Burst(Vector3 at, int count) => Burst(at, count, Vector3.Transform(Velocity, Transform.Rotation));
+
+    /// <summary>The same, setting off at <paramref name="velocity"/> in the world (metres a second) with the usual spread round it.</summary>
+    public void Burst(Vector3 at, int count, Vector3 velocity)
+    {
+        for (int k = 0; k < count && live < pool.Length; k++) pool[live++] = Spawn(at, velocity);
+    }
+
     /// <summary>Ages the puffs by <paramref name="seconds"/> and sends out the new ones; a full pool drops the new ones.</summary>
     public void Advance(float seconds)
     {
@@ -83,16 +97,16 @@ public sealed class ParticleEmitter : Component
         burst = 0;
         if (born == 0) return;
         var at = Transform.Position;
-        var rotation = Transform.Rotation;
-        var direction = Vector3.Transform(Velocity, rotation);
-        for (int k = 0; k < born && live < pool.Length; k++)
-            pool[live++] = new Particle
-            {
-                Position = at + new Vector3(Random() - 0.5f, Random() - 0.5f, Random() - 0.5f) * 0.3f,
-                Velocity = direction + new Vector3(Random() - 0.5f, Random() * 0.5f, Random() - 0.5f) * (2f * Spread),
-                Life = Lifetime * (0.75f + 0.5f * Random()),
-            };
+        var direction = Vector3.Transform(Velocity, Transform.Rotation);
+        for (int k = 0; k < born && live < pool.Length; k++) pool[live++] = Spawn(at, direction);
     }
+
+    private Particle Spawn(Vector3 at, Vector3 direction) => new()
+    {
+        Position = at + new Vector3(Random() - 0.5f, Random() - 0.5f, Random() - 0.5f) * 0.3f,
+        Velocity = direction + new Vector3(Random() - 0.5f, Random() * 0.5f, Random() - 0.5f) * (2f * Spread),
+        Life = Lifetime * (0.75f + 0.5f * Random()),
+    };
 
     /// <summary>How far through its life a puff is, 0 to 1.</summary>
     public static float Progress(in Particle p) => p.Life > 0 ? Math.Clamp(p.Age / p.Life, 0f, 1f) : 1f;

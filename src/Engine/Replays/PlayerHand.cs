@@ -8,39 +8,43 @@ namespace Haybarrow.Engine.Replays;
 
 /// <summary>
 /// What stands in for the player (the autopilot, a test) does through here what a hand on the
-/// screen would, so that a recording of the run holds it and its playback does it again.
+/// screen would, so that a recording of the run holds it and its playback does it again. The action
+/// is written down only while something records the run: the autopilot moves a lever every frame,
+/// and a run nobody records should not pay for a path and a record each time.
 /// </summary>
 public static class PlayerHand
 {
     /// <summary>Calls a button handler of a script, as its button would.</summary>
     public static void Call(Behaviour script, string method)
     {
-        Note(script.Owner, new PlayerAction(PlayerActionKind.Call, script.Owner.Path, script.GetType().Name + "." + method));
+        if (script.Owner.Runtime.Tap is { } tap)
+            tap.Acted(script.Owner.Runtime, new PlayerAction(PlayerActionKind.Call, script.Owner.Path, script.GetType().Name + "." + method));
         Invoke(script, method);
     }
 
     public static void PressSlider(UiSlider slider)
     {
-        Note(slider.Owner, new PlayerAction(PlayerActionKind.SliderDown, slider.Owner.Path));
+        if (slider.Owner.Runtime.Tap is { } tap) tap.Acted(slider.Owner.Runtime, new PlayerAction(PlayerActionKind.SliderDown, slider.Owner.Path));
         slider.RaisePointerDown();
     }
 
     public static void SetSlider(UiSlider slider, float value)
     {
-        Note(slider.Owner, new PlayerAction(PlayerActionKind.SliderValue, slider.Owner.Path, "", [value]));
+        if (slider.Owner.Runtime.Tap is { } tap)
+            tap.Acted(slider.Owner.Runtime, new PlayerAction(PlayerActionKind.SliderValue, slider.Owner.Path, "", [value]));
         slider.Value = value;
     }
 
     public static void ReleaseSlider(UiSlider slider)
     {
-        Note(slider.Owner, new PlayerAction(PlayerActionKind.SliderUp, slider.Owner.Path));
+        if (slider.Owner.Runtime.Tap is { } tap) tap.Acted(slider.Owner.Runtime, new PlayerAction(PlayerActionKind.SliderUp, slider.Owner.Path));
         slider.RaisePointerUp();
     }
 
     /// <summary>Puts an object with its body at a pose, still.</summary>
     public static void Place(SceneObject obj, Vector3 position, Quaternion rotation)
     {
-        Note(obj, new PlayerAction(PlayerActionKind.Place, obj.Path, "",
+        if (obj.Runtime.Tap is { } tap) tap.Acted(obj.Runtime, new PlayerAction(PlayerActionKind.Place, obj.Path, "",
             [position.X, position.Y, position.Z, rotation.X, rotation.Y, rotation.Z, rotation.W]));
         PlaceNow(obj, position, rotation);
     }
@@ -82,7 +86,6 @@ public static class PlayerHand
         return problem == null;
     }
 
-    private static void Note(SceneObject obj, PlayerAction action) => obj.Runtime.Tap?.Acted(obj.Runtime, action);
 
     private static void PlaceNow(SceneObject obj, Vector3 position, Quaternion rotation)
     {

@@ -14,6 +14,8 @@ namespace Haybarrow.Engine.Scripting;
 /// at SECONDS press [left|right|middle]    pointer button down where the pointer is (left by default)
 /// at SECONDS release [left|right|middle]  pointer button up
 /// at SECONDS slide PATH VALUE        drag the slider at PATH to VALUE (pointer down, value, pointer up)
+/// at SECONDS pad BUTTON down|up      hold or let go of a button of a game pad (A, B, Start, DpadDown ...)
+/// at SECONDS camera PATH... [except NAME...]  log where the objects lie on the drawn camera's picture
 /// at SECONDS expect PATH             the run fails unless the object at PATH is there and active
 /// at SECONDS list                    print the path of every active button, slider and text
 /// at SECONDS quit                    end the run
@@ -63,12 +65,18 @@ public static class ScriptParser
             case "key":
                 Arity(2, 2, "key KEY down|up");
                 var key = ParseKey(args[0], line);
-                return args[1] switch
-                {
-                    "down" => step with { Action = ScriptAction.KeyDown, Key = key },
-                    "up" => step with { Action = ScriptAction.KeyUp, Key = key },
-                    _ => throw new ScriptFormatException(line, $"a key goes 'down' or 'up', not '{args[1]}'"),
-                };
+                return step with { Action = Down(args[1], line, "a key") ? ScriptAction.KeyDown : ScriptAction.KeyUp, Key = key };
+            case "pad":
+                Arity(2, 2, "pad BUTTON down|up");
+                var button = ParsePadButton(args[0], line);
+                return step with { Action = Down(args[1], line, "a pad button") ? ScriptAction.PadDown : ScriptAction.PadUp, PadButton = button };
+            case "camera":
+                int except = args.IndexOf("except");
+                var paths = except < 0 ? args : args[..except];
+                var leaveOut = except < 0 ? [] : args[(except + 1)..];
+                if (paths.Count == 0 || (except >= 0 && leaveOut.Count == 0))
+                    throw new ScriptFormatException(line, "expected 'at SECONDS camera PATH... [except NAME...]'");
+                return step with { Action = ScriptAction.Camera, Path = paths[0], Paths = paths, LeaveOut = leaveOut };
             case "move":
                 Arity(2, 2, "move X Y");
                 return step with { Action = ScriptAction.Move, Point = new Vector2(Number(args[0], line), Number(args[1], line)) };
@@ -87,7 +95,7 @@ public static class ScriptParser
                 Arity(0, 0, "quit");
                 return step;
             default:
-                throw new ScriptFormatException(line, $"unknown action '{verb}' (click, key, move, press, release, slide, expect, list, quit)");
+                throw new ScriptFormatException(line, $"unknown action '{verb}' (click, key, pad, move, press, release, slide, expect, camera, list, quit)");
         }
     }
 
@@ -111,6 +119,20 @@ public static class ScriptParser
         foreach (var k in Enum.GetValues<Key>())
             if (k != Key.None && string.Equals(k.ToString(), s, StringComparison.OrdinalIgnoreCase)) return k;
         throw new ScriptFormatException(line, $"unknown key '{s}'");
+    }
+
+    private static bool Down(string word, int line, string what) => word switch
+    {
+        "down" => true,
+        "up" => false,
+        _ => throw new ScriptFormatException(line, $"{what} goes 'down' or 'up', not '{word}'"),
+    };
+
+    private static PadButton ParsePadButton(string s, int line)
+    {
+        foreach (var b in Enum.GetValues<PadButton>())
+            if (string.Equals(b.ToString(), s, StringComparison.OrdinalIgnoreCase)) return b;
+        throw new ScriptFormatException(line, $"unknown pad button '{s}' ({string.Join(", ", Enum.GetNames<PadButton>())})");
     }
 
     private static List<string> Tokenize(string line, int number)

@@ -1,4 +1,5 @@
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Input;
 using Haybarrow.Engine.Ui;
 
 namespace Haybarrow.Engine.Scripting;
@@ -54,6 +55,9 @@ public sealed class ScriptPlayer
                 break;
             case ScriptAction.KeyDown: input.SetKey(step.Key, true); break;
             case ScriptAction.KeyUp: input.SetKey(step.Key, false); break;
+            case ScriptAction.PadDown: SetPad(step.PadButton, true); break;
+            case ScriptAction.PadUp: SetPad(step.PadButton, false); break;
+            case ScriptAction.Camera: LogCamera(step); break;
             case ScriptAction.Move: input.MovePointerTo(step.Point); break;
             case ScriptAction.Press: input.SetPointerButton(step.Button, true); break;
             case ScriptAction.Release: input.SetPointerButton(step.Button, false); break;
@@ -75,6 +79,37 @@ public sealed class ScriptPlayer
         }
     }
 
+    /// <summary>The pad a script plays with; it plugs in at its first pad step and stays.</summary>
+    public const string PadName = "Script pad";
+
+    private void SetPad(PadButton button, bool down)
+    {
+        var input = runtime.Input;
+        var pad = input.Pad.Connected ? input.Pad : PadState.None with { Connected = true, Name = PadName };
+        var bit = PadState.PadButtonsOf(button);
+        input.SetPad(pad with { Held = down ? pad.Held | bit : pad.Held & ~bit });
+    }
+
+    // One line per object and one for the horizon, as the last drawn frame's camera saw them.
+    private void LogCamera(ScriptStep step)
+    {
+        if (Rendering.Camera.Active(runtime) is not { } camera)
+        {
+            Fail(step, "no camera is drawing");
+            return;
+        }
+        var size = runtime.Ui.ScreenSize;
+        float aspect = size.X / size.Y;
+        foreach (var path in step.Paths)
+        {
+            if (Find(step, path) is not { } obj) return;
+            var box = Rendering.ScreenBox.Of(camera, obj, aspect, step.LeaveOut);
+            runtime.Log.Info(FormattableString.Invariant(
+                $"Camera: {path} from {box.Left:0.000} {box.Top:0.000} to {box.Right:0.000} {box.Bottom:0.000}, {box.Depth:0.0} m ahead"));
+        }
+        runtime.Log.Info(FormattableString.Invariant($"Camera: {camera.Owner.Name} horizon at {Rendering.ScreenBox.HorizonHeight(camera, aspect):0.000}"));
+    }
+
     private void Slide(ScriptStep step)
     {
         if (Find(step) is not { } obj) return;
@@ -93,10 +128,11 @@ public sealed class ScriptPlayer
         Replays.PlayerHand.ReleaseSlider(slider);
     }
 
-    private SceneObject? Find(ScriptStep step)
+    private SceneObject? Find(ScriptStep step, string? path = null)
     {
-        var match = UiPath.Resolve(runtime, step.Path);
-        if (match.Problem(step.Path) is not { } why) return match.Object;
+        path ??= step.Path;
+        var match = UiPath.Resolve(runtime, path);
+        if (match.Problem(path) is not { } why) return match.Object;
         Fail(step, why);
         return null;
     }

@@ -11,6 +11,15 @@ public sealed record ScriptStep(int LineNumber, double AtSeconds, ScriptAction A
 
     public Key Key { get; init; }
 
+    /// <summary>The pad button for pad steps.</summary>
+    public PadButton PadButton { get; init; }
+
+    /// <summary>For camera: the objects to find on the picture (the first is <see cref="Path"/>).</summary>
+    public IReadOnlyList<string> Paths { get; init; } = [];
+
+    /// <summary>For camera: names of parts that do not count in an object's box (a guidance arrow over it).</summary>
+    public IReadOnlyList<string> LeaveOut { get; init; } = [];
+
     /// <summary>Window pixels for move.</summary>
     public Vector2 Point { get; init; }
 

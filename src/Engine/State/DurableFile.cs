@@ -15,7 +15,8 @@ public static class DurableFile
         var temp = path + ".tmp";
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Unbuffered: the content goes down in one write, and a buffer would be made for nothing.
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 fs.Write(content);
                 fs.Flush(flushToDisk: true);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Haybarrow.Engine.State;
@@ -18,31 +19,51 @@ internal static class PreferencesFile
     // costs its key, not the file. The file's size bounds the depth the reader has to keep track of.
     private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = MaxBytes };
 
-    public static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> values)
+    /// <summary>
+    /// Writes the file's content into a buffer it keeps, with the keys' order and the JSON writer
+    /// kept too: a save at a level's end then makes nothing new but the file.
+    /// </summary>
+    internal sealed class Writer
     {
-        var keys = values.Keys.ToArray();
-        Array.Sort(keys, StringComparer.Ordinal);
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        private static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+        private readonly ArrayBufferWriter<byte> buffer = new(4096);
+        private readonly Utf8JsonWriter json;
+        private readonly List<string> keys = new();
+
+        public Writer() => json = new Utf8JsonWriter(buffer, WriterOptions);
+
+        public ReadOnlySpan<byte> Write(Dictionary<string, PrefValue> values)
         {
-            w.WriteStartObject();
-            w.WriteStartObject("ints");
-            foreach (var k in keys)
-                if (!values[k].IsFloat) w.WriteNumber(k, values[k].Int);
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var k in keys)
-            {
-                var v = values[k];
-                if (!v.IsFloat) continue;
-                if (float.IsFinite(v.Float)) w.WriteNumber(k, v.Float);
-                else w.WriteString(k, float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
+            keys.Clear();
+            foreach (var key in values.Keys) keys.Add(key);
+            keys.Sort(Ordinal);
+            buffer.ResetWrittenCount();
+            json.Reset(buffer);
+            WriteObject(json, keys, values);
+            json.Flush();
+            buffer.GetSpan(1)[0] = (byte)'\n';
+            buffer.Advance(1);
+            return buffer.WrittenSpan;
         }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+    }
+
+    private static void WriteObject(Utf8JsonWriter w, List<string> keys, Dictionary<string, PrefValue> values)
+    {
+        w.WriteStartObject();
+        w.WriteStartObject("ints");
+        foreach (var k in keys)
+            if (!values[k].IsFloat) w.WriteNumber(k, values[k].Int);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var k in keys)
+        {
+            var v = values[k];
+            if (!v.IsFloat) continue;
+            if (float.IsFinite(v.Float)) w.WriteNumber(k, v.Float);
+            else w.WriteString(k, float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 
     /// <summary>

@@ -15,8 +15,11 @@ public sealed class PreferencesStore
     public const string FileName = "prefs.json";
 
     private readonly object gate = new();
+    private readonly object flushing = new();
+    private readonly PreferencesFile.Writer writer = new();
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     private readonly string path;
+    private readonly string backupPath;
     private readonly DebugLog log;
     private bool dirty;
     private bool failing;
@@ -24,6 +27,7 @@ public sealed class PreferencesStore
     public PreferencesStore(string directory, DebugLog log)
     {
         path = Path.Combine(directory, FileName);
+        backupPath = path + ".bak";
         this.log = log;
         Load();
     }
@@ -31,7 +35,7 @@ public sealed class PreferencesStore
     public string FilePath => path;
 
     /// <summary>Where the previous generation is kept.</summary>
-    public string BackupPath => path + ".bak";
+    public string BackupPath => backupPath;
 
     /// <summary>True when a write has not reached the disk yet.</summary>
     public bool IsDirty
@@ -85,16 +89,25 @@ public sealed class PreferencesStore
     /// <summary>Writes the store durably if anything changed; the frame loop calls it at each frame's end.</summary>
     public void FlushIfDirty()
     {
-        byte[] content;
-        lock (gate)
+        // One flush at a time owns the writer's buffer; values set meanwhile wait for the next.
+        lock (flushing)
         {
-            if (!dirty) return;
-            content = PreferencesFile.Serialize(values);
-            dirty = false;
+            ReadOnlySpan<byte> content;
+            lock (gate)
+            {
+                if (!dirty) return;
+                content = writer.Write(values);
+                dirty = false;
+            }
+            Save(content);
         }
+    }
+
+    private void Save(ReadOnlySpan<byte> content)
+    {
         try
         {
-            DurableFile.Replace(path, content, BackupPath);
+            DurableFile.Replace(path, content, backupPath);
             if (failing) log.Info("Preferences saved again");
             failing = false;
         }

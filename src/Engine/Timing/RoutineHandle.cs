@@ -9,13 +9,16 @@ namespace Haybarrow.Engine.Timing;
 /// </summary>
 public sealed class RoutineHandle
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The iterator running now, and the ones it was yielded from (made only when a routine nests
+    // another, so starting a plain routine costs the handle alone).
+    private IEnumerator? top;
+    private Stack<IEnumerator>? outer;
 
     internal RoutineHandle(Behaviour owner, IEnumerator body, string? name)
     {
         Owner = owner;
         Name = name;
-        stack.Push(body);
+        top = body;
     }
 
     public Behaviour Owner { get; }
@@ -36,7 +39,8 @@ public sealed class RoutineHandle
     {
         if (!IsRunning) return;
         IsRunning = false;
-        stack.Clear();
+        top = null;
+        outer?.Clear();
         Wait = null;
         WaitOn = null;
     }
@@ -57,9 +61,8 @@ public sealed class RoutineHandle
         Wait = null;
         WaitOn = null;
         GameDeadline = RealDeadline = double.NegativeInfinity;
-        while (IsRunning && stack.Count > 0)
+        while (IsRunning && top != null)
         {
-            var top = stack.Peek();
             bool more;
             try
             {
@@ -74,7 +77,7 @@ public sealed class RoutineHandle
             if (!IsRunning) return false; // stopped itself
             if (!more)
             {
-                stack.Pop();
+                top = outer is { Count: > 0 } ? outer.Pop() : null;
                 continue;
             }
             switch (top.Current)
@@ -91,7 +94,8 @@ public sealed class RoutineHandle
                     ResumeFrame = rt.FrameCount + 1;
                     return true;
                 case IEnumerator nested:
-                    stack.Push(nested);
+                    (outer ??= new Stack<IEnumerator>()).Push(top);
+                    top = nested;
                     continue;
                 case RoutineHandle other:
                     WaitOn = other;

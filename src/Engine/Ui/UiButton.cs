@@ -14,6 +14,12 @@ public sealed class UiButton : UiElement
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// The main button of its screen (START, RESUME, NEXT): a pad's focus starts on it, so A presses
+    /// it before the d-pad has picked another.
+    /// </summary>
+    public bool IsDefault { get; set; }
+
     public Color Color { get; set; } = new(0.2f, 0.45f, 0.8f);
     public Color DisabledColor { get; set; } = new(0.45f, 0.45f, 0.45f, 0.8f);
     public Texture? Texture { get; set; }

@@ -108,13 +108,14 @@ public sealed class UiEventSystem
     }
 
     /// <summary>The button the pad's d-pad has reached; the window draws a ring round it.</summary>
-    public UiFocus<UiButton> Focus { get; } = new(static b => b.ScreenRect);
+    public UiFocus<UiButton> Focus { get; } = new(static b => b.ScreenRect, static b => b.IsDefault);
 
     private readonly List<UiButton> reachable = new();
 
     /// <summary>
     /// The pad's part in the interface: the d-pad walks the buttons a click could reach now (a panel
-    /// over others hides theirs) and A presses the focused one, as a click would.
+    /// over others hides theirs) and A presses the focused one, as a click would; on a screen with a
+    /// main button (<see cref="UiButton.IsDefault"/>) the focus starts there.
     /// </summary>
     public void ProcessPad(InputState input)
     {

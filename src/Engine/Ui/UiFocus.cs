@@ -6,15 +6,25 @@ namespace Haybarrow.Engine.Ui;
 /// <summary>
 /// Walking a screen's buttons with a pad's d-pad: the focus moves to the nearest target in the pressed
 /// direction and A presses the focused one. Targets come in afresh every frame (the ones a player can
-/// press on the topmost screen), so a focus whose target has gone simply starts again.
+/// press on the topmost screen), so a focus whose target has gone simply starts again. A screen with a
+/// main button (START, RESUME, NEXT) has the focus on it from the start, so A alone confirms it.
 /// </summary>
 public sealed class UiFocus<T> where T : class
 {
     private readonly Func<T, UiScreenRect> rectOf;
+    private readonly Func<T, bool>? isDefault;
 
-    public UiFocus(Func<T, UiScreenRect> rectOf) => this.rectOf = rectOf;
+    /// <param name="isDefault">Which targets are their screen's main one; null when none are.</param>
+    public UiFocus(Func<T, UiScreenRect> rectOf, Func<T, bool>? isDefault = null)
+    {
+        this.rectOf = rectOf;
+        this.isDefault = isDefault;
+    }
 
-    /// <summary>The focused target; null until the d-pad is first used, or after its target went away.</summary>
+    /// <summary>
+    /// The focused target: its screen's main one until the d-pad moves off it, else null until the
+    /// d-pad is first used, or after its target went away.
+    /// </summary>
     public T? Focused { get; private set; }
 
     /// <summary>Reads this frame's pad presses against <paramref name="targets"/>; returns the target A pressed, if any.</summary>
@@ -22,6 +32,7 @@ public sealed class UiFocus<T> where T : class
     {
         if (Focused != null && !Contains(targets, Focused)) Focused = null;
         if (targets.Count == 0) return null;
+        Focused ??= MainTarget(targets);
         var direction = Direction(input);
         if (direction != Vector2.Zero)
         {
@@ -30,6 +41,13 @@ public sealed class UiFocus<T> where T : class
             return null;
         }
         return input.WasPadPressed(PadButton.A) ? Focused : null;
+    }
+
+    private T? MainTarget(IReadOnlyList<T> targets)
+    {
+        if (isDefault == null) return null;
+        foreach (var t in targets) if (isDefault(t)) return t;
+        return null;
     }
 
     private static Vector2 Direction(InputState input)

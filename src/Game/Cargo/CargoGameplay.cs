@@ -67,6 +67,8 @@ public static class CargoGameplay
         }
 
         LevelSounds.Build(LevelSounds.Farm.Fields, LevelSounds.Named(laid.Course.Root, "Barn"), laid.Course.Water.Select(w => CourseKit.At(w.Centre)));
+        CourseEffects.Build(laid.Course);
+        LoadChaff.Build(loads);
         var firebase = new SceneObject("FirebaseSetup").AddComponent<FirebaseSetup>();
         new SceneObject("LevelEvents").AddComponent(new StartCall { OnStart = () => firebase.MyLevelEvent() });
         GameLog.Info($"Gameplay: cargo level {level}, tractor {chosen}");

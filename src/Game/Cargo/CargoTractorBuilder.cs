@@ -13,7 +13,8 @@ namespace Haybarrow.Game.Cargo;
 /// <summary>
 /// A drivable tractor with its trolley: one rigid body on six wheels (small steering wheels in
 /// front, big driven wheels behind them, two free trolley wheels), the tractor menu's model on
-/// top, and an open bed behind with low sides that holds a load in calm driving only.
+/// top, and an open bed behind with low sides that holds a load in calm driving only. The model
+/// only draws: the hidden bonnet and cab boxes, the wheel colliders and the bed are what collide.
 /// </summary>
 public static class CargoTractorBuilder
 {
@@ -29,6 +30,7 @@ public static class CargoTractorBuilder
 
         var model = TractorModel.Build(root, name + "Model", paint, rims, 1f, twinRearWheels);
         model.Transform.LocalPosition = new Vector3(0, -RideHeight, TractorZ);
+        TractorModel.Driver(model);
         // Hidden solids the size of the bonnet and the cab.
         Solid(root, "BonnetShape", new Vector3(0, 1.15f - RideHeight, TractorZ + 0.6f), new Vector3(1.0f, 0.9f, 2.0f));
         Solid(root, "CabShape", new Vector3(0, 1.95f - RideHeight, TractorZ - 0.75f), new Vector3(1.4f, 1.3f, 1.3f));
@@ -45,6 +47,9 @@ public static class CargoTractorBuilder
             RegionMin = new Vector3(-BedHalfWidth - 0.1f, BedTop - 0.05f, BedBack - 0.1f),
             RegionMax = new Vector3(BedHalfWidth + 0.1f, BedTop + 2.5f, BedFront + 0.1f),
         });
+        // With the load welded the solver has a tractor and a few loose contacts to settle, not a
+        // pile: fewer passes hold it as well. The lift switches this off when it tips the load.
+        root.AddComponent(new SolverSettings { Iterations = 4, Relaxations = 2, AuxiliaryContacts = false });
         // Where cast shadows are off, a soft patch under the tractor and one under the trolley.
         foreach (var (part, z, width, length) in new[] { ("TractorShadow", TractorZ, 2.3f, 3.4f), ("TrolleyShadow", (BedFront + BedBack) / 2f, 2.2f, BedFront - BedBack + 0.6f) })
         {
@@ -96,6 +101,38 @@ public static class CargoTractorBuilder
             new Vector3(BedHalfWidth * 2f + 0.16f, 0.7f, 0.08f), wood);
         VehicleParts.Part(parent, "Tailgate", PrimitiveMesh.Box, offset + new Vector3(0, lipY, BedBack - 0.04f),
             new Vector3(BedHalfWidth * 2f + 0.16f, LipHeight, 0.08f), CoursePalette.Metal);
+        BedTrim(parent, offset);
+    }
+
+    // What makes the bed read as a farm trolley, drawn only and left out at the low setting: planks
+    // marked along the sides and the front board, steel stakes and a capping rail, beams under the
+    // floor and lamps on the tailgate.
+    private static void BedTrim(SceneObject parent, Vector3 offset)
+    {
+        var trim = new SceneObject("Trim", parent);
+        float length = BedLength;
+        float midZ = (BedFront + BedBack) / 2f;
+        float outside = BedHalfWidth + 0.085f;
+        float lipTop = BedTop + LipHeight;
+        var seam = Color.FromBytes(78, 54, 34);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            VehicleParts.Part(trim, "Seam", PrimitiveMesh.Box, offset + new Vector3(side * outside, BedTop + LipHeight / 2f, midZ),
+                new Vector3(0.01f, 0.025f, length), seam, solid: false);
+            VehicleParts.Part(trim, "CapRail", PrimitiveMesh.Box, offset + new Vector3(side * (BedHalfWidth + 0.04f), lipTop + 0.015f, midZ),
+                new Vector3(0.12f, 0.03f, length + 0.1f), CoursePalette.Metal, solid: false);
+            for (int k = 0; k < 3; k++)
+                VehicleParts.Part(trim, "Stake", PrimitiveMesh.Box, offset + new Vector3(side * (outside + 0.03f), BedTop + LipHeight / 2f - 0.05f, BedBack + 0.1f + k * (length - 0.2f) / 2f),
+                    new Vector3(0.05f, LipHeight + 0.1f, 0.07f), CoursePalette.Metal, solid: false);
+            VehicleParts.Part(trim, "Beam", PrimitiveMesh.Box, offset + new Vector3(side * 0.55f, BedTop - FloorThickness - 0.06f, midZ),
+                new Vector3(0.1f, 0.12f, length), CoursePalette.Tyre, solid: false);
+            VehicleParts.Part(trim, "Lamp", PrimitiveMesh.Box, offset + new Vector3(side * (BedHalfWidth - 0.08f), BedTop + 0.12f, BedBack - 0.09f),
+                new Vector3(0.16f, 0.1f, 0.02f), Color.FromBytes(200, 30, 24), solid: false);
+        }
+        for (int k = 1; k < 3; k++)
+            VehicleParts.Part(trim, "Seam", PrimitiveMesh.Box, offset + new Vector3(0, BedTop + k * 0.7f / 3f, BedFront + 0.085f),
+                new Vector3(BedHalfWidth * 2f + 0.16f, 0.025f, 0.01f), seam, solid: false);
+        foreach (var part in trim.GetComponentsInChildren<MeshRenderer>()) part.Detail = true;
     }
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);

@@ -44,13 +44,13 @@ public sealed partial class GamePlay1
         // The break holds the tractor dead still in 2 s; stopped dead from speed, it would throw
         // the load off. So the brake goes on with the notice, and the tractor is all but still by then.
         HoldBrake(AdBreakBrake);
-        yield return new WaitGameSeconds(2f);
+        yield return WaitGameSeconds.Of(2f);
         LoadADs?.SetActive(true);
         AudioMixer.MasterVolume = 0f;
         Freeze();
-        yield return new WaitGameSeconds(2f);
+        yield return WaitGameSeconds.Of(2f);
         Ads?.ShowInterstitial();
-        yield return new WaitGameSeconds(1f);
+        yield return WaitGameSeconds.Of(1f);
         AudioMixer.MasterVolume = Prefs.GetFloat(PrefKeys.Sound);
         Unfreeze();
         HoldBrake(0f);
@@ -70,11 +70,11 @@ public sealed partial class GamePlay1
         StopRoutine(nameof(TimerCo));
         int level = Prefs.GetInt(PrefKeys.Level);
         Prefs.SetInt(PrefKeys.TotalCoins, Prefs.GetInt(PrefKeys.TotalCoins) + 100 * (level + 1));
-        yield return new WaitGameSeconds(1.5f);
+        yield return WaitGameSeconds.Of(1.5f);
 
         if (Prefs.GetInt(PrefKeys.Level) == 13) NextBtn?.SetActive(false);
         Progress.CompleteCurrentLevel();
-        yield return new WaitGameSeconds(1f);
+        yield return WaitGameSeconds.Of(1f);
 
         yield return EndPanel(LevelCompletePanel);
         ReportEnd(AnalyticsEventNames.LevelUp, "LevelComplete", "GameComplete ");
@@ -86,10 +86,10 @@ public sealed partial class GamePlay1
         CancelCall(nameof(SetAdTimmer));
         AudioMixer.MasterVolume = 0f;
         StopCo = true;
-        yield return new WaitGameSeconds(0.5f);
+        yield return WaitGameSeconds.Of(0.5f);
 
         Freeze();
-        yield return new WaitGameSeconds(1f);
+        yield return WaitGameSeconds.Of(1f);
 
         yield return EndPanel(LevelFailPanel);
         ReportEnd(AnalyticsEventNames.LevelEnd, "LevelFail", "GameFail ");
@@ -103,10 +103,10 @@ public sealed partial class GamePlay1
         LoadADs?.SetActive(true);
         panel?.SetActive(true);
         Ads?.ShowBottomRightLargeBanner();
-        yield return new WaitGameSeconds(2f);
+        yield return WaitGameSeconds.Of(2f);
 
         Ads?.ShowInterstitial();
-        yield return new WaitGameSeconds(0.5f);
+        yield return WaitGameSeconds.Of(0.5f);
         LoadADs?.SetActive(false);
     }
 
@@ -127,11 +127,11 @@ public sealed partial class GamePlay1
         GameLog.Info("faded");
         StopRoutine(nameof(TimerCo));
         Progress.CompleteCurrentLevel();
-        yield return new WaitGameSeconds(2f);
+        yield return WaitGameSeconds.Of(2f);
 
         Item(Cargo, CargoNum)?.SetActive(true);
         Freeze();
-        yield return new WaitGameSeconds(1f);
+        yield return WaitGameSeconds.Of(1f);
         OnGameComplete();
     }
 }

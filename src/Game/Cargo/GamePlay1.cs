@@ -200,7 +200,7 @@ public sealed partial class GamePlay1 : Behaviour
 
     private void RefreshCheckText()
     {
-        if (CheckText != null) CheckText.Text = counter + " / " + count;
+        if (CheckText != null) CheckText.Text = WholeNumbers.OutOf(counter, count);
     }
 
     // A "Level" no scene array has room for (a damaged store, a test value) plays the first level.

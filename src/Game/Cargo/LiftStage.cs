@@ -111,6 +111,8 @@ public sealed class LiftStage : Behaviour
         {
             if (Tractors[k] is not { ActiveInHierarchy: true } tractor) continue;
             Tractor = tractor;
+            // The load slides off loose into the bin: the whole solver for the pile.
+            if (tractor.GetComponent<SolverSettings>() is { } solver) solver.On = false;
             var pose = tractor.Transform;
             Transform.SetPositionAndRotation(pose.TransformPoint(Hinge), pose.Rotation);
             if (k < DriveBeds.Length) DriveBeds[k]?.SetActive(false);

@@ -42,11 +42,11 @@ public sealed class TractorUpDown : Behaviour
             yield break;
         }
         lever.Value -= step;
-        yield return new WaitGameSeconds(0.1f);
+        yield return WaitGameSeconds.Of(0.1f);
         while (lever.Value > 0f)
         {
             lever.Value -= step;
-            yield return new WaitGameSeconds(0.1f);
+            yield return WaitGameSeconds.Of(0.1f);
         }
         yield return null;
     }
@@ -66,11 +66,11 @@ public sealed class TractorUpDown : Behaviour
             yield break;
         }
         lever.Value -= step;
-        yield return new WaitGameSeconds(0.1f);
+        yield return WaitGameSeconds.Of(0.1f);
         while (lever.Value < 0f)
         {
             lever.Value -= step;
-            yield return new WaitGameSeconds(0.1f);
+            yield return WaitGameSeconds.Of(0.1f);
         }
         yield return null;
     }

@@ -18,17 +18,21 @@ public sealed class CourseCameras
     public required SceneObject Camera2 { get; init; }
     public required SceneObject CameraView { get; init; }
 
-    /// <summary>Where the chase camera rides: how far behind the vehicle, how high, and the height above it that it looks at.</summary>
-    public readonly record struct Chase(float Distance, float Height, float LookHeight)
+    /// <summary>
+    /// Where the chase camera rides: how far behind the vehicle, how high, the height above it that it
+    /// looks at, and how quickly it catches up (per second; at speed it trails about speed / follow further back).
+    /// </summary>
+    public readonly record struct Chase(float Distance, float Height, float LookHeight, float Follow = 3.5f)
     {
         /// <summary>A rickshaw on its own: close behind and a little above.</summary>
         public static readonly Chase Plain = new(8.5f, 3.8f, 1.1f);
 
         /// <summary>
-        /// A rickshaw with a car in tow: far enough back and up that the car sits low in the picture
-        /// and the rickshaw shows clear above its roof.
+        /// A rickshaw with a car in tow: high above and looking down on it, so the car's bonnet stays
+        /// below the rickshaw's wheels in the picture; that takes a view from more than about 55° up,
+        /// held at speed by following more stiffly, so it trails less far behind.
         /// </summary>
-        public static readonly Chase Towing = new(11f, 13f, 0.5f);
+        public static readonly Chase Towing = new(8f, 18f, 0f, Follow: 5f);
 
         /// <summary>
         /// A tractor and its trolley: high enough to see the load, low enough that the horizon sits in
@@ -49,7 +53,7 @@ public sealed class CourseCameras
             Distance = chase.Distance,
             Height = chase.Height,
             LookHeight = chase.LookHeight,
-            Follow = 3.5f,
+            Follow = chase.Follow,
         });
 
         var high = new SceneObject("Camera1");

@@ -22,7 +22,7 @@ internal static class CourseLook
     public static readonly Material ChequerBlack = new(Color.FromBytes(30, 30, 30), name: "ChequerBlack");
     public static readonly Material ChequerWhite = new(Color.FromBytes(240, 240, 240), name: "ChequerWhite");
 
-    public static readonly Material Water = new(Color.White, WaterTexture(), "Water") { TextureScale = 6f };
+    public static readonly Material Water = new(Color.White, WaterTexture(), "Water") { TextureScale = 6f, IsWater = true };
     public static readonly Material Bank = new(Color.FromBytes(176, 156, 110), name: "Bank");
     public static readonly Material BridgeDeck = new(Color.FromBytes(140, 110, 78), name: "BridgeDeck");
     public static readonly Material BridgeRail = new(Color.FromBytes(96, 70, 46), name: "BridgeRail");

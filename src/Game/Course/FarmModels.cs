@@ -9,13 +9,42 @@ internal static class FarmModels
 {
     private const float RoofPitch = 32f;
 
+    private static readonly Material PoplarLeaves = new(Color.FromBytes(70, 128, 50), name: "PoplarLeaves");
+    private static readonly Material BirchBark = new(Color.FromBytes(226, 222, 210), name: "BirchBark");
+    private static readonly Material BirchLeaves = new(Color.FromBytes(128, 170, 70), name: "BirchLeaves");
+
+    /// <summary>A round broadleaf tree.</summary>
     public static void Tree(SceneObject parent, Vector2 at, float size, bool light)
     {
         var tree = CourseKit.Group(parent, "Tree", CourseKit.At(at));
-        float trunk = 2.2f * size;
-        CourseKit.Piece(tree, "Trunk", PrimitiveMesh.Cylinder, new Vector3(0, trunk / 2f, 0), new Vector3(0.45f * size, trunk, 0.45f * size), CourseLook.Trunk, solid: true);
+        float trunk = Trunk(tree, size, CourseLook.Trunk);
         CourseKit.Piece(tree, "Crown", PrimitiveMesh.Sphere, new Vector3(0, trunk + 1.6f * size, 0), new Vector3(4.2f * size, 3.8f * size, 4.2f * size),
             light ? CourseLook.LeavesLight : CourseLook.Leaves);
+    }
+
+    /// <summary>A poplar: a tall narrow crown from low on the trunk, standing where a round tree would.</summary>
+    public static void Poplar(SceneObject parent, Vector2 at, float size)
+    {
+        var tree = CourseKit.Group(parent, "Poplar", CourseKit.At(at));
+        float trunk = Trunk(tree, size, CourseLook.Trunk);
+        CourseKit.Piece(tree, "Crown", PrimitiveMesh.Sphere, new Vector3(0, trunk + 2.6f * size, 0), new Vector3(2.3f * size, 8.2f * size, 2.3f * size), PoplarLeaves);
+    }
+
+    /// <summary>A birch: a pale trunk under two light, loose crowns.</summary>
+    public static void Birch(SceneObject parent, Vector2 at, float size)
+    {
+        var tree = CourseKit.Group(parent, "Birch", CourseKit.At(at));
+        float trunk = Trunk(tree, size, BirchBark);
+        CourseKit.Piece(tree, "Crown", PrimitiveMesh.Sphere, new Vector3(0.3f * size, trunk + 1.9f * size, 0), new Vector3(2.8f * size, 3.6f * size, 2.6f * size), BirchLeaves);
+        CourseKit.Piece(tree, "Crown", PrimitiveMesh.Sphere, new Vector3(-0.5f * size, trunk + 0.9f * size, 0.3f * size), new Vector3(2.2f * size, 2.2f * size, 2.2f * size), BirchLeaves);
+    }
+
+    // Every broadleaf kind stands on the same solid trunk, so which kind grows where changes nothing a vehicle can hit.
+    private static float Trunk(SceneObject tree, float size, Material bark)
+    {
+        float trunk = 2.2f * size;
+        CourseKit.Piece(tree, "Trunk", PrimitiveMesh.Cylinder, new Vector3(0, trunk / 2f, 0), new Vector3(0.45f * size, trunk, 0.45f * size), bark, solid: true);
+        return trunk;
     }
 
     public static void Pine(SceneObject parent, Vector2 at, float size)
@@ -65,6 +94,65 @@ internal static class FarmModels
         foreach (float x in new[] { -0.2f, 0.2f })
             foreach (float z in new[] { -0.32f, 0.32f })
                 Detail(CourseKit.Piece(sheep, "Leg", PrimitiveMesh.Box, new Vector3(x, 0.22f, z), new Vector3(0.1f, 0.44f, 0.1f), CourseLook.SheepFace));
+    }
+
+    private static readonly Material CowWhite = new(Color.FromBytes(240, 238, 232), name: "CowWhite");
+    private static readonly Material CowBlack = new(Color.FromBytes(34, 32, 32), name: "CowBlack");
+    private static readonly Material CowBrown = new(Color.FromBytes(140, 82, 44), name: "CowBrown");
+    private static readonly Material CowPink = new(Color.FromBytes(226, 160, 150), name: "CowPink");
+    private static readonly Material Horn = new(Color.FromBytes(230, 220, 190), name: "Horn");
+
+    /// <summary>
+    /// A cow, black and white or brown with a white face, standing or with its head down grazing:
+    /// filler for a pasture, nothing solid. Its head is towards local +z.
+    /// </summary>
+    public static void Cow(SceneObject parent, Vector2 at, float yaw, bool grazing, bool brown)
+    {
+        var cow = CourseKit.Group(parent, "Cow", CourseKit.At(at), yaw);
+        var coat = brown ? CowBrown : CowWhite;
+        var patch = brown ? CowWhite : CowBlack;
+        Detail(CourseKit.Piece(cow, "Body", PrimitiveMesh.Box, new Vector3(0, 1.02f, 0), new Vector3(0.7f, 0.72f, 1.5f), coat));
+        // Patches a little wider than the body show on both flanks.
+        if (brown) Detail(CourseKit.Piece(cow, "Patch", PrimitiveMesh.Box, new Vector3(0, 0.8f, 0.1f), new Vector3(0.72f, 0.3f, 0.6f), patch));
+        else
+            foreach (var (y, z, h, l) in new[] { (1.12f, 0.3f, 0.46f, 0.42f), (0.96f, -0.38f, 0.5f, 0.34f) })
+                Detail(CourseKit.Piece(cow, "Patch", PrimitiveMesh.Box, new Vector3(0, y, z), new Vector3(0.72f, h, l), patch));
+        var head = CourseKit.Group(cow, "Head", grazing ? new Vector3(0, 0.62f, 0.95f) : new Vector3(0, 1.32f, 0.92f));
+        head.Transform.LocalEulerAngles = new Vector3(grazing ? 55f : 10f, 0, 0);
+        Detail(CourseKit.Piece(head, "Skull", PrimitiveMesh.Box, new Vector3(0, 0, 0.1f), new Vector3(0.36f, 0.36f, 0.5f), brown ? CowWhite : patch));
+        Detail(CourseKit.Piece(head, "Muzzle", PrimitiveMesh.Box, new Vector3(0, -0.06f, 0.38f), new Vector3(0.3f, 0.22f, 0.12f), CowPink));
+        foreach (float x in new[] { -1f, 1f })
+        {
+            Detail(CourseKit.Piece(head, "Horn", PrimitiveMesh.Box, new Vector3(x * 0.2f, 0.2f, -0.05f), new Vector3(0.16f, 0.05f, 0.05f), Horn));
+            Detail(CourseKit.Piece(head, "Ear", PrimitiveMesh.Box, new Vector3(x * 0.24f, 0.1f, -0.08f), new Vector3(0.14f, 0.06f, 0.12f), coat));
+        }
+        foreach (float x in new[] { -0.22f, 0.22f })
+            foreach (float z in new[] { -0.56f, 0.56f })
+                Detail(CourseKit.Piece(cow, "Leg", PrimitiveMesh.Box, new Vector3(x, 0.33f, z), new Vector3(0.14f, 0.66f, 0.14f), coat));
+        Detail(CourseKit.Piece(cow, "Udder", PrimitiveMesh.Box, new Vector3(0, 0.6f, -0.45f), new Vector3(0.28f, 0.14f, 0.26f), CowPink));
+        Detail(CourseKit.Piece(cow, "Tail", PrimitiveMesh.Box, new Vector3(0, 0.92f, -0.77f), new Vector3(0.05f, 0.7f, 0.05f), coat));
+    }
+
+    /// <summary>
+    /// A hedge from <paramref name="from"/> to <paramref name="to"/> (ground points) in lengths of
+    /// the shared hedge mesh, stretched a little so they fill it exactly: filler, nothing solid.
+    /// </summary>
+    public static void HedgeRow(SceneObject parent, Vector3 from, Vector3 to)
+    {
+        var along = to - from;
+        float length = along.Length();
+        if (length < 1f) return;
+        int pieces = Math.Max(1, (int)MathF.Round(length / HedgeMesh.Length));
+        float stretch = length / (pieces * HedgeMesh.Length);
+        float yaw = MathF.Atan2(-along.Z, along.X) * 180f / MathF.PI; // the mesh runs along x
+        for (int k = 0; k < pieces; k++)
+        {
+            var piece = new SceneObject("Hedgerow", parent);
+            piece.Transform.LocalPosition = from + along * ((k + 0.5f) / pieces);
+            piece.Transform.LocalRotation = CourseKit.Yaw(yaw);
+            piece.Transform.LocalScale = new Vector3(stretch, 1f, 1f);
+            piece.AddComponent(new MeshRenderer { Shape = HedgeMesh.Shape, Materials = new[] { CourseLook.Hedge }, Detail = true });
+        }
     }
 
     /// <summary>A haystack: a round stack of hay under a pointed top, nothing solid.</summary>

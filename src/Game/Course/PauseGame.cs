@@ -122,7 +122,7 @@ public sealed class PauseGame : Behaviour
     {
         GameTime.Scale = 1f;
         LoadingAd.SetActive(true);
-        yield return new WaitGameSeconds(2f);
+        yield return WaitGameSeconds.Of(2f);
         LoadingAd.SetActive(false);
         SceneLoader.Load(BuildList.GameplayIndex);
     }
@@ -131,7 +131,7 @@ public sealed class PauseGame : Behaviour
     {
         GameTime.Scale = 1f;
         LoadingAd.SetActive(true);
-        yield return new WaitGameSeconds(2f);
+        yield return WaitGameSeconds.Of(2f);
         LoadingAd.SetActive(false);
         SceneLoader.Load("Main");
     }

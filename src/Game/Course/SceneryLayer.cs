@@ -6,8 +6,8 @@ namespace Haybarrow.Game.Course;
 
 /// <summary>
 /// Farmland placed by the course's seed, kept off the road and out of the water: fields with
-/// fences and bales, barns, farmhouses, trees, a village at the goal, a hedge round the land and
-/// hills beyond it.
+/// fences or hedges, bales and animals, barns, farmhouses, trees of four kinds, a windmill, a
+/// village at the goal, a hedge round the land and hills beyond it.
 /// </summary>
 internal sealed class SceneryLayer
 {
@@ -17,7 +17,8 @@ internal sealed class SceneryLayer
     private readonly (Vector2 Min, Vector2 Max) area;
     private readonly IReadOnlyList<WaterPatch> water;
     private readonly Random random;
-    // Filler (sheep, haystacks) draws from its own sequence, so the fields, barns and trees stand where they always have.
+    // Filler (animals, haystacks, hedges, the kind of a broadleaf tree, the windmill) draws from its
+    // own sequence, so the fields, barns and trees stand where they always have.
     private readonly Random filler;
     private readonly List<(Vector2 Centre, float Radius)> taken = new();
 
@@ -47,6 +48,8 @@ internal sealed class SceneryLayer
         layer.Roadside();
         layer.Hedge();
         layer.Hills();
+        // Last, so where it stands moves nothing laid before it.
+        layer.Windmill();
     }
 
     private void Scatter(int count, Func<bool> tryOne)
@@ -85,15 +88,23 @@ internal sealed class SceneryLayer
         bool rows = kind == 1;
         bool fence = random.Next(3) > 0;
         FarmModels.Field(parent, centre, yaw, size, crop, rows, fence);
+        if (!fence) FieldHedge(centre, yaw, size);
         if (kind == 2)
         {
             var turn = CourseKit.Yaw(yaw);
-            int flock = filler.Next(2, 6);
+            // A flock of sheep, or now and then a few cows.
+            bool cattle = filler.Next(3) == 0;
+            int flock = cattle ? filler.Next(1, 4) : filler.Next(2, 6);
+            bool brown = filler.Next(2) == 0;
             for (int k = 0; k < flock; k++)
             {
                 var local = new Vector3((float)(filler.NextDouble() - 0.5) * (size.X - 4), 0, (float)(filler.NextDouble() - 0.5) * (size.Y - 4));
                 var world = Vector3.Transform(local, turn);
-                FarmModels.Sheep(parent, centre + new Vector2(world.X, world.Z), (float)filler.NextDouble() * 360f, filler.Next(2) == 0);
+                var at = centre + new Vector2(world.X, world.Z);
+                float facing = (float)filler.NextDouble() * 360f;
+                bool grazing = filler.Next(2) == 0;
+                if (cattle) FarmModels.Cow(parent, at, facing, grazing, brown);
+                else FarmModels.Sheep(parent, at, facing, grazing);
             }
         }
         if (kind == 0 || kind == 2)
@@ -143,8 +154,41 @@ internal sealed class SceneryLayer
         if (!Free(centre, 2.2f * size, 3f)) return false;
         taken.Add((centre, 2.2f * size));
         if (random.Next(3) == 0) FarmModels.Pine(parent, centre, size);
-        else FarmModels.Tree(parent, centre, size, random.Next(2) == 0);
+        else Broadleaf(centre, size, light: random.Next(2) == 0, poplars: 1, birches: 1);
         return true;
+    }
+
+    // A round tree, a poplar or a birch: the kind comes from the filler sequence and every kind
+    // stands on the same trunk, so the farmland's sequence and what is solid stay as they were.
+    private void Broadleaf(Vector2 centre, float size, bool light, int poplars, int birches)
+    {
+        int kind = filler.Next(5);
+        if (kind < poplars) FarmModels.Poplar(parent, centre, size);
+        else if (kind < poplars + birches) FarmModels.Birch(parent, centre, size);
+        else FarmModels.Tree(parent, centre, size, light);
+    }
+
+    // A hedge round a field without a fence, with a gap on one side to drive in by.
+    private void FieldHedge(Vector2 centre, float yaw, Vector2 size)
+    {
+        var turn = CourseKit.Yaw(yaw);
+        var half = size / 2f + new Vector2(1.2f);
+        var corners = new[] { new Vector3(-half.X, 0, -half.Y), new Vector3(half.X, 0, -half.Y), new Vector3(half.X, 0, half.Y), new Vector3(-half.X, 0, half.Y) };
+        int gap = filler.Next(4);
+        for (int k = 0; k < 4; k++)
+        {
+            var from = CourseKit.At(centre) + Vector3.Transform(corners[k], turn);
+            var to = CourseKit.At(centre) + Vector3.Transform(corners[(k + 1) % 4], turn);
+            if (k != gap) FarmModels.HedgeRow(parent, from, to);
+            else
+            {
+                // Two lengths either side of a gateway in the middle.
+                var mid = (from + to) / 2f;
+                var inward = Vector3.Normalize(to - from) * 2.5f;
+                FarmModels.HedgeRow(parent, from, mid - inward);
+                FarmModels.HedgeRow(parent, mid + inward, to);
+            }
+        }
     }
 
     private void HouseAt(Vector2 centre, float yaw)
@@ -186,7 +230,8 @@ internal sealed class SceneryLayer
             var p = route.PointAt(s) + new Vector2(d.Y, -d.X) * side * (plan.RoadWidth / 2f + Range(5, 8));
             if (!Free(p, 2.5f, 3f)) continue;
             taken.Add((p, 2.5f));
-            FarmModels.Tree(parent, p, Range(0.9f, 1.2f), random.Next(2) == 0);
+            float size = Range(0.9f, 1.2f);
+            Broadleaf(p, size, light: random.Next(2) == 0, poplars: 2, birches: 0);
         }
     }
 
@@ -222,6 +267,25 @@ internal sealed class SceneryLayer
             float height = Range(16, 34);
             CourseKit.Piece(parent, "Hill", PrimitiveMesh.Sphere, CourseKit.At(centre, -height * 0.25f),
                 new Vector3(radius * 2f, height * 1.6f, radius * 2f * Range(0.8f, 1.2f)), far > 0.5f ? CourseLook.HillFar : CourseLook.Hill, Range(0, 180));
+        }
+    }
+
+    // In most levels a windmill a little way off the road ahead of the start, its sails to the road.
+    private void Windmill()
+    {
+        if (filler.Next(4) == 0) return;
+        float end = Math.Min(route.Length * 0.5f, 260f);
+        for (int attempt = 0; attempt < 24; attempt++)
+        {
+            float along = 50f + (float)filler.NextDouble() * Math.Max(10f, end - 50f);
+            var d = route.DirectionAt(along);
+            float side = filler.Next(2) == 0 ? -1f : 1f;
+            var at = route.PointAt(along) + new Vector2(d.Y, -d.X) * side * (plan.RoadWidth / 2f + 14f + (float)filler.NextDouble() * 12f);
+            if (!Free(at, Course.Windmill.Radius, 10f)) continue;
+            if (at.X < area.Min.X + 10 || at.X > area.Max.X - 10 || at.Y < area.Min.Y + 10 || at.Y > area.Max.Y - 10) continue;
+            taken.Add((at, Course.Windmill.Radius));
+            Course.Windmill.Build(parent, at, FacingRoad(at));
+            return;
         }
     }
 

@@ -13,7 +13,9 @@ internal static class WaterLayer
 {
     public const float RiverWidth = 11f;
     public const float MaxRiverHalfLength = 130f;
-    private const float Surface = 0.035f;
+
+    /// <summary>Height of the water's surface over the ground.</summary>
+    public const float Surface = 0.035f;
 
     /// <summary>A river across the route at <paramref name="along"/> metres, with its bridge.</summary>
     public static WaterPatch River(SceneObject parent, CourseRoute route, float along, float roadWidth, (Vector2 Min, Vector2 Max) area)

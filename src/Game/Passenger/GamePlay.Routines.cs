@@ -36,21 +36,21 @@ public sealed partial class GamePlay
         CameraView.SetActive(true);
         StopCo = true;
         StopRoutine("TimerCo");
-        yield return new WaitGameSeconds(1.5f);
+        yield return WaitGameSeconds.Of(1.5f);
         int level = Prefs.GetInt(PrefKeys.Level);
         if (level == 13) NextBtn.SetActive(false);
         if (Prefs.GetInt(PrefKeys.MissionCheck) == level)
         {
             Prefs.SetInt(PrefKeys.MissionCheck, level + 1);
-            Runtime.Log.Info(Prefs.GetInt(PrefKeys.MissionCheck) + " is the next mission ");
-            yield return new WaitGameSeconds(3f);
+            Runtime.Log.Info(NextMission.Line(Prefs.GetInt(PrefKeys.MissionCheck)));
+            yield return WaitGameSeconds.Of(3f);
             LevelCompletePanel.SetActive(true);
-            yield return new WaitGameSeconds(1f);
+            yield return WaitGameSeconds.Of(1f);
         }
         else
         {
             LevelCompletePanel.SetActive(true);
-            yield return new WaitGameSeconds(1f);
+            yield return WaitGameSeconds.Of(1f);
         }
         GameTime.Scale = 0.0001f;
     }
@@ -59,24 +59,24 @@ public sealed partial class GamePlay
     {
         AudioMixer.MasterVolume = 0f;
         StopCo = true;
-        yield return new WaitGameSeconds(0.5f);
+        yield return WaitGameSeconds.Of(0.5f);
         Freeze();
-        yield return new WaitGameSeconds(2f);
+        yield return WaitGameSeconds.Of(2f);
         GameOverPanel.SetActive(true);
-        yield return new WaitGameSeconds(1f);
+        yield return WaitGameSeconds.Of(1f);
         AudioMixer.MasterVolume = 0f;
         GameTime.Scale = 0.0001f;
     }
 
     private IEnumerator PlayerWait()
     {
-        yield return new WaitGameSeconds(2f);
+        yield return WaitGameSeconds.Of(2f);
         join1.SetActive(true);
         CameraView.SetActive(true);
         SetAnimatorEnabled(join1);
-        yield return new WaitGameSeconds(1.5f);
+        yield return WaitGameSeconds.Of(1.5f);
         if (join1.ChildCount > 0) SetAnimatorEnabled(join1.GetChild(0));
-        yield return new WaitGameSeconds(1f);
+        yield return WaitGameSeconds.Of(1f);
     }
 
     private static void SetAnimatorEnabled(Engine.Core.SceneObject obj)

@@ -176,7 +176,7 @@ public sealed partial class GamePlay : Behaviour
 
     // ---- shared steps ----
 
-    private void RefreshCheckText() => CheckText.Text = counter + " / " + count;
+    private void RefreshCheckText() => CheckText.Text = WholeNumbers.OutOf(counter, count);
 
     /// <summary>Kinematic, with position and rotation frozen on every axis.</summary>
     private void Freeze()

@@ -38,15 +38,15 @@ public sealed class LevelComplete : Behaviour
         if (Prefs.GetInt(PrefKeys.MissionCheck) == level)
         {
             Prefs.SetInt(PrefKeys.MissionCheck, level + 1);
-            Runtime.Log.Info(Prefs.GetInt(PrefKeys.MissionCheck) + " is the next mission ");
-            yield return new WaitGameSeconds(3f);
+            Runtime.Log.Info(NextMission.Line(Prefs.GetInt(PrefKeys.MissionCheck)));
+            yield return WaitGameSeconds.Of(3f);
             CompletePanel?.SetActive(true);
-            yield return new WaitGameSeconds(1f);
+            yield return WaitGameSeconds.Of(1f);
         }
         else
         {
             CompletePanel?.SetActive(true);
-            yield return new WaitGameSeconds(1f);
+            yield return WaitGameSeconds.Of(1f);
         }
         GameTime.Scale = 0.0001f;
     }

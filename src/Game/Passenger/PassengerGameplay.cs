@@ -40,6 +40,7 @@ public static class PassengerGameplay
         var controls = MobileControlsBuilder.Build();
         player.AddComponent(new VehicleInput { Vehicle = player.GetComponent<VehicleController>(), Controls = controls });
         Views(mission, player, laid);
+        CourseEffects.Build(laid.Course);
         GameLog.Info($"Gameplay: passenger level {level}, rickshaw {play.Vehicle.Number}");
     }
 

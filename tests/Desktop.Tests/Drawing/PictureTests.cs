@@ -13,7 +13,8 @@ namespace Haybarrow.Desktop.Tests.Drawing;
 /// Pictures of small scenes drawn by the game's renderer in a window: the sun's shadow under a
 /// parked rickshaw at the high setting and a blob at the low one, the sky at the top of a chase
 /// view, a road without dark rows across it where its stretches meet, textures with mip levels,
-/// and fewer draw calls at the low setting.
+/// fewer draw calls at the low setting, and water whose light moves at the high setting and goes
+/// white where a splash is thrown up.
 /// </summary>
 [Collection(InProcessRuntime.Name)]
 public sealed class PictureTests : IClassFixture<RenderWindow>
@@ -197,4 +198,55 @@ public sealed class PictureTests : IClassFixture<RenderWindow>
         Assert.Equal(0, low.ShadowDrawCalls);
         Assert.True(low.DrawCalls < high.DrawCalls, $"low {low.DrawCalls} draw calls, high {high.DrawCalls}");
     }
+
+    [WindowFact]
+    public void The_river_ripples_at_the_high_setting_only_and_a_splash_whitens_it()
+    {
+        ParticleEmitter? spray = null;
+        using var host = window.Scene(() =>
+        {
+            var level = new SceneObject("Level");
+            var plan = new CoursePlan { Waypoints = new[] { Vector2.Zero, new Vector2(0, 100) }, RiverLegs = new[] { 0 } };
+            var course = CourseBuilder.Build(level, plan, withScenery: false);
+            spray = CourseEffects.Build(course).GetComponentsInChildren<ParticleEmitter>().Single(e => e.Owner.Name == "Splashes");
+            Sun();
+            // Over the river beside the bridge, looking down it at a slant, as the chase camera sees water.
+            var eye = new SceneObject("Eye");
+            eye.Transform.Position = new Vector3(-16f, 5f, 44f);
+            eye.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-70f * MathF.PI / 180f, 20f * MathF.PI / 180f, 0f);
+            eye.AddComponent(new Camera { FieldOfView = 50f, FarClip = 400f });
+        });
+        var water = new Vector3(-24f, 0.035f, 50f);
+
+        double Change(RenderQuality quality)
+        {
+            var before = window.Draw(host.Runtime, quality);
+            Thread.Sleep(400);
+            var after = window.Draw(host.Runtime, quality);
+            return Differ(before, after, water, 40);
+        }
+        Assert.True(Change(RenderQuality.High) > 0.2, "the water's light moves at the high setting");
+        Assert.True(Change(RenderQuality.Low) < 0.01, "and holds still at the low one");
+
+        var still = window.Draw(host.Runtime, RenderQuality.High);
+        spray!.Burst(water, 48);
+        spray.Advance(0.25f); // up and fully faded in
+        var splashed = window.Draw(host.Runtime, RenderQuality.High);
+        int Whites(RenderWindow.Frame frame) => Around(frame, water, 60).Count(c => Math.Min(c.R, Math.Min(c.G, c.B)) > 200);
+        Assert.True(Whites(splashed) > 200 + 3 * Whites(still), $"{Whites(splashed)} white pixels over the splash, {Whites(still)} before it");
+    }
+
+    private static IEnumerable<Raylib_cs.Color> Around(RenderWindow.Frame frame, Vector3 world, int radius)
+    {
+        var (x, y) = frame.ScreenOf(world);
+        for (int dy = -radius; dy <= radius; dy += 2)
+            for (int dx = -radius; dx <= radius; dx += 2)
+                yield return frame.At(x + dx, y + dy);
+    }
+
+    // The share of pixels round a world point that changed visibly from one picture to the other.
+    private static double Differ(RenderWindow.Frame a, RenderWindow.Frame b, Vector3 world, int radius) =>
+        Around(a, world, radius).Zip(Around(b, world, radius))
+            .Count(p => Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B) > 12)
+        / (double)Around(a, world, radius).Count();
 }

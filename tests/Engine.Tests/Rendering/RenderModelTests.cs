@@ -5,7 +5,7 @@ using Haybarrow.Engine.Tests.Support;
 
 namespace Haybarrow.Engine.Tests.Rendering;
 
-/// <summary>The render model's newer kinds: puffs from a fixed pool, and meshes built in code.</summary>
+/// <summary>The render model's newer kinds: puffs and bursts from a fixed pool, and meshes built in code.</summary>
 public sealed class RenderModelTests
 {
     private static (TestGame Game, ParticleEmitter Emitter) Emitter(int capacity)
@@ -47,6 +47,39 @@ public sealed class RenderModelTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.InRange(emitter.Live.Length, 1, 8);
+    }
+
+    [Fact]
+    public void A_burst_at_a_point_sets_off_there_at_once_and_sending_bursts_allocates_nothing()
+    {
+        var (game, emitter) = Emitter(48);
+        using var _ = game;
+        emitter.Spread = 0.5f;
+        var at = new Vector3(30, 1, -12);
+        var velocity = new Vector3(0, 2, 6);
+
+        emitter.Burst(at, 20, velocity);
+        var sent = emitter.Live.ToArray();
+        Assert.Equal(20, sent.Length);
+        Assert.All(sent, p =>
+        {
+            Assert.True(Vector3.Distance(p.Position, at) < 0.3f, $"{p.Position} is not at {at}");
+            Assert.True(Vector3.Distance(p.Velocity, velocity) < 1.2f, $"{p.Velocity} is not about {velocity}");
+        });
+        emitter.Burst(at, 100); // past what the pool holds: the rest is dropped
+        Assert.Equal(48, emitter.Live.Length);
+
+        // Bursts on frames of their own and on the same frames as the steady puffs, the pool full at times.
+        emitter.Rate = 30f;
+        emitter.Advance(0.02f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            if (i % 7 == 0) emitter.Burst(at, 12, velocity);
+            if (i % 11 == 0) emitter.Burst(at, 30);
+            emitter.Advance(1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]

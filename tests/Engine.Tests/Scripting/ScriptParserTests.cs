@@ -39,6 +39,25 @@ public class ScriptParserTests
         Assert.Equal(ScriptAction.Quit, s[9].Action);
     }
 
+    [Fact]
+    public void Pad_and_camera_steps_read_their_buttons_objects_and_left_out_parts()
+    {
+        var s = ScriptParser.Parse("""
+            at 1 pad dpaddown down
+            at 1.1 pad DpadDown up
+            at 2 camera PlayerVehicle JoinCar except Arrow TowHitch
+            at 3 camera "Tractor Root"
+            """).Steps;
+
+        Assert.Equal((ScriptAction.PadDown, PadButton.DpadDown), (s[0].Action, s[0].PadButton));
+        Assert.Equal((ScriptAction.PadUp, PadButton.DpadDown), (s[1].Action, s[1].PadButton));
+        Assert.Equal(ScriptAction.Camera, s[2].Action);
+        Assert.Equal(new[] { "PlayerVehicle", "JoinCar" }, s[2].Paths);
+        Assert.Equal(new[] { "Arrow", "TowHitch" }, s[2].LeaveOut);
+        Assert.Equal(new[] { "Tractor Root" }, s[3].Paths);
+        Assert.Empty(s[3].LeaveOut);
+    }
+
     [Theory]
     [InlineData("at 1 quit\nclick \"Play\"", 2, "begins with 'at SECONDS'")]
     [InlineData("at soon quit", 1, "'soon' is not a number of seconds")]
@@ -55,6 +74,12 @@ public class ScriptParserTests
     [InlineData("at 1 quit now", 1, "at SECONDS quit")]
     [InlineData("at 1 slide Steer", 1, "slide PATH VALUE")]
     [InlineData("at 1", 1, "expected 'at SECONDS ACTION")]
+    [InlineData("at 1 pad Z down", 1, "unknown pad button 'Z'")]
+    [InlineData("at 1 pad A", 1, "pad BUTTON down|up")]
+    [InlineData("at 1 pad A twice", 1, "a pad button goes 'down' or 'up'")]
+    [InlineData("at 1 camera", 1, "camera PATH... [except NAME...]")]
+    [InlineData("at 1 camera except Arrow", 1, "camera PATH... [except NAME...]")]
+    [InlineData("at 1 camera PlayerVehicle except", 1, "camera PATH... [except NAME...]")]
     public void A_malformed_line_is_rejected_with_its_line_number(string text, int line, string fragment)
     {
         var e = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse(text));

@@ -55,6 +55,53 @@ public class ScriptPlayerTests
         Assert.InRange(ui.Runtime.RealTime, 2.95, 3.05);
     }
 
+    [Fact]
+    public void Pad_steps_plug_in_a_pad_that_walks_the_buttons_and_presses_with_a()
+    {
+        using var ui = Menu();
+
+        var player = Play(ui, """
+            at 1 pad DpadDown down
+            at 1.1 pad DpadDown up
+            at 1.5 pad A down
+            at 1.6 pad A up
+            at 2 quit
+            """);
+
+        Assert.Equal(ScriptOutcome.Quit, player.Outcome);
+        Assert.Equal(new[] { "Play" }, ui.Clicks); // the locked button below was passed over
+        Assert.Equal(ScriptPlayer.PadName, ui.Runtime.Input.Pad.Name);
+        Assert.Equal(PadButtons.None, ui.Runtime.Input.Pad.Held);
+    }
+
+    [Fact]
+    public void A_camera_step_says_where_an_object_lies_on_the_drawn_cameras_picture()
+    {
+        using var ui = new UiHost(() =>
+        {
+            new SceneObject("Eye").AddComponent(new Engine.Rendering.Camera { FieldOfView = 60f });
+            var crate = new SceneObject("Crate");
+            crate.Transform.Position = new System.Numerics.Vector3(0, 0, 10);
+            crate.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 2);
+            crate.AddComponent(new Engine.Rendering.MeshRenderer());
+            var flag = new SceneObject("Flag", crate);
+            flag.Transform.LocalPosition = new System.Numerics.Vector3(0, 3, 0);
+            flag.AddComponent(new Engine.Rendering.MeshRenderer());
+        });
+        var lines = new List<string>();
+        ui.Runtime.Log.LineWritten += (line, _) => lines.Add(line);
+
+        var player = Play(ui, "at 1 camera Crate except Flag\nat 2 quit");
+
+        Assert.Equal(ScriptOutcome.Quit, player.Outcome);
+        // A 2 m crate 9 m ahead at its near face, 60° of view on a 16:9 picture: tan 30° = 0.577.
+        float half = 1f / (9f * MathF.Tan(MathF.PI / 6f)) / 2f;
+        Assert.Equal(FormattableString.Invariant(
+            $"Camera: Crate from {0.5f - half / (16f / 9f):0.000} {0.5f - half:0.000} to {0.5f + half / (16f / 9f):0.000} {0.5f + half:0.000}, 9.0 m ahead"),
+            lines.Single(l => l.StartsWith("Camera: Crate")));
+        Assert.Contains("Camera: Eye horizon at 0.500", lines);
+    }
+
     [Theory]
     [InlineData("at 1 click \"Main_Pannel/Start\"", "line 1", "there is no object \"Main_Pannel/Start\"")]
     [InlineData("at 1 quit\nat 0.5 click Settings_Pannel/Back", "line 2", "\"Settings_Pannel/Back\" is inactive")]

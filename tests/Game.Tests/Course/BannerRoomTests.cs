@@ -106,4 +106,27 @@ public class BannerRoomTests
 
         AssertClear(run.Runtime, root, mediumBannerShows);
     }
+
+    [Theory]
+    [InlineData("Paused")]
+    [InlineData("SettingPannel")]
+    public void The_loading_ad_notice_sits_clear_of_the_pause_cards_at_every_interface_size(string panel)
+    {
+        using var run = new GameRun();
+        run.Host.Launch(BuildList.GameplayIndex);
+        run.Frame();
+        var canvas = SceneObject.Find(MissionHud.CanvasName)!;
+        canvas.FindChild(panel)!.SetActive(true);
+        var notice = canvas.FindChild("LoadingAd")!;
+        notice.SetActive(true);
+        foreach (float userScale in Game.Settings.DesktopSettings.UiScales)
+        foreach (var (w, h) in Windows)
+        {
+            run.Runtime.Ui.UserScale = userScale;
+            run.Runtime.Ui.ScreenSize = new System.Numerics.Vector2(w, h);
+            run.Runtime.Ui.Layout();
+            var card = canvas.FindChild(panel + "/Card")!.GetComponent<UiImage>()!.ScreenRect;
+            Assert.False(Overlap(card, notice.GetComponent<UiImage>()!.ScreenRect), $"LOADING AD covers the top of {panel} at {w}x{h}, interface {userScale:P0}");
+        }
+    }
 }

@@ -17,60 +17,15 @@ public class ChaseCameraTests
 {
     private const float Aspect = 16f / 9f;
 
-    private readonly record struct Box(float Left, float Top, float Right, float Bottom, float Depth)
-    {
-        public float Area => MathF.Max(0, Right - Left) * MathF.Max(0, Bottom - Top);
+    private static readonly string[] Arrows = ["Arrow", "BayPointer"];
 
-        public float Overlap(Box o) =>
-            MathF.Max(0, MathF.Min(Right, o.Right) - MathF.Max(Left, o.Left)) * MathF.Max(0, MathF.Min(Bottom, o.Bottom) - MathF.Max(Top, o.Top));
-    }
+    /// <summary>The screen box of an object on the chase camera's picture; the guidance arrow floating over a vehicle is not part of it.</summary>
+    private static ScreenBox ScreenBox(SceneObject camera, SceneObject obj, string? leaveOut = null) =>
+        Engine.Rendering.ScreenBox.Of(camera.GetComponent<Camera>()!, obj, Aspect, leaveOut == null ? Arrows : [.. Arrows, leaveOut]);
 
-    /// <summary>A world point on the picture: x and y from 0 to 1 (top left), and its distance ahead of the camera.</summary>
-    private static Vector3 Project(SceneObject camera, Vector3 world)
-    {
-        var t = camera.Transform;
-        var local = Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
-        float half = MathF.Tan(camera.GetComponent<Camera>()!.FieldOfView * MathF.PI / 360f);
-        return new Vector3(0.5f + local.X / (local.Z * half * Aspect) / 2f, 0.5f - local.Y / (local.Z * half) / 2f, local.Z);
-    }
+    private static float HorizonHeight(SceneObject camera) => Engine.Rendering.ScreenBox.HorizonHeight(camera.GetComponent<Camera>()!, Aspect);
 
-    /// <summary>
-    /// The screen box of every drawn part of an object, each part a unit shape scaled by its
-    /// transform; the guidance arrow floating over a vehicle is not part of it.
-    /// </summary>
-    private static Box ScreenBox(SceneObject camera, SceneObject obj)
-    {
-        float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, b = float.MinValue, depth = float.MaxValue;
-        foreach (var part in obj.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (UnderArrow(part.Owner, obj)) continue;
-            var tr = part.Transform;
-            for (int c = 0; c < 8; c++)
-            {
-                var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f) * tr.LossyScale;
-                var p = Project(camera, tr.Position + Vector3.Transform(corner, tr.Rotation));
-                (l, t, r, b, depth) = (MathF.Min(l, p.X), MathF.Min(t, p.Y), MathF.Max(r, p.X), MathF.Max(b, p.Y), MathF.Min(depth, p.Z));
-            }
-        }
-        return new Box(l, t, r, b, depth);
-    }
-
-    private static bool UnderArrow(SceneObject part, SceneObject root)
-    {
-        for (var o = part; o != null && o != root; o = o.Parent)
-            if (o.Name is "Arrow" or "BayPointer") return true;
-        return false;
-    }
-
-    /// <summary>Where a point far ahead at the camera's own height lands: the horizon.</summary>
-    private static float HorizonHeight(SceneObject camera)
-    {
-        var forward = camera.Transform.Forward;
-        forward.Y = 0;
-        return Project(camera, camera.Transform.Position + Vector3.Normalize(forward) * 5000f).Y;
-    }
-
-    private static void AssertInFrame(Box b, string what)
+    private static void AssertInFrame(ScreenBox b, string what)
     {
         Assert.True(b.Left >= 0 && b.Right <= 1 && b.Top >= 0 && b.Bottom <= 1, $"{what} leaves the picture: {b}");
         Assert.True(b.Depth > 0, $"{what} is behind the camera");
@@ -84,19 +39,26 @@ public class ChaseCameraTests
     {
         using var play = new PassengerPlay(level, fixture: false);
         play.CloseInstruction();
-        // At speed the camera trails further behind, where the car is likelier to hide the rickshaw.
+        // At speed the camera trails further behind, where the car is likelier to hide the rickshaw:
+        // looked at each second up to the towing pace of about 40 km/h.
         play.Run.Runtime.Input.SetKey(Engine.Input.Key.W, true);
-        play.Advance(5.0);
+        play.Advance(3.0);
         var camera = SceneObject.Find("CarCamera")!;
         var car = play.Mission.JoinCars[(level - 1) / 2];
-        var rickshaw = ScreenBox(camera, play.Vehicle);
-        var towed = ScreenBox(camera, car);
-
-        AssertInFrame(rickshaw, "the rickshaw");
-        AssertInFrame(towed, "the towed car");
-        Assert.True(towed.Depth < rickshaw.Depth, "the towed car is nearer the camera, as it follows the rickshaw");
-        // The car may reach up to the rickshaw's wheels, never over the body.
-        Assert.True(towed.Overlap(rickshaw) <= 0.25f * rickshaw.Area, $"the car covers {towed.Overlap(rickshaw) / rickshaw.Area:P0} of the rickshaw");
+        for (int second = 3; second <= 10; second++, play.Advance(1.0))
+        {
+            var rickshaw = ScreenBox(camera, play.Vehicle);
+            var towed = ScreenBox(camera, car);
+            AssertInFrame(rickshaw, "the rickshaw");
+            AssertInFrame(towed, "the towed car");
+            Assert.True(towed.Depth < rickshaw.Depth, "the towed car is nearer the camera, as it follows the rickshaw");
+            // The car may reach up to the rickshaw's wheels, never over the body.
+            Assert.True(towed.Overlap(rickshaw) <= 0.25f * rickshaw.Area, $"the car covers {towed.Overlap(rickshaw) / rickshaw.Area:P0} of the rickshaw");
+            // Leaving out the hitch and the tow bar, which meet, the two do not overlap at all.
+            var body = ScreenBox(camera, play.Vehicle, leaveOut: "TowHitch");
+            var carBody = ScreenBox(camera, car, leaveOut: "TowBar");
+            Assert.True(carBody.Overlap(body) == 0, $"after {second} s the car's bonnet reaches {body.Bottom - carBody.Top:P1} of the picture over the rickshaw's wheels");
+        }
     }
 
     [Theory]

@@ -115,7 +115,7 @@ public class LevelDigestTests
     private static void Walk(SceneObject o, StringBuilder text)
     {
         if (o.Name == "Scenery") return;
-        var parts = o.Components.Where(c => c is not (MeshRenderer or Terrain or SceneLight or UiElement)).ToList();
+        var parts = o.Components.Where(c => c is not (MeshRenderer or Terrain or SceneLight or UiElement or IRenderOnly)).ToList();
         bool marker = o.Components.Count == 0 && o.ChildCount == 0;
         if (parts.Count > 0 || marker || o.Tag != "Untagged" || o.Parent == null)
         {
