@@ -440,9 +440,11 @@ public static class ReplayFile
 
     private static int Part(float v) => (int)MathF.Round(Math.Clamp(v, -1f, 1f) * 32767f);
 
-    // The best packing, with a window of 256 KiB: a run's tracks are far smaller, and the wider default
-    // window would have every packing take tens of megabytes of native memory for nothing.
-    private const int PackQuality = 11, PackWindowBits = 18;
+    // A middling packing, with a window of 256 KiB: a run's tracks are far smaller, and the wider default
+    // window would have every packing take tens of megabytes of native memory for nothing. The best
+    // packing makes the files a sixth smaller, but over an hour's tour it was more than a quarter of
+    // all the work the process did.
+    private const int PackQuality = 5, PackWindowBits = 18;
 
     private static byte[] Pack(byte[] raw)
     {
