@@ -164,6 +164,7 @@ public static class WindowHost
         var focus = new FocusWatcher();
         var shots = new ScreenshotSchedule(options.Screenshots);
         var player = script != null ? new ScriptPlayer(script, runtime) : null;
+        if (player != null) player.PictureAsked += file => shots.Add(file, clock.NowSeconds);
         var inspector = new WaterfallInspector(runtime);
         if (options.Ads.Inspector) inspector.Open();
         runtime.Scenes.Load(first);
