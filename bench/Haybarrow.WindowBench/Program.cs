@@ -24,6 +24,15 @@ using Raylib_cs;
 // --quality low|high picks the graphics setting (high by default).
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Haybarrow.WindowBench [-- --frames 600 --screenshot view.png]
 //   ... [-- --level passenger|cargo N] [-- --banners] [-- --only game|bare] [-- --quality low|high]
+// With --launch GAME [GAME2] [--runs N]: launch to the splash of the built game (the published
+// Haybarrow, or a Haybarrow.dll), N times (10), alternating with GAME2 if given; medians and spread.
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Haybarrow.WindowBench -- --launch out/Haybarrow
+if (args.Length > 1 && args[0] == "--launch")
+{
+    var games = args.Skip(1).TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
+    int launches = args.SkipWhile(a => a != "--runs").Skip(1).Select(int.Parse).FirstOrDefault(10);
+    return LaunchBench.Run(games, launches, Environment.GetEnvironmentVariable("DISPLAY") ?? ":0");
+}
 int frames = 600;
 string? screenshot = null;
 (Campaign Campaign, int Level)? level = null;

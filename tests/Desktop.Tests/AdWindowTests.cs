@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Haybarrow.Desktop.Tests;
 
-[Collection(WindowRuns.Name)]
+[RunsFor(20)]
 public class AdWindowTests
 {
     // The clock time that log.txt puts before a line containing the text.
@@ -18,8 +18,8 @@ public class AdWindowTests
     {
         using var game = new GameProcess();
         // The form waits for the player; the app-open ad comes at 7.5 s of game time and can be
-        // closed 5 s later. Script steps run on the window's clock, which a busy machine can put
-        // ahead of the game clock (slow frames are cut), so the steps leave a second or more of room.
+        // closed 5 s later. Script steps keep to the game's time (what slow frames cut is not played
+        // past), but a busy machine's frames come late, so the steps leave a second or more of room.
         var script = game.WriteScript("""
             at 2.5 expect ConsentForm/Panel/Accept
             at 3 click ConsentForm/Panel/Accept

@@ -22,10 +22,11 @@ internal sealed class GameProcess : IDisposable
     /// <summary>
     /// Runs the game with <paramref name="args"/> after "--data-dir" (the scratch folder's "data" unless
     /// <paramref name="dataDirectory"/> says otherwise) and "--offline" (unless <paramref name="offline"/> is false).
-    /// <paramref name="unprivileged"/> runs it as the user nobody, where the tests run as root.
+    /// <paramref name="unprivileged"/> runs it as the user nobody, where the tests run as root;
+    /// <paramref name="environment"/> adds variables to the game's environment.
     /// </summary>
     public (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 90,
-        string? dataDirectory = null, bool offline = true, bool unprivileged = false)
+        string? dataDirectory = null, bool offline = true, bool unprivileged = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(unprivileged && Unprivileged.AsRoot ? Unprivileged.Setpriv! : dotnet)
@@ -46,6 +47,9 @@ internal sealed class GameProcess : IDisposable
         if (offline) start.ArgumentList.Add("--offline");
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display != null) start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        // A window waits for its turn on the display before it starts, so its timeout counts its own run only.
+        using var turn = display != null ? VirtualDisplay.TakeTurn() : null;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -9,6 +9,7 @@ namespace Haybarrow.Desktop.Tests;
 /// The game played headless by the tour (--autopilot --tour) with ads of every format on a network
 /// that fills half the requests: the summary line it ends with, and what the log says it did.
 /// </summary>
+[RunsFor(50)]
 public partial class TourRunTests(ITestOutputHelper testOutput)
 {
     private static readonly string[] AdFlags = { "--ad-fill", "0.5", "--ad-latency", "0.3", "--online-at", "0" };
@@ -16,14 +17,20 @@ public partial class TourRunTests(ITestOutputHelper testOutput)
     private sealed record Figures(int Played, int Won, int Lost, int Stuck, int Banners, int Interstitials, int Rewarded,
         int RewardedInterstitials, int AppOpen, int RewardsPaid, int RewardedCompleted, int Exceptions, double? EarlyMiB, double EndMiB);
 
-    private static (Figures Figures, string Summary, string Output, TimeSpan Wall) Tour(int seconds, int seed, int timeoutSeconds)
+    // The runtime compiles a method again, optimised, once it has run often, and keeps both: over an
+    // hour that is some 7,000 methods and 10 MiB of resident memory, none of it the game's. With
+    // tiered compilation off each method is compiled once, so the memory figures count what the game holds.
+    private static readonly Dictionary<string, string> CompiledOnce = new() { ["DOTNET_TieredCompilation"] = "0" };
+
+    private static (Figures Figures, string Summary, string Output, TimeSpan Wall) Tour(int seconds, int seed, int timeoutSeconds,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         using var game = new GameProcess();
         var wall = Stopwatch.StartNew();
         var (exit, output, errors) = game.Run(
             new[] { "--headless", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--autopilot", "--tour", "--seed", seed.ToString(CultureInfo.InvariantCulture) }
                 .Concat(AdFlags),
-            offline: false, timeoutSeconds: timeoutSeconds);
+            offline: false, timeoutSeconds: timeoutSeconds, environment: environment);
         wall.Stop();
         Assert.True(exit == 0, $"exit code {exit}\n{errors}");
         var summary = output.Split('\n').Select(l => l.TrimEnd('\r')).LastOrDefault(l => l.StartsWith("Tour: ", StringComparison.Ordinal) && l.Contains("levels played", StringComparison.Ordinal));
@@ -88,13 +95,13 @@ public partial class TourRunTests(ITestOutputHelper testOutput)
     }
 
     /// <summary>
-    /// The hour: 3,600 s of game time, about a minute of wall time, so it runs with the rest. Alone:
+    /// The hour: 3,600 s of game time, some 20 s of wall time, so it runs with the rest. Alone:
     /// dotnet test tests/Desktop.Tests --filter FullyQualifiedName~TourRunTests (see the README).
     /// </summary>
     [Fact]
     public void An_hour_of_touring_ends_without_exceptions_with_every_format_shown_every_reward_paid_and_memory_flat()
     {
-        var (f, summary, log, wall) = Tour(3600, seed: 11, timeoutSeconds: 3000);
+        var (f, summary, log, wall) = Tour(3600, seed: 11, timeoutSeconds: 3000, CompiledOnce);
         testOutput.WriteLine($"{summary}\nwall time {wall.TotalSeconds:0} s");
         // The memory figures every 5 minutes, and what went wrong in a level if anything did.
         foreach (var line in log.Split('\n').Where(l => l.StartsWith("Tour: at ", StringComparison.Ordinal) || l.EndsWith(" lost", StringComparison.Ordinal)

@@ -5,10 +5,25 @@ namespace Haybarrow.Desktop.Tests;
 /// <summary>
 /// The X display the window tests draw on: the session's own when DISPLAY is set, else a private
 /// Xvfb started for the test run (and stopped with it). Without either, window tests are skipped.
+/// Every window of the run opens on this one display, a few at a time (see <see cref="TakeTurn"/>).
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
     private static readonly Lazy<VirtualDisplay?> Shared = new(Start);
+
+    /// <summary>
+    /// How many game windows draw at once. A window's scripted steps keep to its game's time, but
+    /// what runs on real time (an ad's countdown, the window's own frames) does not wait for a busy
+    /// machine, so the windows share it with room to spare: the software rasteriser keeps three or
+    /// four cores busy per window at full speed.
+    /// HAYBARROW_TEST_WINDOWS overrides it (1: one window after another).
+    /// </summary>
+    public static readonly int WindowsAtOnce =
+        int.TryParse(Environment.GetEnvironmentVariable("HAYBARROW_TEST_WINDOWS"), out int n) && n > 0
+            ? n
+            : Math.Clamp(Environment.ProcessorCount / 3, 1, 4);
+
+    private static readonly SemaphoreSlim Turns = new(WindowsAtOnce);
     private readonly Process? server;
 
     private VirtualDisplay(string name, Process? server)
@@ -29,6 +44,23 @@ internal sealed class VirtualDisplay : IDisposable
 
     /// <summary>The display to use; starts Xvfb on first use when there is no display.</summary>
     public static VirtualDisplay Get() => Shared.Value ?? throw new InvalidOperationException("Xvfb did not start.");
+
+    /// <summary>Waits until one more window may open; disposing the turn lets the next one in.</summary>
+    public static IDisposable TakeTurn()
+    {
+        Turns.Wait();
+        return new Turn();
+    }
+
+    private sealed class Turn : IDisposable
+    {
+        private int done;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref done, 1) == 0) Turns.Release();
+        }
+    }
 
     private static VirtualDisplay? Start()
     {

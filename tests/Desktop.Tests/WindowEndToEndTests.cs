@@ -1,6 +1,6 @@
 namespace Haybarrow.Desktop.Tests;
 
-[Collection(WindowRuns.Name)]
+[RunsFor(12)]
 public class WindowEndToEndTests
 {
     // The splash holds for 8.5 s of game time before the main menu replaces it.

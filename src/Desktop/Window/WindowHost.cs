@@ -191,7 +191,9 @@ public static class WindowHost
                 runtime.Quit();
                 break;
             }
-            if (player?.Advance(now) == ScriptOutcome.Failed)
+            // Steps and pictures keep to the game's time: what a stalled frame cut from the game is
+            // not played past, so a busy machine runs a script late rather than ahead of the game.
+            if (player?.Advance(runtime.PlayedSeconds) == ScriptOutcome.Failed)
                 return ScriptPlayer.FailureExitCode; // the failure is in the log already
             if (runtime.Input.WasKeyPressed(Key.F3)) view.ShowStats = !view.ShowStats;
             if (runtime.Input.WasKeyPressed(Key.F2)) inspector.Toggle();
@@ -203,7 +205,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             view.Draw(runtime);
-            shots.TakeDue(now, runtime.Log);
+            shots.TakeDue(runtime.PlayedSeconds, runtime.Log);
             Raylib.EndDrawing();
             if (runtime.FrameCount == 1) LaunchTrace.Mark("first game frame on screen");
         }

@@ -134,6 +134,26 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Real seconds since launch (unscaled).</summary>
     public double RealTime { get; private set; }
 
+    /// <summary>
+    /// Real seconds that slow frames have cut from the game so far (each frame's game delta is at
+    /// most <see cref="MaximumDeltaTime"/>): how far the game has fallen behind the host's clock.
+    /// </summary>
+    public double CutSeconds { get; private set; }
+
+    /// <summary>
+    /// The host's clock less what slow frames have cut from the game, the cut of the frame about
+    /// to run included: where timed steps stand level with the game (a script, a screenshot).
+    /// </summary>
+    public double PlayedSeconds
+    {
+        get
+        {
+            double now = clock.NowSeconds;
+            double coming = (now - lastClock) * timeScale - MaximumDeltaTime;
+            return now - CutSeconds - (coming > 0 ? coming / timeScale : 0);
+        }
+    }
+
     /// <summary>This frame's game delta: real delta times the time scale, at most <see cref="MaximumDeltaTime"/>.</summary>
     public float DeltaTime { get; private set; }
 
@@ -267,6 +287,7 @@ public sealed partial class Runtime : IDisposable
         {
             // A stall (a slow load, a debugger) must not turn into a burst of catch-up fixed steps.
             Log.Warning($"Slow frame: {scaled:0.###} s of game time cut to {MaximumDeltaTime:0.###} s");
+            CutSeconds += (scaled - MaximumDeltaTime) / timeScale;
             scaled = MaximumDeltaTime;
         }
         DeltaTime = scaled;

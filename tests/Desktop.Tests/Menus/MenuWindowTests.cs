@@ -4,12 +4,12 @@ using Haybarrow.Engine.State;
 namespace Haybarrow.Desktop.Tests.Menus;
 
 /// <summary>The menus played with clicks in the real window, from the splash to the mission scene.</summary>
-[Collection(WindowRuns.Name)]
+[RunsFor(65)]
 public class MenuWindowTests
 {
-    // The splash hands over at 8.5 s of game time; the first steps come a good 2 s later, as the
-    // steps run on the window's clock, which a busy machine puts ahead of the game clock (slow
-    // frames are cut). Panels opened through the loading overlay are up 2.5 s after
+    // The splash hands over at 8.5 s of game time; the first steps come a good 2 s later, room for
+    // a busy machine's late frames (the steps keep to the game's time, what slow frames cut is not
+    // played past). Panels opened through the loading overlay are up 2.5 s after
     // their button; Play reaches the mission scene 2.5 s (garage) or 3 s (tractor menu) later.
     private const string PassengerRoute = """
         at 10.5 expect Main_Pannel/Card/Play

@@ -10,7 +10,7 @@ namespace Haybarrow.Desktop.Tests.Missions;
 /// plugged in by the script: its cards come up with their main button ringed, and the d-pad rings a
 /// button in the menu.
 /// </summary>
-[Collection(WindowRuns.Name)]
+[RunsFor(65)]
 public partial class CampaignWindowRunTests
 {
     private const string Speed = "4";

@@ -1,7 +1,7 @@
 namespace Haybarrow.Desktop.Tests.Missions;
 
 /// <summary>A passenger level in the real window, reached through the menus as a new player would.</summary>
-[Collection(WindowRuns.Name)]
+[RunsFor(27)]
 public class PassengerLevelWindowTests
 {
     // Into level 1 through the menus (the mission scene is up at about 17 s), then the control mode

@@ -4,11 +4,11 @@ using Haybarrow.PromoServer;
 namespace Haybarrow.Desktop.Tests.Promo;
 
 /// <summary>The game in its window beside the promotion server: the promotion window and the more-apps page with downloaded icons.</summary>
-[Collection(WindowRuns.Name)]
+[RunsFor(15)]
 public class PromoWindowTests
 {
-    // The splash hands over at 8.5 s of game time, the first step 2 s later on the window's clock
-    // (which a busy machine puts ahead of the game clock); the list and its icons come from loopback well within a second.
+    // The splash hands over at 8.5 s of game time, the first step 2 s later (room for a busy
+    // machine's late frames); the list and its icons come from loopback well within a second.
     private const string Route = """
         at 10.5 expect Main_Pannel/MoreApps
         at 11.6 expect SelfCrossPromo/Window/Card/OkBtn

@@ -8,6 +8,7 @@ namespace Haybarrow.Desktop.Tests.Replays;
 /// same gates at the same seconds, the same ads covering the game at the same game times, the
 /// same outcome and the same digest of the vehicle's last pose.
 /// </summary>
+[RunsFor(20)]
 public class ReplayRunTests
 {
     [Theory]
@@ -34,54 +35,6 @@ public class ReplayRunTests
         var adsInRun = AdsDuringTheLevel(recorded);
         Assert.Equal(adsInRun, Lines(replayed, @"^Replay: the recorded test .* shows").Select(l => l.Replace("Replay: the recorded ", "").Replace(" shows;", ";")));
         Assert.Equal(adBreak, adsInRun.Count > 0);
-    }
-
-    [WindowFact]
-    public void A_run_recorded_at_60_frames_a_second_plays_back_in_a_window_drawing_20_to_the_same_digest()
-    {
-        using var game = new GameProcess();
-        game.Run(["--headless", "--seconds", "200", "--campaign", "cargo", "--level", "3", "--autopilot", "--seed", "7", "--online-at", "0"], offline: false);
-        var file = Assert.Single(Directory.GetFiles(game.File("data/replays/cargo-03")));
-        var recording = Decode(file);
-        // Every frame a 60th of a second, but the one that comes back from an ad, which has none of its own.
-        Assert.All(recording.FrameDeltas.Where(d => d != 0), d => Assert.Equal(1f / 60, d));
-        Assert.Equal(recording.Events.Count(e => e.Kind == RunEventKind.Resume), recording.FrameDeltas.Count(d => d == 0));
-        var shot = game.File("end.png");
-
-        // 53 s of recording at four times the pace, a frame drawn every 1/20 s: twelve recorded frames to each.
-        var (exit, output, errors) = game.Run(["--replay", file, "--replay-speed", "4", "--replay-fps", "20", "--seconds", "30",
-            "--screenshot", shot, "--at", "29"], VirtualDisplay.Get().Name, timeoutSeconds: 120);
-
-        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
-        Assert.Contains($"Replay: cargo level 3 completed, {recording.Header.Seconds:0.00} s on the clock, digest {recording.Header.Digest}, as recorded", output);
-        Assert.True(File.Exists(shot));
-    }
-
-    [WindowFact]
-    public void A_run_played_by_hand_in_the_window_on_its_uneven_frames_plays_back_headless_to_the_same_digest()
-    {
-        using var game = new GameProcess();
-        // Keys held and let go, the instruction closed, a pause and its end with Escape, the camera
-        // changed, a drag across the screen, the brake: then the window is closed mid-level.
-        var script = game.WriteScript(string.Join('\n',
-            "at 10.5 key W down", "at 11.5 click \"InstExit\"", "at 12.5 key D down", "at 13.1 key D up",
-            "at 14 key Escape down", "at 14.1 key Escape up", "at 15 key Escape down", "at 15.1 key Escape up",
-            "at 16 click \"CameraButton\"", "at 16.5 move 640 400", "at 16.7 press", "at 17 move 700 420", "at 17.3 release",
-            "at 18 key Space down", "at 18.5 key Space up", "at 19 key A down", "at 19.6 key A up", "at 21 quit"));
-        var (exit, _, errors) = game.Run(["--campaign", "passenger", "--level", "0", "--script", script, "--consent", "accept"],
-            VirtualDisplay.Get().Name, timeoutSeconds: 120);
-        Assert.True(exit == 0, $"exit {exit}\n{errors}");
-        var file = Assert.Single(Directory.GetFiles(game.File("data/replays/passenger-00")));
-        var recording = Decode(file);
-        Assert.Equal("stopped", recording.Header.Outcome);
-        Assert.True(recording.FrameDeltas.Distinct().Count() > 1, "the window's frames were all alike");
-        Assert.Contains(recording.Events, e => e.Action?.Path.EndsWith("/CameraButton") == true);
-
-        var (played, replayed, playErrors) = game.Run(["--headless", "--replay", file]);
-
-        Assert.True(played == 0, $"exit {played}\n{replayed}\n{playErrors}");
-        string expected = $"Replay: passenger level 0 stopped, {recording.Header.Seconds:0.00} s on the clock, digest {recording.Header.Digest}, as recorded";
-        Assert.True(replayed.Contains(expected), $"expected {expected}\n{replayed}\nevents: {string.Join(", ", recording.Events.Select(e => $"{e.Frame} {e.Kind} {e.Action?.Path}"))}");
     }
 
     [Theory]
@@ -117,7 +70,7 @@ public class ReplayRunTests
         Assert.DoesNotContain("Scene loaded", output);
     }
 
-    private static RunRecording Decode(string file)
+    internal static RunRecording Decode(string file)
     {
         var bytes = File.ReadAllBytes(file);
         return ReplayFile.Decode(bytes, ReplayFile.RecordedVersion(bytes)!);
@@ -134,5 +87,61 @@ public class ReplayRunTests
         int to = lines.FindIndex(from, l => l.StartsWith("Autopilot: ") && l.Contains(" level ") && l.Contains(" completed,"));
         return lines[from..to].Where(l => l.StartsWith("Ads SDK: showing a test "))
             .Select(l => l.Replace("Ads SDK: showing a ", "")).ToList();
+    }
+}
+
+/// <summary>
+/// Recordings and the window: a headless recording played back in the window at its own pace, and
+/// a run played by hand in the window on its uneven frames played back headless.
+/// </summary>
+[RunsFor(55)]
+public class ReplayWindowTests
+{
+    [WindowFact]
+    public void A_run_recorded_at_60_frames_a_second_plays_back_in_a_window_drawing_20_to_the_same_digest()
+    {
+        using var game = new GameProcess();
+        game.Run(["--headless", "--seconds", "200", "--campaign", "cargo", "--level", "3", "--autopilot", "--seed", "7", "--online-at", "0"], offline: false);
+        var file = Assert.Single(Directory.GetFiles(game.File("data/replays/cargo-03")));
+        var recording = ReplayRunTests.Decode(file);
+        // Every frame a 60th of a second, but the one that comes back from an ad, which has none of its own.
+        Assert.All(recording.FrameDeltas.Where(d => d != 0), d => Assert.Equal(1f / 60, d));
+        Assert.Equal(recording.Events.Count(e => e.Kind == RunEventKind.Resume), recording.FrameDeltas.Count(d => d == 0));
+        var shot = game.File("end.png");
+
+        // 53 s of recording at four times the pace, a frame drawn every 1/20 s: twelve recorded frames to each.
+        var (exit, output, errors) = game.Run(["--replay", file, "--replay-speed", "4", "--replay-fps", "20", "--seconds", "30",
+            "--screenshot", shot, "--at", "29"], VirtualDisplay.Get().Name, timeoutSeconds: 120);
+
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+        Assert.Contains($"Replay: cargo level 3 completed, {recording.Header.Seconds:0.00} s on the clock, digest {recording.Header.Digest}, as recorded", output);
+        Assert.True(File.Exists(shot));
+    }
+
+    [WindowFact]
+    public void A_run_played_by_hand_in_the_window_on_its_uneven_frames_plays_back_headless_to_the_same_digest()
+    {
+        using var game = new GameProcess();
+        // Keys held and let go, the instruction closed, a pause and its end with Escape, the camera
+        // changed, a drag across the screen, the brake: then the window is closed mid-level.
+        var script = game.WriteScript(string.Join('\n',
+            "at 10.5 key W down", "at 11.5 click \"InstExit\"", "at 12.5 key D down", "at 13.1 key D up",
+            "at 14 key Escape down", "at 14.1 key Escape up", "at 15 key Escape down", "at 15.1 key Escape up",
+            "at 16 click \"CameraButton\"", "at 16.5 move 640 400", "at 16.7 press", "at 17 move 700 420", "at 17.3 release",
+            "at 18 key Space down", "at 18.5 key Space up", "at 19 key A down", "at 19.6 key A up", "at 21 quit"));
+        var (exit, _, errors) = game.Run(["--campaign", "passenger", "--level", "0", "--script", script, "--consent", "accept"],
+            VirtualDisplay.Get().Name, timeoutSeconds: 120);
+        Assert.True(exit == 0, $"exit {exit}\n{errors}");
+        var file = Assert.Single(Directory.GetFiles(game.File("data/replays/passenger-00")));
+        var recording = ReplayRunTests.Decode(file);
+        Assert.Equal("stopped", recording.Header.Outcome);
+        Assert.True(recording.FrameDeltas.Distinct().Count() > 1, "the window's frames were all alike");
+        Assert.Contains(recording.Events, e => e.Action?.Path.EndsWith("/CameraButton") == true);
+
+        var (played, replayed, playErrors) = game.Run(["--headless", "--replay", file]);
+
+        Assert.True(played == 0, $"exit {played}\n{replayed}\n{playErrors}");
+        string expected = $"Replay: passenger level 0 stopped, {recording.Header.Seconds:0.00} s on the clock, digest {recording.Header.Digest}, as recorded";
+        Assert.True(replayed.Contains(expected), $"expected {expected}\n{replayed}\nevents: {string.Join(", ", recording.Events.Select(e => $"{e.Frame} {e.Kind} {e.Action?.Path}"))}");
     }
 }

@@ -76,6 +76,29 @@ public class FrameOrderTests
         Assert.Equal(0f, game.Runtime.TimeScale);
     }
 
+    // The window plays scripts on the host's clock less what slow frames cut, to stay level with the game.
+    [Theory]
+    [InlineData(1f, 1f, 2.0 / 3)] // a stalled frame at full speed
+    [InlineData(1f, 2f, 5.0 / 6)] // twice as fast: two game seconds cut to a third, 5/6 of a real second lost
+    [InlineData(0.25f, 1f, 0.0)] // under the cap nothing is cut
+    [InlineData(1f, 0.25f, 0.0)] // slowed to a quarter, a stalled second is a quarter of game time
+    public void The_real_time_slow_frames_cut_from_the_game_is_counted(float frameSeconds, float timeScale, double cutPerFrame)
+    {
+        using var game = new TestGame(frameSeconds, () => { });
+        game.Runtime.TimeScale = timeScale;
+        game.Launched();
+        game.Frame();
+
+        Assert.Equal(2 * cutPerFrame, game.Runtime.CutSeconds, 5);
+        // What is left of the host's time is what the game had, at its pace.
+        Assert.Equal(game.Runtime.GameTime / timeScale, game.Runtime.RealTime - game.Runtime.CutSeconds, 5);
+        // The time is known before the frame that cuts it runs: a step due then waits for the game.
+        game.Host.Clock.Advance(frameSeconds);
+        double played = game.Runtime.PlayedSeconds;
+        game.Runtime.Frame();
+        Assert.Equal(game.Runtime.GameTime / timeScale, played, 5);
+    }
+
     [Fact]
     public void Fixed_steps_follow_game_time_so_a_tiny_time_scale_all_but_stops_them()
     {
