@@ -164,7 +164,9 @@ public static class WindowHost
         var focus = new FocusWatcher();
         var shots = new ScreenshotSchedule(options.Screenshots);
         var player = script != null ? new ScriptPlayer(script, runtime) : null;
-        if (player != null) player.PictureAsked += file => shots.Add(file, clock.NowSeconds);
+        double now = 0;
+        // A script's picture is of the frame its step ran before, even when the script quits with it.
+        if (player != null) player.PictureAsked += file => shots.Add(file, now);
         var inspector = new WaterfallInspector(runtime);
         if (options.Ads.Inspector) inspector.Open();
         runtime.Scenes.Load(first);
@@ -185,7 +187,7 @@ public static class WindowHost
             }
             focus.Update(runtime);
             input.Feed(runtime.Input, ClickBanner);
-            double now = clock.NowSeconds;
+            now = clock.NowSeconds;
             if (now >= options.Seconds)
             {
                 runtime.Quit();
