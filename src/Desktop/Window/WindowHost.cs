@@ -164,9 +164,8 @@ public static class WindowHost
         var focus = new FocusWatcher();
         var shots = new ScreenshotSchedule(options.Screenshots);
         var player = script != null ? new ScriptPlayer(script, runtime) : null;
-        double now = 0;
         // A script's picture is of the frame its step ran before, even when the script quits with it.
-        if (player != null) player.PictureAsked += file => shots.Add(file, now);
+        if (player != null) player.PictureAsked += file => shots.Add(file, runtime.PlayedSeconds);
         var inspector = new WaterfallInspector(runtime);
         if (options.Ads.Inspector) inspector.Open();
         runtime.Scenes.Load(first);
@@ -187,7 +186,7 @@ public static class WindowHost
             }
             focus.Update(runtime);
             input.Feed(runtime.Input, ClickBanner);
-            now = clock.NowSeconds;
+            double now = clock.NowSeconds;
             if (now >= options.Seconds)
             {
                 runtime.Quit();
