@@ -22,8 +22,10 @@ using Raylib_cs;
 // With --only game|bare just that loop runs, so neither pays for the other's unfinished
 // rasteriser work: run the two in separate processes, alternating, and compare the medians.
 // --quality low|high picks the graphics setting (high by default).
+// --passes also times the parts of the game frame (logic, each pass of the 3D view, interface,
+// swap), waiting for the rasteriser at the end of each, and counts the bytes each allocates.
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Haybarrow.WindowBench [-- --frames 600 --screenshot view.png]
-//   ... [-- --level passenger|cargo N] [-- --banners] [-- --only game|bare] [-- --quality low|high]
+//   ... [-- --level passenger|cargo N] [-- --banners] [-- --only game|bare] [-- --quality low|high] [-- --passes]
 // With --launch GAME [GAME2] [--runs N]: launch to the splash of the built game (the published
 // Haybarrow, or a Haybarrow.dll), N times (10), alternating with GAME2 if given; medians and spread.
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Haybarrow.WindowBench -- --launch out/Haybarrow
@@ -38,10 +40,12 @@ string? screenshot = null;
 (Campaign Campaign, int Level)? level = null;
 bool banners = false;
 string? only = null;
+bool passes = false;
 var quality = RenderQuality.High;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--banners") banners = true;
+    else if (args[i] == "--passes") passes = true;
     else if (args[i] == "--only" && i + 1 < args.Length && args[i + 1] is "game" or "bare") only = args[++i];
     else if (args[i] == "--quality" && i + 1 < args.Length) quality = RenderQuality.Of(Enum.Parse<GraphicsQuality>(args[++i], ignoreCase: true));
     else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
@@ -77,12 +81,23 @@ runtime.Scenes.Load(0);
 if (banners) ShowBanners(runtime);
 var view = new GameView(WindowHost.FontDirectory, runtime.Log, quality);
 
+var parts = passes ? new PassTimes() : null;
+if (parts != null) view.Scene.PassEnded = parts.Lap;
+
+// The game logic's own allocations are counted apart from the window's drawing, which should make none.
+long logicBytes = 0;
 void GameFrame()
 {
+    parts?.StartFrame();
+    long before = GC.GetAllocatedBytesForCurrentThread();
     runtime.Frame();
+    logicBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    parts?.Lap("logic");
     Raylib.BeginDrawing();
     view.Draw(runtime);
+    parts?.Lap("ui");
     Raylib.EndDrawing();
+    parts?.Lap("swap");
 }
 GameFrame(); // builds the scene, so the bare loop can copy it
 if (level != null)
@@ -102,9 +117,16 @@ var gameTimes = new double[frames];
 var bareTimes = new double[frames];
 var watch = new Stopwatch();
 long allocatedBefore = 0;
+(double Rasteriser, double Others) cpuBefore = default;
 for (int i = -warmUp; i < frames; i++)
 {
-    if (i == 0) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    if (i == 0)
+    {
+        cpuBefore = ThreadTimes.Now();
+        allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        logicBytes = 0;
+        if (parts != null) parts.Recording = true;
+    }
     double gameMs = 0, bareMs = 0;
     if (only != "bare")
     {
@@ -122,8 +144,12 @@ for (int i = -warmUp; i < frames; i++)
     gameTimes[i] = gameMs;
     bareTimes[i] = bareMs;
 }
-long allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
+long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+var cpuAfter = ThreadTimes.Now();
+double rasteriserMs = (cpuAfter.Rasteriser - cpuBefore.Rasteriser) * 1000 / frames, othersMs = (cpuAfter.Others - cpuBefore.Others) * 1000 / frames;
+double drawingBytes = (allocated - logicBytes) / (double)frames, logicPerFrame = logicBytes / (double)frames;
 int gameDrawCalls = view.DrawCalls, shadowDrawCalls = view.Scene.ShadowDrawCalls, meshesDrawn = view.Scene.MeshesDrawn, culled = view.Scene.Culled;
+int vertices = view.Scene.VerticesDrawn, shadowVertices = view.Scene.ShadowVertices;
 if (screenshot != null)
 {
     Raylib.BeginDrawing();
@@ -140,11 +166,15 @@ Console.WriteLine($"Window frame benchmark, {Raylib.GetScreenWidth()}x{Raylib.Ge
     $"{quality.Level.ToString().ToLowerInvariant()} quality{(only != null ? $", {only} loop only" : ", loops alternating")}, " +
     $"{(multisampled ? "4x multisampling" : "no multisampling")} ({Multisampling.Renderer() ?? "renderer unknown"})");
 if (only != "bare")
-    Console.WriteLine($"  game frame  ({bare.Count} meshes + {BenchScene.UiElements} UI elements; {gameDrawCalls} draw calls ({shadowDrawCalls} of them the shadow pass) for {meshesDrawn} meshes with the terrain, and the interface; {culled} meshes outside the view): {game:0.00} ms ({1000 / game:0} FPS); {allocatedPerFrame} B allocated per frame");
+    Console.WriteLine($"  game frame  ({bare.Count} meshes + {BenchScene.UiElements} UI elements; {gameDrawCalls} draw calls ({shadowDrawCalls} of them the shadow pass) for {meshesDrawn} meshes with the terrain, and the interface; {culled} meshes outside the view; {vertices} vertices, {shadowVertices} of them the shadow pass's): {game:0.00} ms ({1000 / game:0} FPS)");
+if (only != "bare")
+    Console.WriteLine($"  allocated per frame: drawing {drawingBytes:0.#} B (goal 0 B: {(drawingBytes == 0 ? "met" : "missed")}), game logic {logicPerFrame:0.#} B");
 if (only != "game")
     Console.WriteLine($"  bare loop   ({bare.Count} meshes, DrawMesh, the first lit shader):              {bareMedian:0.00} ms ({1000 / bareMedian:0} FPS)");
 if (only == null)
     Console.WriteLine($"  ratio {game / bareMedian:0.00} (goal <= 1.0); game FPS goal >= 60: {(1000 / game >= 60 ? "met" : "missed")}");
+Console.WriteLine($"  processor time per frame: rasteriser threads {rasteriserMs:0.0} ms, the other threads {othersMs:0.0} ms (the drawing thread among them)");
+parts?.Report(Console.Out);
 if (banners) Console.WriteLine($"  banners drawn: {Haybarrow.Sdk.Ads.Simulation.SimulatedAds.For(runtime).Banners.Count(b => b.IsShowing)}");
 if (level is { } played)
 {

@@ -35,8 +35,10 @@ public sealed class BannerPainter : IDisposable
         DrawCalls = 0;
         var ads = SimulatedAds.For(runtime);
         ForgetDestroyed(ads);
-        foreach (var view in ads.Banners)
+        var shown = ads.Banners;
+        for (int i = 0; i < shown.Count; i++)
         {
+            var view = shown[i];
             var at = BannerLayout.Place(view, screen, scale);
             if (at.IsEmpty) continue;
             var target = LookOf(view, (int)at.Width, (int)at.Height, scale);

@@ -35,7 +35,9 @@ public sealed class GameView : IDisposable
     /// <summary>The height of the strip kept for banners at the top of the screen, in interface units.</summary>
     private const float BannerStrip = 96;
     private readonly BannerPainter banners;
-    private Action? drawBanners;
+    // Made once: a lambda over Draw's runtime would cost a closure on every frame, even unused.
+    private readonly Action drawBanners;
+    private Runtime? drawing;
 
     public GameView(string fontDirectory, DebugLog? log = null, RenderQuality? quality = null)
     {
@@ -46,6 +48,7 @@ public sealed class GameView : IDisposable
         fonts = new FontLibrary(fontDirectory, log);
         ui = new UiRenderer(fonts, textures);
         banners = new BannerPainter(fonts);
+        drawBanners = DrawBanners;
     }
 
     /// <summary>Whether the frame-time read-out shows (F3 toggles it).</summary>
@@ -68,7 +71,9 @@ public sealed class GameView : IDisposable
         runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.Ui.Layout();
         // The banners go between the scenes' canvases and the SDK overlays.
-        ui.Draw(runtime.Ui, drawBanners ??= () => banners.Draw(runtime, runtime.Ui.ScreenSize, runtime.Ui.Scale));
+        drawing = runtime;
+        ui.Draw(runtime.Ui, drawBanners);
+        drawing = null;
         DrawFocusRing(runtime.Ui);
         if (camera == null && runtime.Ui.DrawList.Count == 0) DrawPlaceholder(runtime.Scenes.ActiveName, runtime.Ui.Scale);
         // Under the strip the banners take at the top of the window, so it never hides one.
@@ -76,6 +81,8 @@ public sealed class GameView : IDisposable
         textures.EndFrame();
         scene.EndFrame();
     }
+
+    private void DrawBanners() => banners.Draw(drawing!, drawing!.Ui.ScreenSize, drawing.Ui.Scale);
 
     private void DrawPlaceholder(string sceneName, float scale)
     {

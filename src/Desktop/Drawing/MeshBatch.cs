@@ -52,6 +52,9 @@ public sealed unsafe class MeshBatch : IDisposable
     /// <summary>Meshes gathered since <see cref="Clear"/>.</summary>
     public int Count => count;
 
+    /// <summary>Vertices the last <see cref="Draw"/> sent through the vertex shader, every instance counted.</summary>
+    public int Vertices { get; private set; }
+
     public void Clear()
     {
         count = groups = 0;
@@ -98,6 +101,7 @@ public sealed unsafe class MeshBatch : IDisposable
     /// </summary>
     public int Draw(Matrix4x4 viewProjection)
     {
+        Vertices = 0;
         if (count == 0) return 0;
         SortIntoGroups();
         Upload();
@@ -114,6 +118,7 @@ public sealed unsafe class MeshBatch : IDisposable
             PointInstanceAttributes(groupStart[g] * sizeof(Instance));
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, groupCount[g]);
             else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, groupCount[g]);
+            Vertices += mesh.VertexCount * groupCount[g];
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();

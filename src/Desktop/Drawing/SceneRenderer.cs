@@ -10,10 +10,10 @@ namespace Haybarrow.Desktop.Drawing;
 /// <summary>
 /// Draws the render model from a camera: every enabled mesh renderer and terrain on an active
 /// object, with the shared uploaded meshes and the lit shaders. At the high setting the sun's
-/// depth is drawn first into a shadow map that follows the camera; then the sky dome (outdoors,
-/// where there is a sun), the opaque meshes in one instanced call per shape and texture (far
-/// round ones with coarser meshes, specks left out), the terrain, the blob shadows of the low
-/// setting, and the see-through ones (alpha below 1) one by one from the farthest to the nearest,
+/// depth is drawn first into a shadow map that follows the camera; then the opaque meshes in one
+/// instanced call per shape and texture (far round ones with coarser meshes, specks left out), the
+/// terrain, the sky dome behind them all (outdoors, where there is a sun), the blob shadows of the
+/// low setting, and the see-through ones (alpha below 1) one by one from the farthest to the nearest,
 /// so what lies behind them shows through. Every material slot of a renderer is drawn, in order.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -99,12 +99,27 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes and terrains drawn in the last frame.</summary>
     public int MeshesDrawn { get; private set; }
 
+    /// <summary>
+    /// Vertices shaded in the last frame, the shadow pass's among them: a software rasteriser
+    /// shades them on the drawing thread, so they cost that thread's time as draw calls do.
+    /// </summary>
+    public int VerticesDrawn { get; private set; }
+
+    /// <summary>Of <see cref="VerticesDrawn"/>, those of the shadow pass.</summary>
+    public int ShadowVertices { get; private set; }
+
     public LitShader Shader => shader;
+
+    /// <summary>
+    /// Called as each part of the frame's drawing ends, for a benchmark that times them (it flushes
+    /// and waits for the rasteriser there); nothing is called when unset.
+    /// </summary>
+    public Action<RenderPass>? PassEnded { get; set; }
 
     public MeshLibrary Meshes => meshes;
 
     /// <summary>For a frame without a camera: nothing drawn.</summary>
-    public void ResetCount() => DrawCalls = ShadowDrawCalls = MeshesDrawn = Culled = FarMeshes = 0;
+    public void ResetCount() => DrawCalls = ShadowDrawCalls = MeshesDrawn = Culled = FarMeshes = VerticesDrawn = ShadowVertices = 0;
 
     /// <summary>Counts the frame for the meshes built in code, so ones no longer drawn are let go.</summary>
     public void EndFrame() => meshes.EndFrame();
@@ -159,7 +174,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        PassEnded?.Invoke(RenderPass.Gather);
         if (shadowsOn) DrawShadowPass(width, height);
+        PassEnded?.Invoke(RenderPass.Shadow);
         foreach (var lit in (ReadOnlySpan<LitShader?>)[shader, instancedShader, groundShader, puffShader, water?.Lit])
         {
             if (lit == null) continue;
@@ -170,20 +187,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        // The dome shades most of the upper screen per pixel: the low setting keeps the sky's plain colour.
-        if (sun != null && Quality.Sky)
-        {
-            sky ??= new SkyDome();
-            sky.Draw(view.Position, camera.FarClip * 0.8f, light.FogColor, -light.Direction, light.Color, Raylib.GetTime());
-            DrawCalls++;
-        }
         DrawCalls += opaque.Draw(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         MeshesDrawn += opaque.Count;
+        VerticesDrawn += opaque.Vertices;
         if (water is { Count: > 0 })
         {
             MeshesDrawn += water.Count;
             DrawCalls += water.Draw(Raylib.GetTime());
         }
+        PassEnded?.Invoke(RenderPass.Opaque);
         // The ground goes after what stands on it: where the road, fields and hills cover it the
         // depth test turns its pixels away before they are shaded, and it spans most of the screen.
         for (int i = 0; i < terrainCount; i++)
@@ -191,10 +203,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawTerrain(terrains[i]!);
             terrains[i] = null;
         }
+        PassEnded?.Invoke(RenderPass.Ground);
+        // The sky last of the opaque things, for the same reason; the low setting keeps its plain colour.
+        if (sun != null && Quality.Sky)
+        {
+            sky ??= new SkyDome();
+            sky.Draw(view.Position, camera.FarClip * 0.8f, light.FogColor, -light.Direction, light.Color, Raylib.GetTime());
+            DrawCalls++;
+        }
+        PassEnded?.Invoke(RenderPass.Sky);
         DrawBlobs();
         DrawPuffs();
         DrawSeeThrough();
         Raylib.EndMode3D();
+        PassEnded?.Invoke(RenderPass.SeeThrough);
         if (shadowsOn) shadowMap!.Unbind();
         shader.SetUvScale(Vector2.One);
     }
@@ -207,6 +229,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         // of each, so lit faces do not shadow themselves.
         Rlgl.SetCullFace(0);
         ShadowDrawCalls = casters!.Draw(Matrix4x4.Transpose(map.ViewProjection));
+        ShadowVertices = casters.Vertices;
+        VerticesDrawn += ShadowVertices;
         Rlgl.SetCullFace(1);
         map.End(width, height);
         map.Bind();
@@ -380,6 +404,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls += puffs.Draw(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         Rlgl.EnableDepthMask();
         MeshesDrawn += puffs.Count;
+        VerticesDrawn += puffs.Vertices;
     }
 
     private void DrawTerrain(Terrain terrain)
@@ -393,6 +418,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(meshes.Ground, groundMaterial, Matrix4x4.Transpose(world));
         DrawCalls++;
         MeshesDrawn++;
+        VerticesDrawn += meshes.Ground.VertexCount;
     }
 
     /// <summary>Draws a mesh; <paramref name="world"/> is already in the library's coordinates.</summary>
@@ -405,6 +431,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
         DrawCalls++;
         MeshesDrawn++;
+        VerticesDrawn += mesh.VertexCount;
     }
 
     private Texture2D TextureOf(Engine.Rendering.Texture? texture) => texture != null ? textures.Get(texture, mipmaps: true) : white;

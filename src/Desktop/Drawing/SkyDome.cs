@@ -18,7 +18,10 @@ public sealed unsafe class SkyDome : IDisposable
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Pinned just inside the far end of the depth range: the dome lies behind everything
+            // however large it is, and the depth test keeps it off every pixel something covers.
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(clip.xy, clip.w * 0.999999, clip.w);
         }
         """;
 
@@ -74,8 +77,10 @@ public sealed unsafe class SkyDome : IDisposable
     }
 
     /// <summary>
-    /// Draws the dome round <paramref name="eye"/> inside 3D mode, before anything else: it writes
-    /// no depth, so everything drawn after lies in front of it.
+    /// Draws the dome round <paramref name="eye"/> inside 3D mode, after the opaque scene: only the
+    /// pixels nothing has covered are shaded, which on a software rasteriser is most of the saving
+    /// when the view looks down at the road. It writes no depth, so see-through things drawn after
+    /// it still blend over it.
     /// </summary>
     public void Draw(Vector3 eye, float radius, Vector3 horizon, Vector3 toSun, Vector3 sunColor, double seconds)
     {

@@ -16,6 +16,7 @@ public sealed unsafe class TextureCache : IDisposable
     private const int AnisotropicFilter = 0x3000;
 
     private readonly Dictionary<Engine.Rendering.Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Engine.Rendering.Texture> unused = new();
     private readonly int anisotropy;
     private long frame;
 
@@ -68,12 +69,14 @@ public sealed unsafe class TextureCache : IDisposable
     {
         frame++;
         if (frame % 120 != 0) return;
-        foreach (var (texture, entry) in entries.ToArray())
+        foreach (var (texture, entry) in entries)
+            if (frame - entry.LastUsed >= UnusedFramesBeforeUnload) unused.Add(texture);
+        foreach (var texture in unused)
         {
-            if (frame - entry.LastUsed < UnusedFramesBeforeUnload) continue;
-            Raylib.UnloadTexture(entry.Gpu);
+            Raylib.UnloadTexture(entries[texture].Gpu);
             entries.Remove(texture);
         }
+        unused.Clear();
     }
 
     private Texture2D Upload(Engine.Rendering.Texture texture, bool mipmaps)

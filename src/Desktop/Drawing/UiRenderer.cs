@@ -1,23 +1,49 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Haybarrow.Engine.Ui;
 using Raylib_cs;
 
 namespace Haybarrow.Desktop.Drawing;
 
-/// <summary>Draws the user interface model in its draw order, clipped to scroll lists' viewports.</summary>
+/// <summary>
+/// Draws the user interface model in its draw order, clipped to scroll lists' viewports. A frame
+/// like the one before allocates nothing: a text's fitted size and wrapped lines are kept until
+/// its string, box or size changes.
+/// </summary>
 public sealed class UiRenderer
 {
     private const float DimmedAlpha = 0.5f;
     private const int CornerSegments = 8;
 
+    private static readonly ConditionalWeakTable<UiText, TextShape>.CreateValueCallback NewShape = static _ => new TextShape();
+
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
+    private readonly ConditionalWeakTable<UiText, TextShape> shapes = new();
+    private readonly Func<string, float, float> widthAtSize;
+    private readonly Func<string, float> widthOfLine;
+    private bool measuredBold;
+    private Font measuredFont;
+    private float measuredSize;
     private UiScreenRect? scissor;
 
     public UiRenderer(FontLibrary fonts, TextureCache textures)
     {
         this.fonts = fonts;
         this.textures = textures;
+        // Made once: a lambda over a text's own fields would be a new closure for every text drawn.
+        widthAtSize = (line, size) => FontLibrary.Measure(fonts.Get(size, measuredBold), line, size).X;
+        widthOfLine = line => FontLibrary.Measure(measuredFont, line, measuredSize).X;
+    }
+
+    /// <summary>How a text was last laid out, and from what.</summary>
+    private sealed class TextShape
+    {
+        public string? Text;
+        public float Size, Width;
+        public bool Bold, Wrap, Shrink;
+        public float Fitted;
+        public List<string>? Lines;
     }
 
     /// <summary>Shapes and text lines drawn in the last frame.</summary>
@@ -31,8 +57,10 @@ public sealed class UiRenderer
     {
         DrawCalls = 0;
         var screen = new UiScreenRect(0, 0, ui.ScreenSize.X, ui.ScreenSize.Y);
-        foreach (var element in ui.DrawList)
+        var drawList = ui.DrawList;
+        for (int i = 0; i < drawList.Count; i++)
         {
+            var element = drawList[i];
             if (beforeOverlays != null && IsOverlay(ui, element))
             {
                 Clip(null);
@@ -59,8 +87,9 @@ public sealed class UiRenderer
     private static bool IsOverlay(UiEventSystem ui, UiElement element)
     {
         var root = element.Owner.Root;
-        foreach (var overlay in ui.Overlays)
-            if (overlay.Canvas?.Owner == root) return true;
+        var overlays = ui.Overlays;
+        for (int i = 0; i < overlays.Count; i++)
+            if (overlays[i].Canvas?.Owner == root) return true;
         return false;
     }
 
@@ -117,30 +146,52 @@ public sealed class UiRenderer
     {
         if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0) return;
         float size = Math.Max(1, text.FontSize * scale);
-        var font = fonts.Get(size, text.Bold);
         var r = text.ScreenRect;
-        if (text.ShrinkToFit && !text.Wrap)
-        {
-            size = Math.Max(1, UiTextLayout.FitSize(text.Text, size, r.Width, (line, s) => FontLibrary.Measure(fonts.Get(s, text.Bold), line, s).X));
-            font = fonts.Get(size, text.Bold);
-        }
+        var shape = ShapeOf(text, size, r.Width);
+        size = shape.Fitted;
+        var font = fonts.Get(size, text.Bold);
         var color = text.Color.ToRaylib(alpha);
         float lineHeight = size * 1.2f;
-        if (!text.Wrap && !text.Text.Contains('\n'))
+        if (shape.Lines == null)
         {
             // Most texts are one line: drawn from the string itself, nothing split or listed per frame.
             DrawLine(font, text.Text, size, r, r.Y + (r.Height - lineHeight) / 2 + (lineHeight - size) / 2, text.Align, color);
             return;
         }
-        var lines = text.Wrap
-            ? UiTextLayout.Wrap(text.Text, r.Width, s => FontLibrary.Measure(font, s, size).X)
-            : text.Text.Split('\n').ToList();
+        var lines = shape.Lines;
         float y = r.Y + (r.Height - lines.Count * lineHeight) / 2 + (lineHeight - size) / 2;
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
-            DrawLine(font, line, size, r, y, text.Align, color);
+            DrawLine(font, lines[i], size, r, y, text.Align, color);
             y += lineHeight;
         }
+    }
+
+    /// <summary>The text's size after shrinking to fit and its lines (none for a single line), worked out again only when they could differ.</summary>
+    private TextShape ShapeOf(UiText text, float size, float width)
+    {
+        var shape = shapes.GetValue(text, NewShape);
+        if (ReferenceEquals(shape.Text, text.Text) && shape.Size == size && shape.Width == width && shape.Bold == text.Bold
+            && shape.Wrap == text.Wrap && shape.Shrink == text.ShrinkToFit)
+            return shape;
+        shape.Text = text.Text;
+        shape.Size = size;
+        shape.Width = width;
+        shape.Bold = text.Bold;
+        shape.Wrap = text.Wrap;
+        shape.Shrink = text.ShrinkToFit;
+        measuredBold = text.Bold;
+        float fitted = text.ShrinkToFit && !text.Wrap ? Math.Max(1, UiTextLayout.FitSize(text.Text, size, width, widthAtSize)) : size;
+        shape.Fitted = fitted;
+        measuredFont = fonts.Get(fitted, text.Bold);
+        measuredSize = fitted;
+        bool oneLine = !text.Text.Contains('\n');
+        // A wrapped text that fits its width is the one line wrapping would give back; a clock or a
+        // speed that changes every second is measured then, and nothing is split or listed.
+        shape.Lines = text.Wrap && !(oneLine && widthOfLine(text.Text) <= width) ? UiTextLayout.Wrap(text.Text, width, widthOfLine)
+            : !text.Wrap && !oneLine ? text.Text.Split('\n').ToList()
+            : null;
+        return shape;
     }
 
     private void DrawLine(Font font, string line, float size, UiScreenRect r, float y, TextAlign align, Raylib_cs.Color color)

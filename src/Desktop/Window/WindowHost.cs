@@ -176,6 +176,8 @@ public static class WindowHost
             banner.Click();
             return true;
         }
+        // One delegate for the whole run: handing over the local function itself would make a new one every frame.
+        Func<Vector2, bool> clickBanner = ClickBanner;
 
         while (!runtime.QuitRequested)
         {
@@ -185,7 +187,7 @@ public static class WindowHost
                 break;
             }
             focus.Update(runtime);
-            input.Feed(runtime.Input, ClickBanner);
+            input.Feed(runtime.Input, clickBanner);
             double now = clock.NowSeconds;
             if (now >= options.Seconds)
             {

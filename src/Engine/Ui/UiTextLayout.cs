@@ -45,16 +45,23 @@ public static class UiTextLayout
     public static float FitSize(string text, float size, float maxWidth, Func<string, float, float> measure)
     {
         if (maxWidth <= 0 || text.Length == 0) return size;
-        var lines = text.Replace("\r\n", "\n").Split('\n');
-        float Widest(float s) => lines.Max(l => measure(l, s));
+        // A single line, as most texts are, is measured as it stands: fitting it makes no garbage.
+        string[]? lines = text.Contains('\n') ? text.Replace("\r\n", "\n").Split('\n') : null;
         float fitted = size;
         // Widths grow about in proportion to the size; a few steps settle the rounding of glyph advances.
         for (int step = 0; step < 4; step++)
         {
-            float width = Widest(fitted);
+            float width = lines == null ? measure(text, fitted) : Widest(lines, fitted, measure);
             if (width <= maxWidth) break;
             fitted = Math.Max(size / 4, MathF.Floor(fitted * maxWidth / width * 100) / 100 - 0.01f * step);
         }
         return fitted;
+    }
+
+    private static float Widest(string[] lines, float size, Func<string, float, float> measure)
+    {
+        float widest = measure(lines[0], size);
+        for (int i = 1; i < lines.Length; i++) widest = Math.Max(widest, measure(lines[i], size));
+        return widest;
     }
 }

@@ -104,10 +104,12 @@ public static class CargoTractorBuilder
         BedTrim(parent, offset);
     }
 
-    // What makes the bed read as a farm trolley, drawn only: planks marked along the sides and the
-    // front board, steel stakes and a capping rail, beams under the floor and lamps on the tailgate.
+    // What makes the bed read as a farm trolley, drawn only and left out at the low setting: planks
+    // marked along the sides and the front board, steel stakes and a capping rail, beams under the
+    // floor and lamps on the tailgate.
     private static void BedTrim(SceneObject parent, Vector3 offset)
     {
+        var trim = new SceneObject("Trim", parent);
         float length = BedLength;
         float midZ = (BedFront + BedBack) / 2f;
         float outside = BedHalfWidth + 0.085f;
@@ -115,21 +117,22 @@ public static class CargoTractorBuilder
         var seam = Color.FromBytes(78, 54, 34);
         foreach (float side in new[] { -1f, 1f })
         {
-            VehicleParts.Part(parent, "Seam", PrimitiveMesh.Box, offset + new Vector3(side * outside, BedTop + LipHeight / 2f, midZ),
+            VehicleParts.Part(trim, "Seam", PrimitiveMesh.Box, offset + new Vector3(side * outside, BedTop + LipHeight / 2f, midZ),
                 new Vector3(0.01f, 0.025f, length), seam, solid: false);
-            VehicleParts.Part(parent, "CapRail", PrimitiveMesh.Box, offset + new Vector3(side * (BedHalfWidth + 0.04f), lipTop + 0.015f, midZ),
+            VehicleParts.Part(trim, "CapRail", PrimitiveMesh.Box, offset + new Vector3(side * (BedHalfWidth + 0.04f), lipTop + 0.015f, midZ),
                 new Vector3(0.12f, 0.03f, length + 0.1f), CoursePalette.Metal, solid: false);
             for (int k = 0; k < 3; k++)
-                VehicleParts.Part(parent, "Stake", PrimitiveMesh.Box, offset + new Vector3(side * (outside + 0.03f), BedTop + LipHeight / 2f - 0.05f, BedBack + 0.1f + k * (length - 0.2f) / 2f),
+                VehicleParts.Part(trim, "Stake", PrimitiveMesh.Box, offset + new Vector3(side * (outside + 0.03f), BedTop + LipHeight / 2f - 0.05f, BedBack + 0.1f + k * (length - 0.2f) / 2f),
                     new Vector3(0.05f, LipHeight + 0.1f, 0.07f), CoursePalette.Metal, solid: false);
-            VehicleParts.Part(parent, "Beam", PrimitiveMesh.Box, offset + new Vector3(side * 0.55f, BedTop - FloorThickness - 0.06f, midZ),
+            VehicleParts.Part(trim, "Beam", PrimitiveMesh.Box, offset + new Vector3(side * 0.55f, BedTop - FloorThickness - 0.06f, midZ),
                 new Vector3(0.1f, 0.12f, length), CoursePalette.Tyre, solid: false);
-            VehicleParts.Part(parent, "Lamp", PrimitiveMesh.Box, offset + new Vector3(side * (BedHalfWidth - 0.08f), BedTop + 0.12f, BedBack - 0.09f),
+            VehicleParts.Part(trim, "Lamp", PrimitiveMesh.Box, offset + new Vector3(side * (BedHalfWidth - 0.08f), BedTop + 0.12f, BedBack - 0.09f),
                 new Vector3(0.16f, 0.1f, 0.02f), Color.FromBytes(200, 30, 24), solid: false);
         }
         for (int k = 1; k < 3; k++)
-            VehicleParts.Part(parent, "Seam", PrimitiveMesh.Box, offset + new Vector3(0, BedTop + k * 0.7f / 3f, BedFront + 0.085f),
+            VehicleParts.Part(trim, "Seam", PrimitiveMesh.Box, offset + new Vector3(0, BedTop + k * 0.7f / 3f, BedFront + 0.085f),
                 new Vector3(BedHalfWidth * 2f + 0.16f, 0.025f, 0.01f), seam, solid: false);
+        foreach (var part in trim.GetComponentsInChildren<MeshRenderer>()) part.Detail = true;
     }
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);

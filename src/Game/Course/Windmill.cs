@@ -16,7 +16,8 @@ internal static class Windmill
     private static readonly Material Stock = new(Color.FromBytes(92, 64, 42), name: "MillStock");
     private static readonly Material Cloth = new(Color.FromBytes(236, 226, 200), name: "MillCloth");
 
-    public const float Radius = 4f;
+    /// <summary>How far round the mill must stay clear: its sails sweep 9 m either side of it.</summary>
+    public const float Radius = 9.5f;
 
     /// <summary>A windmill at <paramref name="at"/> whose sails face <paramref name="yaw"/> (degrees).</summary>
     public static SceneObject Build(SceneObject parent, Vector2 at, float yaw)

@@ -15,8 +15,8 @@ namespace Haybarrow.Game.Vehicles;
 /// </summary>
 internal static class TractorModel
 {
-    public const float RearRadius = 0.76f;
-    public const float FrontRadius = 0.44f;
+    // Where the tractor's wheel colliders put its wheels (its cargo layout), in the model's own units.
+    private const float RearRadius = 0.76f, FrontRadius = 0.44f;
     private const float RearZ = -0.75f, FrontZ = 1.1f, FrontX = 0.66f;
 
     // One pane mesh shared by every tractor, so the cab's glass is uploaded once.
@@ -41,7 +41,7 @@ internal static class TractorModel
         {
             // A single tyre is drawn wider than its wheel and a little outward, so from the chase
             // camera its shoulder shows past the trolley's front board.
-            float width = twinRearWheels ? 0.48f : 0.58f, outward = twinRearWheels ? 0f : 0.07f;
+            float width = twinRearWheels ? 0.48f : 0.58f, outward = twinRearWheels ? 0f : 0.11f;
             DriveWheel(root, "RearWheel" + label, new(side * rearX, RearRadius, RearZ), width, side * outward, tyre, rim, dark);
             if (twinRearWheels) DriveWheel(root, "RearTwin" + label, new(side * (rearX + 0.5f), RearRadius, RearZ), 0.42f, 0f, tyre, rim, dark);
             SteerWheel(root, "FrontWheel" + label, new(side * FrontX, FrontRadius, FrontZ), 0.24f, tyre, rim, dark);
@@ -50,7 +50,21 @@ internal static class TractorModel
             ModelKit.Part(root, "TailLamp" + label, PrimitiveMesh.Box, new(side * (rearX + outward + 0.2f), 1.42f, RearZ - 0.56f), new(0.14f, 0.1f, 0.06f),
                 ModelKit.Paint("Tail lamp", Color.FromBytes(200, 30, 24)));
         }
+        LeaveOutAtLow(root);
         return root;
+    }
+
+    // The small parts that only sharpen a close look; the low setting draws the tractor without them.
+    private static readonly HashSet<string> Fine = new()
+    {
+        "Lug", "Rib", "Vent", "GrilleBar", "LampRim", "ExhaustFlap", "DoorHandle", "DoorBar", "SideRail", "CrossRail",
+        "MirrorArm", "WorkLamp", "Step", "Column", "Arms", "Peak",
+    };
+
+    private static void LeaveOutAtLow(SceneObject model)
+    {
+        foreach (var part in model.GetComponentsInChildren<MeshRenderer>())
+            if (Fine.Contains(part.Owner.Name)) part.Detail = true;
     }
 
     private static void Bonnet(SceneObject root, Material paint, Material dark, Material steel, Material lamp, bool frontWeights)
@@ -104,6 +118,7 @@ internal static class TractorModel
         ModelKit.Part(driver, "Head", PrimitiveMesh.Sphere, new(0, 2.28f, -0.93f), new(0.24f, 0.27f, 0.25f), skin);
         ModelKit.Part(driver, "Cap", PrimitiveMesh.Cylinder, new(0, 2.4f, -0.93f), new(0.25f, 0.1f, 0.25f), cap);
         ModelKit.Part(driver, "Peak", PrimitiveMesh.Box, new(0, 2.36f, -0.78f), new(0.2f, 0.025f, 0.14f), cap);
+        LeaveOutAtLow(driver);
     }
 
     // The cab over the rear axle: floor, dash, a dark frame round the glass, a roof with a beacon,
