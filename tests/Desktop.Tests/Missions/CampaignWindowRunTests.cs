@@ -5,10 +5,10 @@ namespace Haybarrow.Desktop.Tests.Missions;
 
 /// <summary>
 /// The first and the last level of each campaign in the real window, driven by the autopilot on a
-/// clock four times as fast, at the low setting: pictures at the start, on the road and at the goal, and what the chase
-/// camera shows, from the run itself (the script's camera steps). The passenger run has a game pad
-/// plugged in by the script: its cards come up with their main button ringed, and the d-pad rings a
-/// button in the menu.
+/// clock four times as fast, at the low setting: pictures at the start, on the road and at the goal,
+/// and what the chase camera shows, from the run itself (the script's camera steps). The passenger
+/// run has a game pad plugged in by the script: its cards come up with their main button ringed,
+/// and the d-pad rings a button in the menu.
 /// </summary>
 [RunsFor(65)]
 public partial class CampaignWindowRunTests
