@@ -144,6 +144,8 @@ public sealed partial class LaunchOptions
         "  at SECONDS pad BUTTON down|up  hold or let go of a game pad's button (A, B, Start, DpadDown ...)\n" +
         "  at SECONDS camera PATH... [except NAME...]   print where the objects lie on the drawn camera's picture\n" +
         "  at SECONDS expect PATH         fail unless the object is there and active\n" +
+        "  at SECONDS await PATH [SECONDS]   hold the script until the object is active (60 s at most); later steps come that much later\n" +
+        "  at SECONDS screenshot FILE     save a picture of the window (window only)\n" +
         "  at SECONDS list                print the path of every active button, slider and text\n" +
         "  at SECONDS quit                end the run\n" +
         "A step naming a missing or inactive object ends the run with exit code 3.\n";

@@ -13,6 +13,14 @@ internal sealed class ScreenshotSchedule
 
     public IReadOnlyList<(string File, double AtSeconds)> Pending => pending;
 
+    /// <summary>One more picture, taken with the first frame drawn at or after <paramref name="atSeconds"/>.</summary>
+    public void Add(string file, double atSeconds)
+    {
+        int at = pending.Count;
+        while (at > 0 && pending[at - 1].AtSeconds > atSeconds) at--;
+        pending.Insert(at, (file, atSeconds));
+    }
+
     /// <summary>Saves every picture due by <paramref name="nowSeconds"/>; call after drawing, before the frame is shown.</summary>
     public void TakeDue(double nowSeconds, DebugLog log)
     {

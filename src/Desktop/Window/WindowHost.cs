@@ -164,6 +164,8 @@ public static class WindowHost
         var focus = new FocusWatcher();
         var shots = new ScreenshotSchedule(options.Screenshots);
         var player = script != null ? new ScriptPlayer(script, runtime) : null;
+        // A script's picture is of the frame its step ran before, even when the script quits with it.
+        if (player != null) player.PictureAsked += file => shots.Add(file, runtime.PlayedSeconds);
         var inspector = new WaterfallInspector(runtime);
         if (options.Ads.Inspector) inspector.Open();
         runtime.Scenes.Load(first);

@@ -13,6 +13,8 @@ public enum ScriptAction
     PadDown,
     PadUp,
     Camera,
+    Await,
+    Screenshot,
     Expect,
     List,
     Quit,

@@ -16,6 +16,9 @@ namespace Haybarrow.Engine.Scripting;
 /// at SECONDS slide PATH VALUE        drag the slider at PATH to VALUE (pointer down, value, pointer up)
 /// at SECONDS pad BUTTON down|up      hold or let go of a button of a game pad (A, B, Start, DpadDown ...)
 /// at SECONDS camera PATH... [except NAME...]  log where the objects lie on the drawn camera's picture
+/// at SECONDS await PATH [SECONDS]    hold the script until the object at PATH is active (60 s at most);
+///                                    the steps after it come that much later
+/// at SECONDS screenshot FILE         save a picture of the window after this frame is drawn
 /// at SECONDS expect PATH             the run fails unless the object at PATH is there and active
 /// at SECONDS list                    print the path of every active button, slider and text
 /// at SECONDS quit                    end the run
@@ -26,6 +29,9 @@ namespace Haybarrow.Engine.Scripting;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>How long an await step waits when its line gives no time.</summary>
+    public const double DefaultAwaitSeconds = 60;
+
     public static PlayScript Parse(string text)
     {
         var steps = new List<ScriptStep>();
@@ -77,6 +83,14 @@ public static class ScriptParser
                 if (paths.Count == 0 || (except >= 0 && leaveOut.Count == 0))
                     throw new ScriptFormatException(line, "expected 'at SECONDS camera PATH... [except NAME...]'");
                 return step with { Action = ScriptAction.Camera, Path = paths[0], Paths = paths, LeaveOut = leaveOut };
+            case "await":
+                Arity(1, 2, "await PATH [SECONDS]");
+                double timeout = args.Count == 2 ? Number(args[1], line) : DefaultAwaitSeconds;
+                if (timeout <= 0) throw new ScriptFormatException(line, $"an await needs a positive number of seconds, not '{args[1]}'");
+                return step with { Action = ScriptAction.Await, Path = args[0], TimeoutSeconds = timeout };
+            case "screenshot":
+                Arity(1, 1, "screenshot FILE");
+                return step with { Action = ScriptAction.Screenshot, Path = args[0] };
             case "move":
                 Arity(2, 2, "move X Y");
                 return step with { Action = ScriptAction.Move, Point = new Vector2(Number(args[0], line), Number(args[1], line)) };
@@ -95,7 +109,7 @@ public static class ScriptParser
                 Arity(0, 0, "quit");
                 return step;
             default:
-                throw new ScriptFormatException(line, $"unknown action '{verb}' (click, key, pad, move, press, release, slide, expect, camera, list, quit)");
+                throw new ScriptFormatException(line, $"unknown action '{verb}' (click, key, pad, move, press, release, slide, expect, await, camera, screenshot, list, quit)");
         }
     }
 

@@ -29,13 +29,22 @@ public sealed class ScriptPlayer
     /// <summary>Which step failed and why, once the run has failed; the debug log has it already.</summary>
     public string? FailureMessage { get; private set; }
 
+    /// <summary>Raised by a screenshot step with its file; a host with a window saves the frame it draws next.</summary>
+    public event Action<string>? PictureAsked;
+
+    // How much later than written the steps now run: the time the awaits so far have waited.
+    private double lateBy;
+    private bool awaitLogged;
+
     /// <summary>Runs every step due by <paramref name="nowSeconds"/> (seconds since launch).</summary>
     public ScriptOutcome Advance(double nowSeconds)
     {
-        while (Outcome == ScriptOutcome.Running && next < script.Steps.Count && script.Steps[next].AtSeconds <= nowSeconds)
+        while (Outcome == ScriptOutcome.Running && next < script.Steps.Count && script.Steps[next].AtSeconds + lateBy <= nowSeconds)
         {
-            var step = script.Steps[next++];
-            runtime.Log.Info($"Script: {step}");
+            var step = script.Steps[next];
+            if (!awaitLogged) runtime.Log.Info($"Script: {step}");
+            if (step.Action == ScriptAction.Await && !Awaited(step, nowSeconds)) break;
+            next++;
             Run(step);
         }
         if (Outcome == ScriptOutcome.Running && next >= script.Steps.Count) Outcome = ScriptOutcome.Done;
@@ -58,6 +67,11 @@ public sealed class ScriptPlayer
             case ScriptAction.PadDown: SetPad(step.PadButton, true); break;
             case ScriptAction.PadUp: SetPad(step.PadButton, false); break;
             case ScriptAction.Camera: LogCamera(step); break;
+            case ScriptAction.Await: break; // done in Awaited
+            case ScriptAction.Screenshot:
+                if (PictureAsked == null) runtime.Log.Warning($"Script: {step}: this run has no window to take a picture of");
+                else PictureAsked(step.Path);
+                break;
             case ScriptAction.Move: input.MovePointerTo(step.Point); break;
             case ScriptAction.Press: input.SetPointerButton(step.Button, true); break;
             case ScriptAction.Release: input.SetPointerButton(step.Button, false); break;
@@ -77,6 +91,24 @@ public sealed class ScriptPlayer
             runtime.Log.Warning($"Script: {step}: the button is not interactable; nothing happened");
             if (button.Visible) button.RaiseRefused();
         }
+    }
+
+    // An await holds the script until its object is active; the steps after it keep their spacing
+    // from it. Past its time it fails the run, as an expect would.
+    private bool Awaited(ScriptStep step, double nowSeconds)
+    {
+        awaitLogged = true;
+        if (UiPath.Find(runtime, step.Path, out _) is not null)
+        {
+            lateBy = nowSeconds - step.AtSeconds;
+            awaitLogged = false;
+            return true;
+        }
+        if (nowSeconds - (step.AtSeconds + lateBy) <= step.TimeoutSeconds) return false;
+        awaitLogged = false;
+        next++;
+        Fail(step, $"\"{step.Path}\" was not there and active within {step.TimeoutSeconds:0.###} s");
+        return false;
     }
 
     /// <summary>The pad a script plays with; it plugs in at its first pad step and stays.</summary>

@@ -26,6 +26,9 @@ public sealed record ScriptStep(int LineNumber, double AtSeconds, ScriptAction A
     /// <summary>0 left, 1 right, 2 middle, for press and release.</summary>
     public int Button { get; init; }
 
+    /// <summary>For await: the longest it waits, in seconds, before the run fails.</summary>
+    public double TimeoutSeconds { get; init; }
+
     /// <summary>The slider value for slide.</summary>
     public float Value { get; init; }
 

@@ -5,72 +5,97 @@ namespace Haybarrow.Desktop.Tests.Missions;
 
 /// <summary>
 /// The first and the last level of each campaign in the real window, driven by the autopilot on a
-/// clock four times as fast, at the low setting: pictures at the start, on the road and at the goal, and what the chase
-/// camera shows, from the run itself (the script's camera steps). The passenger run has a game pad
-/// plugged in by the script: its cards come up with their main button ringed, and the d-pad rings a
-/// button in the menu.
+/// clock four times as fast, at the low setting: pictures at the start, on the road and at the goal,
+/// and what the chase camera shows, from the run itself (the script's camera steps). The passenger
+/// run has a game pad plugged in by the script: its cards come up with their main button ringed,
+/// and the d-pad rings a button in the menu.
 /// </summary>
 [RunsFor(65)]
 public partial class CampaignWindowRunTests
 {
     private const string Speed = "4";
 
-    // Times are on the run's clock. The script's pad is plugged in before the level, so the cards
-    // come up with their main button ringed. Level 1 (number 0) is up at about 11.5 s and its card
-    // with NEXT at about 48 s; HOME leads to the menu, the d-pad rings PLAY and then GARAGE, and level
-    // 14 is chosen (the seeded progress has reached it). It is up at about 74 s; the rickshaw reaches
-    // the end point at about 184 s and its first completion's card shows 4.5 s later. A slow frame (a
-    // scene load, a busy machine) is cut to a third of a second of game time, so on a loaded machine
-    // the game falls behind the clock: each expect step leaves it a sixth of the time more.
-    private const string PassengerRoute = """
+    // Times are on the run's clock, four times the wall clock's. Each await holds the script until
+    // its card or button is up and the steps after it keep their spacing from it, so a loaded
+    // machine, whose slow frames are cut to a third of a second of game time, only makes the run
+    // longer. The script's pad is plugged in first, so the cards come up with their main button
+    // ringed. After level 1 (number 0), HOME leads to the menu, the d-pad rings PLAY and then
+    // GARAGE, and level 14 is chosen (the seeded progress has reached it).
+    private static string PassengerRoute(Func<string, string> shot) => $"""
         at 9 pad A up
+        at 11 await MissionCanvas/Minimap
+        at 12 screenshot "{shot("passenger-00-start")}"
         at 25 camera PlayerVehicle except Arrow
-        at 60 expect MissionCanvas/LevelCompletePanel
-        at 61 click MissionCanvas/LevelCompletePanel/Card/Home
-        at 64.5 pad DpadDown down
-        at 64.6 pad DpadDown up
-        at 65 pad DpadDown down
-        at 65.1 pad DpadDown up
-        at 67 click Main_Pannel/Card/Play
-        at 68 click ModeSelection_Pannel/Passenger
-        at 71 click LevelSelection_Pannel_Driving/Grid/Level14
-        at 72 click Garage_Pannel/Card/PlayButton
-        at 104 camera PlayerVehicle JoinCar except Arrow TowHitch TowBar
-        at 144 camera PlayerVehicle JoinCar except Arrow TowHitch TowBar
-        at 222 expect MissionCanvas/LevelCompletePanel
-        at 223 quit
+        at 25 screenshot "{shot("passenger-00-road")}"
+        at 40 await MissionCanvas/LevelCompletePanel
+        at 41 screenshot "{shot("passenger-00-goal")}"
+        at 42 click MissionCanvas/LevelCompletePanel/Card/Home
+        at 43 await Main_Pannel/Card/Play
+        at 45 screenshot "{shot("passenger-menu")}"
+        at 45.5 pad DpadDown down
+        at 45.6 pad DpadDown up
+        at 46 pad DpadDown down
+        at 46.1 pad DpadDown up
+        at 47 screenshot "{shot("passenger-menu-ring")}"
+        at 47.5 click Main_Pannel/Card/Play
+        at 48 await ModeSelection_Pannel/Passenger
+        at 48.5 click ModeSelection_Pannel/Passenger
+        at 49 await LevelSelection_Pannel_Driving/Grid/Level14
+        at 49.5 click LevelSelection_Pannel_Driving/Grid/Level14
+        at 50 await Garage_Pannel/Card/PlayButton
+        at 50.5 click Garage_Pannel/Card/PlayButton
+        at 51 await MissionCanvas/Minimap
+        at 52 screenshot "{shot("passenger-13-start")}"
+        at 81 camera PlayerVehicle JoinCar except Arrow TowHitch TowBar
+        at 81 screenshot "{shot("passenger-13-road")}"
+        at 121 camera PlayerVehicle JoinCar except Arrow TowHitch TowBar
+        at 130 await MissionCanvas/LevelCompletePanel 120
+        at 131 screenshot "{shot("passenger-13-goal")}"
+        at 132 quit
         """;
 
-    private static readonly (string Name, double At)[] PassengerShots =
+    private static readonly string[] PassengerShots =
     {
-        ("passenger-00-start", 12.5), ("passenger-00-road", 25.0), ("passenger-00-goal", 60.0),
-        ("passenger-menu", 63.5), ("passenger-menu-ring", 66.0),
-        ("passenger-13-start", 76.0), ("passenger-13-road", 104.0), ("passenger-13-goal", 222.0),
+        "passenger-00-start", "passenger-00-road", "passenger-00-goal", "passenger-menu", "passenger-menu-ring",
+        "passenger-13-start", "passenger-13-road", "passenger-13-goal",
     };
 
-    // Level 1 is up at about 11 s and its card at about 46 s; level 14, chosen on the tractor menu's
-    // third page, is up at about 77 s, unloads at the bay at about 210 s and shows its card at about 217 s.
-    private const string CargoRoute = """
+    // The same for the cargo campaign; level 14 is chosen on the tractor menu's third page.
+    private static string CargoRoute(Func<string, string> shot) => $"""
+        at 11 await MissionCanvas/Minimap
+        at 12 screenshot "{shot("cargo-00-start")}"
         at 25 camera Tractor1 except Arrow BayPointer
-        at 60 expect MissionCanvas/LevelCompletePanel
-        at 61 click MissionCanvas/LevelCompletePanel/Card/Home
-        at 63 click Main_Pannel/Card/Play
-        at 64 click ModeSelection_Pannel/Cargo
-        at 65 click TractorCanvas/main/Card/Play
-        at 67 click levelsel/Lnext1
-        at 68 click levelsel/Lnext2
-        at 69 click levelsel/Page3/Level14
-        at 70 click VechilePannel/Play
-        at 104 camera Tractor1 except Arrow BayPointer
-        at 154 camera Tractor1 except Arrow BayPointer
-        at 254 expect MissionCanvas/LevelCompletePanel
-        at 255 quit
+        at 25 screenshot "{shot("cargo-00-road")}"
+        at 40 await MissionCanvas/LevelCompletePanel
+        at 41 screenshot "{shot("cargo-00-goal")}"
+        at 42 click MissionCanvas/LevelCompletePanel/Card/Home
+        at 43 await Main_Pannel/Card/Play
+        at 44 click Main_Pannel/Card/Play
+        at 44.5 await ModeSelection_Pannel/Cargo
+        at 45 click ModeSelection_Pannel/Cargo
+        at 45.5 await TractorCanvas/main/Card/Play
+        at 46 click TractorCanvas/main/Card/Play
+        at 46.5 await levelsel/Lnext1
+        at 47 click levelsel/Lnext1
+        at 47.5 await levelsel/Lnext2
+        at 48 click levelsel/Lnext2
+        at 48.5 await levelsel/Page3/Level14
+        at 49 click levelsel/Page3/Level14
+        at 49.5 await VechilePannel/Play
+        at 50 click VechilePannel/Play
+        at 51 await MissionCanvas/Minimap
+        at 52 screenshot "{shot("cargo-13-start")}"
+        at 77 camera Tractor1 except Arrow BayPointer
+        at 127 camera Tractor1 except Arrow BayPointer
+        at 127 screenshot "{shot("cargo-13-road")}"
+        at 140 await MissionCanvas/LevelCompletePanel 150
+        at 141 screenshot "{shot("cargo-13-goal")}"
+        at 142 quit
         """;
 
-    private static readonly (string Name, double At)[] CargoShots =
+    private static readonly string[] CargoShots =
     {
-        ("cargo-00-start", 12.5), ("cargo-00-road", 25.0), ("cargo-00-goal", 60.0),
-        ("cargo-13-start", 78.5), ("cargo-13-road", 154.0), ("cargo-13-goal", 254.0),
+        "cargo-00-start", "cargo-00-road", "cargo-00-goal", "cargo-13-start", "cargo-13-road", "cargo-13-goal",
     };
 
     [WindowFact]
@@ -80,8 +105,8 @@ public partial class CampaignWindowRunTests
         using var passenger = new GameProcess();
         using var cargo = new GameProcess();
         var runs = await Task.WhenAll(
-            Task.Run(() => Play(passenger, "passenger", PassengerRoute, PassengerShots)),
-            Task.Run(() => Play(cargo, "cargo", CargoRoute, CargoShots)));
+            Task.Run(() => Play(passenger, "passenger", PassengerRoute(n => passenger.File(n + ".png")))),
+            Task.Run(() => Play(cargo, "cargo", CargoRoute(n => cargo.File(n + ".png")))));
 
         var (exit, output, errors) = runs[0];
         Assert.True(exit == 0, $"passenger run: exit code {exit}\n{output}\n{errors}");
@@ -121,7 +146,7 @@ public partial class CampaignWindowRunTests
         Assert.True(shot["cargo-13-goal"].ShareDifferentFrom(shot["cargo-13-road"]) > 0.15, "the completion card does not show");
     }
 
-    private static (int, string, string) Play(GameProcess game, string campaign, string route, (string Name, double At)[] shots)
+    private static (int, string, string) Play(GameProcess game, string campaign, string route)
     {
         Directory.CreateDirectory(game.File("data"));
         // A returning player who has reached the last level, so its tile can be chosen.
@@ -132,9 +157,7 @@ public partial class CampaignWindowRunTests
             "--script", game.WriteScript(route), "--consent", "accept", "--autopilot", "--speed", Speed, "--quality", "low",
             "--campaign", campaign, "--level", "0", "--seed", "1",
         };
-        foreach (var (name, at) in shots)
-            args.AddRange(new[] { "--screenshot", game.File(name + ".png"), "--at", at.ToString(CultureInfo.InvariantCulture) });
-        return game.Run(args, VirtualDisplay.Get().Name, timeoutSeconds: 180);
+        return game.Run(args, VirtualDisplay.Get().Name, timeoutSeconds: 240);
     }
 
     /// <summary>One camera step's lines: each object's box and the horizon's height.</summary>
@@ -189,16 +212,16 @@ public partial class CampaignWindowRunTests
     }
 
     /// <summary>Copies of the pictures stay in the test's output folder, to be looked at after the run.</summary>
-    private static void Looked(GameProcess game, (string Name, double At)[] shots)
+    private static void Looked(GameProcess game, string[] shots)
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "campaigns");
         Directory.CreateDirectory(folder);
-        foreach (var (name, _) in shots) File.Copy(game.File(name + ".png"), Path.Combine(folder, name + ".png"), overwrite: true);
+        foreach (var name in shots) File.Copy(game.File(name + ".png"), Path.Combine(folder, name + ".png"), overwrite: true);
     }
 
-    private static Dictionary<string, Picture> Pictures(GameProcess game, (string Name, double At)[] shots)
+    private static Dictionary<string, Picture> Pictures(GameProcess game, string[] shots)
     {
-        var pictures = shots.ToDictionary(s => s.Name, s => Picture.Load(game.File(s.Name + ".png")));
+        var pictures = shots.ToDictionary(s => s, s => Picture.Load(game.File(s + ".png")));
         foreach (var (name, picture) in pictures)
             Assert.True(picture.DistinctColours >= 40, $"{name} looks blank ({picture.DistinctColours} colours)");
         return pictures;

@@ -40,13 +40,16 @@ public class ScriptParserTests
     }
 
     [Fact]
-    public void Pad_and_camera_steps_read_their_buttons_objects_and_left_out_parts()
+    public void Pad_camera_await_and_screenshot_steps_read_what_they_act_on()
     {
         var s = ScriptParser.Parse("""
             at 1 pad dpaddown down
             at 1.1 pad DpadDown up
             at 2 camera PlayerVehicle JoinCar except Arrow TowHitch
             at 3 camera "Tractor Root"
+            at 4 await "Level Complete" 90
+            at 4 await Card
+            at 5 screenshot "/tmp/goal shot.png"
             """).Steps;
 
         Assert.Equal((ScriptAction.PadDown, PadButton.DpadDown), (s[0].Action, s[0].PadButton));
@@ -56,6 +59,9 @@ public class ScriptParserTests
         Assert.Equal(new[] { "Arrow", "TowHitch" }, s[2].LeaveOut);
         Assert.Equal(new[] { "Tractor Root" }, s[3].Paths);
         Assert.Empty(s[3].LeaveOut);
+        Assert.Equal((ScriptAction.Await, "Level Complete", 90.0), (s[4].Action, s[4].Path, s[4].TimeoutSeconds));
+        Assert.Equal(ScriptParser.DefaultAwaitSeconds, s[5].TimeoutSeconds);
+        Assert.Equal((ScriptAction.Screenshot, "/tmp/goal shot.png"), (s[6].Action, s[6].Path));
     }
 
     [Theory]
@@ -80,6 +86,10 @@ public class ScriptParserTests
     [InlineData("at 1 camera", 1, "camera PATH... [except NAME...]")]
     [InlineData("at 1 camera except Arrow", 1, "camera PATH... [except NAME...]")]
     [InlineData("at 1 camera PlayerVehicle except", 1, "camera PATH... [except NAME...]")]
+    [InlineData("at 1 await", 1, "await PATH [SECONDS]")]
+    [InlineData("at 1 await Card 0", 1, "an await needs a positive number of seconds, not '0'")]
+    [InlineData("at 1 await Card soon", 1, "'soon' is not a number")]
+    [InlineData("at 1 screenshot", 1, "screenshot FILE")]
     public void A_malformed_line_is_rejected_with_its_line_number(string text, int line, string fragment)
     {
         var e = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse(text));

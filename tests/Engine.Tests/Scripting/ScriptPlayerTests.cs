@@ -74,6 +74,44 @@ public class ScriptPlayerTests
         Assert.Equal(PadButtons.None, ui.Runtime.Input.Pad.Held);
     }
 
+    [Theory]
+    [InlineData(3.0, ScriptOutcome.Quit)]    // the panel comes at 3 s: the steps after the await come 2 s late
+    [InlineData(9.0, ScriptOutcome.Failed)]  // later than the await's 4 s
+    public void An_await_holds_the_steps_after_it_until_its_object_is_active(double shownAt, ScriptOutcome outcome)
+    {
+        using var ui = Menu();
+        var settings = ui.Runtime.Objects.First(o => o.Name == "Settings_Pannel");
+        double? clickedAt = null;
+        ui.Runtime.Ui.DrawList.OfType<UiButton>().First(b => b.Owner.Name == "Play").AddListener(() => clickedAt = ui.Runtime.RealTime);
+        var pictures = new List<string>();
+        var player = new ScriptPlayer(ScriptParser.Parse("""
+            at 1 await Settings_Pannel 4
+            at 1.5 click Main_Pannel/Play
+            at 1.5 screenshot goal.png
+            at 2 quit
+            """), ui.Runtime);
+        player.PictureAsked += pictures.Add;
+        for (int frame = 0; frame < 20 * 60 && !ui.Runtime.QuitRequested; frame++)
+        {
+            if (ui.Runtime.RealTime >= shownAt) settings.SetActive(true);
+            if (player.Advance(ui.Host.Clock.NowSeconds + ui.Host.FrameSeconds) is ScriptOutcome.Failed or ScriptOutcome.Done) break;
+            ui.Host.Frame();
+        }
+
+        Assert.Equal(outcome, player.Outcome);
+        if (outcome == ScriptOutcome.Quit)
+        {
+            Assert.InRange(clickedAt!.Value, 3.4, 3.6);
+            Assert.Equal(new[] { "goal.png" }, pictures);
+            Assert.InRange(ui.Runtime.RealTime, 3.9, 4.1);
+        }
+        else
+        {
+            Assert.Null(clickedAt);
+            Assert.Contains("\"Settings_Pannel\" was not there and active within 4 s", player.FailureMessage);
+        }
+    }
+
     [Fact]
     public void A_camera_step_says_where_an_object_lies_on_the_drawn_cameras_picture()
     {
