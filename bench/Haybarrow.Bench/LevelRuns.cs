@@ -12,10 +12,13 @@ namespace Haybarrow.Bench;
 /// Whole levels played headless by the autopilot, as fast as the machine goes: simulated seconds
 /// per wall second from the level's load to its end panel, and the bytes allocated per frame from
 /// the clock's start to the end panel (gates, ad breaks and the finish included). Cargo levels
-/// play the load asked for (the heaviest unless told otherwise). Each level is played a few times
-/// first, unmeasured, so the timed run is not the one the JIT is still compiling.
+/// play the load asked for (the heaviest unless told otherwise). Each level is timed over a few
+/// plays (the median shown) after a few more, unmeasured. Before the first level the chosen
+/// levels are also played in turn for a few seconds of wall time: the runtime recompiles hot code
+/// on a timer, not per call, so a short level's two warm-ups are over before the faster code is
+/// in, and the first levels of a run used to be timed on slow code.
 ///   dotnet run -c Release --project bench/Haybarrow.Bench -- --levels [--campaign passenger|cargo] [--level N]
-///       [--load heaviest|lightest|N] [--warmups N] [--loose] [--ab] [--allocations]
+///       [--load heaviest|lightest|N] [--warmups N] [--repeats N] [--warm-seconds S] [--loose] [--ab] [--allocations]
 /// --loose plays with the trolley's load loose (never welded); --ab alternates welded and loose
 /// runs of each level in this one process and prints both, for a side-by-side ratio; --allocations
 /// lists when each level's allocating frames were and what they cost.
@@ -39,7 +42,8 @@ public static class LevelRuns
     {
         var campaigns = new List<Campaign> { Campaign.Passenger, Campaign.Cargo };
         IEnumerable<int> levels = Enumerable.Range(0, PlayChoice.LevelCount);
-        int load = Heaviest, warmups = 2;
+        int load = Heaviest, warmups = 2, repeats = 3;
+        double warmSeconds = 8;
         bool loose = args.Contains("--loose"), ab = args.Contains("--ab");
         ShowAllocations = args.Contains("--allocations");
         for (int i = 0; i < args.Length - 1; i++)
@@ -47,6 +51,8 @@ public static class LevelRuns
             if (args[i] == "--campaign") campaigns = [Enum.Parse<Campaign>(args[++i], ignoreCase: true)];
             else if (args[i] == "--level") levels = [int.Parse(args[++i])];
             else if (args[i] == "--warmups") warmups = int.Parse(args[++i]);
+            else if (args[i] == "--repeats") repeats = Math.Max(1, int.Parse(args[++i]));
+            else if (args[i] == "--warm-seconds") warmSeconds = double.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
             else if (args[i] == "--load")
             {
                 var name = args[++i];
@@ -54,7 +60,9 @@ public static class LevelRuns
             }
         }
         Console.WriteLine("Whole levels with the autopilot, headless, 60 frames per second of game time; " +
-            $"cargo with load {load} ({CargoVariants.All[load].Name}, {CargoVariants.All[load].Pieces.Count} pieces), {warmups} warm-ups a level");
+            $"cargo with load {load} ({CargoVariants.All[load].Name}, {CargoVariants.All[load].Pieces.Count} pieces), {warmups} warm-ups a level " +
+            $"after {warmSeconds:0.#} s of wall time warming up");
+        WarmUp(campaigns, levels.ToList(), load, !loose, warmSeconds);
         foreach (var campaign in campaigns)
         foreach (int level in levels)
         {
@@ -74,9 +82,26 @@ public static class LevelRuns
                 Console.WriteLine($"    welded / loose: {string.Join(", ", ratio.Select(r => $"{r:0.00}"))}");
                 continue;
             }
-            Print(campaign, level, Play(campaign, level, load, welded: !loose), loose && campaign == Campaign.Cargo ? "loose" : null);
+            // A level plays in a fraction of a second, so one timed play is at the mercy of the machine's
+            // moment: the line shows the median play and every play's speed beside it.
+            var timed = Enumerable.Range(0, repeats).Select(_ => Play(campaign, level, load, welded: !loose)).ToList();
+            Print(campaign, level, timed.OrderBy(r => r.Speed).ElementAt(timed.Count / 2), loose && campaign == Campaign.Cargo ? "loose" : null);
+            if (timed.Count > 1) Console.WriteLine($"    speeds {string.Join(", ", timed.Select(r => $"{r.Speed:0}x"))}");
         }
         return 0;
+    }
+
+    /// <summary>Plays the chosen levels in turn, unmeasured, until <paramref name="seconds"/> of wall time have gone.</summary>
+    private static void WarmUp(List<Campaign> campaigns, List<int> levels, int load, bool welded, double seconds)
+    {
+        var wall = Stopwatch.StartNew();
+        while (wall.Elapsed.TotalSeconds < seconds)
+            foreach (var campaign in campaigns)
+            foreach (int level in levels)
+            {
+                if (wall.Elapsed.TotalSeconds >= seconds) return;
+                Play(campaign, level, load, welded);
+            }
     }
 
     private static void Print(Campaign campaign, int level, Result r, string? how)
