@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haybarrow.Engine;
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Physics;
 using Haybarrow.Engine.Rendering;
@@ -25,7 +26,7 @@ public static class SceneRegistry
     public static IReadOnlyList<Entry> All { get; } =
     [
         new("passenger-fixture", "the passenger mission on the tests' short straight levels (the session's level, 0 unless chosen)",
-            () => PassengerFixture.Build(), BuildList.GameplayIndex),
+            PassengerFixtureForSession, BuildList.GameplayIndex),
         new("cargo-fixture", "the timed mission on the tests' flat ground: a box of a tractor and two gates a level",
             () => Watch(Boxed(CargoFixture.Build().Owner), distance: 14f, height: 6f), BuildList.GameplayIndex),
         new("lift", "the unloading lift with a loaded tractor at its bay",
@@ -54,6 +55,14 @@ public static class SceneRegistry
         }
         scenes.Add(new SceneDefinition(entry.Name, entry.Build));
         return (scenes, scenes.Count - 1);
+    }
+
+    // The mission reads its level from "Level", which holds whatever the player last played; the
+    // fixture is built for the session's level, so the two are made to agree, as the menus do.
+    private static void PassengerFixtureForSession()
+    {
+        Prefs.SetInt(PrefKeys.Level, GameSession.Current.Play.Level);
+        PassengerFixture.Build();
     }
 
     // A scene built for tests has no camera of its own and its ground is a collider alone: one camera

@@ -1,5 +1,7 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Rendering;
+using Haybarrow.Game.Core;
+using Haybarrow.Game.Passenger;
 using Haybarrow.Game.Scenes;
 using Haybarrow.Game.Tests.Support;
 
@@ -24,6 +26,20 @@ public class SceneRegistryTests
         Assert.Equal(1, run.Runtime.Scenes.LoadCount);
         Assert.Contains(run.Runtime.Objects, o => o.ActiveInHierarchy && o.GetComponent<Camera>() != null);
         Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_passenger_fixture_plays_the_sessions_level_whatever_level_the_player_saved_last()
+    {
+        var (scenes, first) = SceneRegistry.BuildListFor(SceneRegistry.Find("passenger-fixture")!);
+        using var run = new GameRun(scenes);
+        run.Runtime.Prefs.SetInt(PrefKeys.Level, 5);
+        run.Host.Launch(first);
+        run.Advance(2);
+
+        var mission = run.Runtime.Objects.Select(o => o.GetComponent<GamePlay>()).Single(g => g != null)!;
+        Assert.Equal(run.Session.Play.Level, mission.LevelCheck);
+        Assert.True(mission.Level[mission.LevelCheck].ActiveInHierarchy);
     }
 
     [Fact]
