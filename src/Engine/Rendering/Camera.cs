@@ -28,19 +28,12 @@ public sealed class Camera : Component
         return best;
     }
 
-    protected internal override void OnAttached() => Owner.Runtime.Services.Get(static _ => new CameraList()).Add(this);
+    protected internal override void OnAttached() => CreationOrder.Insert(Owner.Runtime.Services.Get(static _ => new CameraList()).Cameras, this);
 
     protected internal override void OnDetached() => Owner.Runtime.Services.Find<CameraList>()?.Cameras.Remove(this);
 
     private sealed class CameraList
     {
         public readonly List<Camera> Cameras = new();
-
-        public void Add(Camera camera)
-        {
-            int at = Cameras.Count;
-            while (at > 0 && Cameras[at - 1].Owner.Serial > camera.Owner.Serial) at--;
-            Cameras.Insert(at, camera);
-        }
     }
 }

@@ -67,13 +67,8 @@ public sealed class UiEventSystem
         laidOutAtLoad = runtime.Scenes.LoadCount;
     }
 
-    internal void AddCanvas(UiCanvas canvas)
-    {
-        // Kept in creation order of their objects, the order canvases of equal sort order draw in.
-        int at = canvases.Count;
-        while (at > 0 && canvases[at - 1].Owner.Serial > canvas.Owner.Serial) at--;
-        canvases.Insert(at, canvas);
-    }
+    // Kept in creation order of their objects, the order canvases of equal sort order draw in.
+    internal void AddCanvas(UiCanvas canvas) => CreationOrder.Insert(canvases, canvas);
 
     internal void RemoveCanvas(UiCanvas canvas) => canvases.Remove(canvas);
 
