@@ -99,6 +99,13 @@ public static class PlayerHand
 
     private static bool Invoke(Behaviour script, string method)
     {
+        // A handler that returns nothing goes through the method's bound delegate: the autopilot
+        // works the lift's lever mid-level, and a call through reflection makes garbage each time.
+        if (MethodCache.TryFind(script.GetType(), method) is { Call: { } call, Routine: null })
+        {
+            call(script);
+            return true;
+        }
         var m = script.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         if (m == null) return false;
         m.Invoke(script, null);
