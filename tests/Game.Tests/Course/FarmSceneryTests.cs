@@ -5,6 +5,7 @@ using Haybarrow.Engine.Rendering;
 using Haybarrow.Engine.Scenes;
 using Haybarrow.Game.Cargo;
 using Haybarrow.Game.Course;
+using Haybarrow.Game.Passenger;
 using Haybarrow.Game.Tests.Support;
 
 namespace Haybarrow.Game.Tests.Course;
@@ -64,6 +65,25 @@ public class FarmSceneryTests : IDisposable
         }
         Assert.InRange(mills, 7, 14);
         Assert.True(cows > 0 && hedges > 0, $"{cows} cows and {hedges} lengths of hedge in the cargo levels");
+    }
+
+    public static TheoryData<string, int> ShippedLevels() => LevelDigestTests.Levels();
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void No_farmland_stands_on_the_road_or_its_verges(string campaign, int level)
+    {
+        var plan = campaign == "cargo" ? CargoLevels.Levels[level].Plan : PassengerLevels.Levels[level].Plan;
+        var root = new SceneObject("Level");
+        var course = CourseBuilder.Build(root, plan);
+        // The road's half, its kerb and its verge: nothing drawn of the farm may stand on them.
+        float clear = plan.RoadWidth / 2f + 1.85f;
+        var pieces = root.FindChild("Scenery")!.Children.Where(c => c.Name is not ("Hill" or "Hedge")).Append(root.FindChild("Farmyard")!);
+        foreach (var piece in pieces)
+        {
+            float nearest = Footprints.Of(piece).Min(p => course.Route.DistanceTo(p));
+            Assert.True(nearest > clear, $"{campaign} {level}: a {piece.Name} reaches {clear - nearest:0.00} m onto the road or verge at {piece.Transform.Position}");
+        }
     }
 
     [Fact]
