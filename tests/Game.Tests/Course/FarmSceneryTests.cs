@@ -87,6 +87,35 @@ public class FarmSceneryTests : IDisposable
     }
 
     [Fact]
+    public void A_windmill_shows_its_sails_to_the_road_leading_up_to_it()
+    {
+        int seen = 0;
+        foreach (var plan in PassengerLevels.Levels.Select(l => l.Plan).Concat(CargoLevels.Levels.Select(l => l.Plan)))
+        {
+            var root = new SceneObject("Level");
+            var course = CourseBuilder.Build(root, plan);
+            foreach (var mill in root.FindChild("Scenery")!.Children.Where(c => c.Name == "Windmill"))
+            {
+                var at = new Vector2(mill.Transform.Position.X, mill.Transform.Position.Z);
+                var face = Vector2.Normalize(new Vector2(mill.Transform.Forward.X, mill.Transform.Forward.Z));
+                course.Route.DistanceTo(at, out float along);
+                // Driving up to it, from 90 m short of it to 30 m short: well off edge on.
+                for (float back = 90f; back >= 30f; back -= 20f)
+                {
+                    if (along - back < 0f) continue;
+                    var eye = Vector2.Normalize(course.Route.PointAt(along - back) - at);
+                    float off = MathF.Acos(Math.Clamp(Vector2.Dot(face, eye), -1f, 1f)) * 180f / MathF.PI;
+                    Assert.True(off < 50f, $"seed {plan.Seed}: from {back} m short of the windmill its sails are {off:0} degrees off facing the road");
+                    seen++;
+                }
+            }
+            SceneObject.Destroy(root);
+            run.Host.Frame();
+        }
+        Assert.True(seen > 20, $"only {seen} views of windmills");
+    }
+
+    [Fact]
     public void The_sails_turn_by_game_time()
     {
         var mill = Windmill.Build(new SceneObject("Farm"), Vector2.Zero, 0f);
