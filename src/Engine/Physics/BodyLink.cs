@@ -51,6 +51,13 @@ internal sealed class BodyLink
 
     public bool IsStatic => Component == null && Character == null;
 
+    /// <summary>Room for this many colliders, made before the body comes into the simulation.</summary>
+    public void Reserve(int colliders)
+    {
+        Colliders.EnsureCapacity(colliders);
+        HomeShapes.EnsureCapacity(colliders);
+    }
+
     /// <summary>Applies the kinematic flag and the frozen axes of the rigid body to the library body.</summary>
     public void ApplyMotion()
     {

@@ -20,12 +20,15 @@ public sealed partial class PhysicsWorld
 
     private readonly Runtime runtime;
     private readonly World world;
-    private readonly List<BodyLink> bodies = new();
-    private readonly List<BodyLink> moving = new();
+    // Room from the start for a level's bodies and shapes, so that switching one on in the middle of
+    // a level never has to grow these.
+    private const int BodyRoom = 512, ShapeRoom = 1024;
+    private readonly List<BodyLink> bodies = new(BodyRoom);
+    private readonly List<BodyLink> moving = new(BodyRoom);
     // Insertion order, not hash order: bodies are made in the same order every run, so runs repeat.
     private readonly List<Component> dirty = new();
     private readonly HashSet<Component> dirtySet = new();
-    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new(ShapeRoom);
     private readonly List<Wheel> wheels = new();
     private readonly List<BallJoint> joints = new();
     private readonly TriggerTracker triggers;
