@@ -20,8 +20,6 @@ public static class GuidanceArrow
         CourseKit.Piece(model, "Shaft", PrimitiveMesh.Box, new Vector3(0, 0, -0.4f), new Vector3(0.55f, 0.12f, 1.2f), Paint);
         CourseKit.Tilted(model, "Head", PrimitiveMesh.Cone, new Vector3(0, 0, 0.55f), new Vector3(1.5f, 0.95f, 0.14f), Paint, new Vector3(90, 0, 0));
         CourseKit.Tilted(model, "Rim", PrimitiveMesh.Cone, new Vector3(0, -0.02f, 0.5f), new Vector3(1.75f, 1.15f, 0.1f), Rim, new Vector3(90, 0, 0));
-        // A sign for the player, not a thing in the world: a shadow of it on the road reads as something flying over.
-        foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>()) renderer.CastShadows = false;
         return arrow;
     }
 }
