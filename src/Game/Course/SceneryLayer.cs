@@ -270,6 +270,9 @@ internal sealed class SceneryLayer
         }
     }
 
+    /// <summary>How far back along the road the windmill's sails look, metres.</summary>
+    public const float WindmillFacesBack = 60f;
+
     // In most levels a windmill a little way off the road ahead of the start, its sails to the road.
     private void Windmill()
     {
@@ -284,7 +287,10 @@ internal sealed class SceneryLayer
             if (!Free(at, Course.Windmill.Radius, 10f)) continue;
             if (at.X < area.Min.X + 10 || at.X > area.Max.X - 10 || at.Y < area.Min.Y + 10 || at.Y > area.Max.Y - 10) continue;
             taken.Add((at, Course.Windmill.Radius));
-            Course.Windmill.Build(parent, at, FacingRoad(at));
+            // Its sails to the road it is driven up by: facing the road square on, they were seen
+            // edge on, a stick on a tower, all the way up to it.
+            var towards = route.PointAt(Math.Max(0f, along - WindmillFacesBack)) - at;
+            Course.Windmill.Build(parent, at, MathF.Atan2(towards.X, towards.Y) * 180f / MathF.PI);
             return;
         }
     }
