@@ -70,6 +70,8 @@ public sealed class LoadCarrier : Component
             if (host != null) LetGo(world);
             host = link;
             primed = false;
+            // Room for every loose body there is, before the first of them settles.
+            link?.Welded.EnsureCapacity(world.MovingBodies.Count);
         }
         if (link == null) return;
         var body = link.Body;

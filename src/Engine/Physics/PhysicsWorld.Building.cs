@@ -1,6 +1,8 @@
 using System.Numerics;
 using Haybarrow.Engine.Core;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Haybarrow.Engine.Physics;
 
@@ -68,6 +70,7 @@ public sealed partial class PhysicsWorld
             if (col.IsLive) Attach(col);
             else if (Keeps(col)) Prepare(col);
         }
+        foreach (var col in dirtyColliders) PrepareRiding(col);
         foreach (var rb in dirtyBodies)
         {
             if (rb.IsLive && rb.Link == null) CreateBody(rb);
@@ -276,6 +279,9 @@ public sealed partial class PhysicsWorld
             {
                 body = world.CreateRigidBody();
                 body.MotionType = MotionType.Static;
+                // Asleep from the start, as it would be a second later: a level's hundreds of static
+                // bodies then do not all go to sleep in one step mid-level, which grows the library's lists.
+                world.ForceSleepIsland(body.Island);
                 link = new BodyLink(body, col.Owner, null, null);
             }
             col.Parked = null;
@@ -287,9 +293,18 @@ public sealed partial class PhysicsWorld
         var shape = col.PlacedShape(offset, rotation);
         link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         link.Colliders.Add(col);
+        link.HomeShapes.EnsureCapacity(link.Colliders.Count);
         col.Link = link;
         col.Shape = shape;
         shapeOwners[shape.ShapeId] = col;
+    }
+
+    // The shape a collider of a loose body rides a carrier with, made with the body rather than on its
+    // first weld (a load settling on the trolley), which would make a whole load's worth in one step.
+    private void PrepareRiding(Collider col)
+    {
+        if (carriers.Count == 0 || col.Link is not { Component: not null, Character: null } || col.Shape is not { } home) return;
+        if (col.RidingShape?.OriginalShape != home) col.RidingShape = new TransformedShape(home, JVector.Zero, JMatrix.Identity);
     }
 
     private void AttachCharacter(CharacterBody character)
