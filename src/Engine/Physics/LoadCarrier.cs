@@ -71,7 +71,11 @@ public sealed class LoadCarrier : Component
             host = link;
             primed = false;
             // Room for every loose body there is, before the first of them settles.
-            link?.Welded.EnsureCapacity(world.MovingBodies.Count);
+            if (link != null)
+            {
+                link.Welded.EnsureCapacity(world.MovingBodies.Count);
+                world.MakeLoadRoom(link);
+            }
         }
         if (link == null) return;
         var body = link.Body;
