@@ -17,7 +17,9 @@ public sealed class PreferencesStore
     private readonly object gate = new();
     private readonly object flushing = new();
     private readonly PreferencesFile.Writer writer = new();
-    private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    // Room for more keys than the game has: a key first written mid-level (coins at a first
+    // finish) must not grow the table then.
+    private readonly Dictionary<string, PrefValue> values = new(64, StringComparer.Ordinal);
     private readonly string path;
     private readonly string backupPath;
     private readonly DebugLog log;
