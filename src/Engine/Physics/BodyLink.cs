@@ -21,7 +21,14 @@ internal sealed class BodyLink
 
     public RigidBody Body { get; }
 
-    public SceneObject Owner { get; }
+    public SceneObject Owner { get; private set; }
+
+    /// <summary>A spare static body taken up by another collider's object.</summary>
+    public void Rehome(SceneObject owner)
+    {
+        if (!IsStatic) throw new InvalidOperationException("Only a static body changes hands.");
+        Owner = owner;
+    }
 
     public PhysicsBody? Component { get; }
 

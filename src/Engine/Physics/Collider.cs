@@ -57,6 +57,12 @@ public abstract class Collider : Component
     /// <summary>The library shape of this collider at the given scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>
+    /// Sizes a shape this collider made before to the given scale, as <see cref="CreateShape"/> would
+    /// make it; false when this kind cannot (a new shape is made then).
+    /// </summary>
+    internal virtual bool Reshape(RigidBodyShape shape, Vector3 scale) => false;
+
     /// <summary>A fixed offset of the shape that the collider kind itself needs, in world units.</summary>
     internal virtual Vector3 ShapeOffset => Vector3.Zero;
 
@@ -67,21 +73,45 @@ public abstract class Collider : Component
     internal RigidBodyShape PlacedShape(Vector3 offset, Quaternion rotation)
     {
         var scale = Vector3.Abs(Transform.LossyScale);
-        if (keptShape is { RigidBody: null } && keptVersion == shapeVersion && keptScale == scale && keptOffset == offset && keptRotation == rotation)
-            return keptShape;
+        if (keptShape is { RigidBody: null } kept && keptVersion == shapeVersion)
+        {
+            if (keptScale == scale && keptOffset == offset && keptRotation == rotation) return kept;
+            // Placed or stretched a little differently (its parents moved, and the figures come out a
+            // hair apart): the same shape, sized and placed anew.
+            if (Replace(kept, scale, offset, rotation))
+            {
+                (keptScale, keptOffset, keptRotation) = (scale, offset, rotation);
+                return kept;
+            }
+        }
         keptShape = CreatePlacedShape(scale, offset, rotation);
         (keptVersion, keptScale, keptOffset, keptRotation) = (shapeVersion, scale, offset, rotation);
         return keptShape;
     }
 
+    private Vector3 Translation(Vector3 scale, Vector3 offset, Quaternion rotation) =>
+        offset + Vector3.Transform(center * scale + ShapeOffset, rotation);
+
     private RigidBodyShape CreatePlacedShape(Vector3 scale, Vector3 offset, Quaternion rotation)
     {
         var shape = CreateShape(scale);
-        var translation = offset + Vector3.Transform(center * scale + ShapeOffset, rotation);
+        var translation = Translation(scale, offset, rotation);
         if (translation == Vector3.Zero && rotation == Quaternion.Identity) return shape;
         JVector t = translation;
         JMatrix m = JMatrix.CreateFromQuaternion(rotation);
         return new TransformedShape(shape, t, m);
+    }
+
+    // Leaves the shape exactly as CreatePlacedShape would make it with these figures, or says it cannot.
+    private bool Replace(RigidBodyShape kept, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        var translation = Translation(scale, offset, rotation);
+        bool placed = translation != Vector3.Zero || rotation != Quaternion.Identity;
+        if (kept is not TransformedShape transformed) return !placed && Reshape(kept, scale);
+        if (!placed || !Reshape(transformed.OriginalShape, scale)) return false;
+        transformed.Translation = translation;
+        transformed.Transformation = JMatrix.CreateFromQuaternion(rotation);
+        return true;
     }
 
     /// <summary>Something the shape is made from has changed: the next step makes it anew.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Haybarrow.Engine.Core;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Haybarrow.Engine.Physics;
 
@@ -17,6 +19,9 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<Collider> dirtyColliderSet = new(BodyRoom);
     private readonly HashSet<BodyLink> touched = new(BodyRoom);
     private readonly List<Collider> detaching = new();
+    // Static bodies of colliders that are gone (a gate taken), shapeless and asleep, for the next
+    // static collider that needs one; they are all alike.
+    private readonly Stack<BodyLink> spareStatics = new(64);
 
     private void Rebuild()
     {
@@ -68,6 +73,7 @@ public sealed partial class PhysicsWorld
             if (col.IsLive) Attach(col);
             else if (Keeps(col)) Prepare(col);
         }
+        foreach (var col in dirtyColliders) PrepareRiding(col);
         foreach (var rb in dirtyBodies)
         {
             if (rb.IsLive && rb.Link == null) CreateBody(rb);
@@ -82,6 +88,7 @@ public sealed partial class PhysicsWorld
             foreach (var wheel in wheels) wheel.Bind(FindBody(wheel.Owner)?.Link);
         }
         foreach (var joint in joints) joint.Bind(this);
+        if (bodies.Count > 0) MakeGroupRoom();
     }
 
     private void AddDirty(Collider col)
@@ -115,11 +122,32 @@ public sealed partial class PhysicsWorld
     /// <summary>A library body out of the simulation: static, shapeless and asleep, for whoever it is kept for.</summary>
     private BodyLink NewParked(SceneObject owner, PhysicsBody? component)
     {
+        if (component == null) return StaticLink(owner);
+        var link = new BodyLink(NewStaticBody(), owner, component, null);
+        link.Reserve(CountCollidersBelow(owner));
+        return link;
+    }
+
+    // Asleep from the start, as it would be a second later: a level's hundreds of static bodies then
+    // do not all go to sleep in one step mid-level, which grows the library's lists.
+    private RigidBody NewStaticBody()
+    {
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         world.ForceSleepIsland(body.Island);
-        var link = new BodyLink(body, owner, component, null);
-        link.Reserve(component != null ? CountCollidersBelow(owner) : 1);
+        return body;
+    }
+
+    private BodyLink StaticLink(SceneObject owner)
+    {
+        while (spareStatics.TryPop(out var spare))
+        {
+            if (!spare.Body.IsValid) continue;
+            spare.Rehome(owner);
+            return spare;
+        }
+        var link = new BodyLink(NewStaticBody(), owner, null, null);
+        link.Reserve(1);
         return link;
     }
 
@@ -136,6 +164,11 @@ public sealed partial class PhysicsWorld
 
     private void DropParked(BodyLink parked)
     {
+        if (parked.IsStatic)
+        {
+            spareStatics.Push(parked);
+            return;
+        }
         if (parked.Body.IsValid) world.Remove(parked.Body);
         if (parked.Component != null && parked.Component.Parked == parked) parked.Component.Parked = null;
     }
@@ -167,7 +200,13 @@ public sealed partial class PhysicsWorld
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         rb.ApplySettingsTo(body);
-        var link = parked ?? new BodyLink(body, rb.Owner, rb, null);
+        var link = parked;
+        if (link == null)
+        {
+            link = new BodyLink(body, rb.Owner, rb, null);
+            // Colliders below it that are switched off now join it later without growing its lists.
+            link.Reserve(CountCollidersBelow(rb.Owner));
+        }
         rb.Link = link;
         // A parked body is static until it is told what it is; a new one starts out dynamic.
         if (parked != null) link.ApplyMotion();
@@ -266,18 +305,8 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            RigidBody body;
-            if (col.Parked is { Body.IsValid: true } parked)
-            {
-                link = parked;
-                body = link.Body;
-            }
-            else
-            {
-                body = world.CreateRigidBody();
-                body.MotionType = MotionType.Static;
-                link = new BodyLink(body, col.Owner, null, null);
-            }
+            link = col.Parked is { Body.IsValid: true } parked ? parked : StaticLink(col.Owner);
+            var body = link.Body;
             col.Parked = null;
             body.Position = col.Transform.Position;
             body.Orientation = col.Transform.Rotation;
@@ -287,9 +316,18 @@ public sealed partial class PhysicsWorld
         var shape = col.PlacedShape(offset, rotation);
         link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         link.Colliders.Add(col);
+        link.HomeShapes.EnsureCapacity(link.Colliders.Count);
         col.Link = link;
         col.Shape = shape;
         shapeOwners[shape.ShapeId] = col;
+    }
+
+    // The shape a collider of a loose body rides a carrier with, made with the body rather than on its
+    // first weld (a load settling on the trolley), which would make a whole load's worth in one step.
+    private void PrepareRiding(Collider col)
+    {
+        if (carriers.Count == 0 || col.Link is not { Component: not null, Character: null } || col.Shape is not { } home) return;
+        if (col.RidingShape?.OriginalShape != home) col.RidingShape = new TransformedShape(home, JVector.Zero, JMatrix.Identity);
     }
 
     private void AttachCharacter(CharacterBody character)
@@ -327,14 +365,15 @@ public sealed partial class PhysicsWorld
         contacts.ForgetShape(shape.ShapeId);
         link.Colliders.Remove(col);
         if (removingBody) return;
-        if (link.IsStatic && Keeps(col))
+        if (link.IsStatic)
         {
             if (link.Body.IsValid) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             ParkLink(link);
-            col.Parked = link;
+            if (Keeps(col)) col.Parked = link;
+            else spareStatics.Push(link);
             return;
         }
-        if (link.IsStatic || link.Character != null)
+        if (link.Character != null)
         {
             RemoveBody(link);
             return;

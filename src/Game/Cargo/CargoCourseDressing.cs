@@ -202,30 +202,9 @@ public static class CargoCourseDressing
         {
             if (piece.Name is "Hill" or "Hedge") continue; // beyond the land's edge, and the edge itself (checked above)
             foreach (var renderer in piece.GetComponentsInChildren<MeshRenderer>())
-                if (Footprint(renderer).Any(p => Vector2.Distance(p, at) < StallReach)) return false;
+                if (CourseKit.Footprint(renderer).Any(p => Vector2.Distance(p, at) < StallReach)) return false;
         }
         return true;
-    }
-
-    // Points over what a renderer covers on the ground: its vertices, or a grid over a unit shape.
-    private static IEnumerable<Vector2> Footprint(MeshRenderer renderer)
-    {
-        var world = renderer.Owner.Transform.WorldMatrix;
-        if (renderer.Shape is { } shape)
-        {
-            foreach (var p in shape.Positions)
-            {
-                var w = Vector3.Transform(p, world);
-                yield return new Vector2(w.X, w.Z);
-            }
-            yield break;
-        }
-        for (int i = 0; i < 5; i++)
-            for (int k = 0; k < 5; k++)
-            {
-                var w = Vector3.Transform(new Vector3(i / 4f - 0.5f, 0, k / 4f - 0.5f), world);
-                yield return new Vector2(w.X, w.Z);
-            }
     }
 
     private static readonly Material Awning = new(Color.White, Stripes("Awning", 230, 60, 50, 4), "Awning") { TextureScale = 1f };

@@ -62,6 +62,10 @@ public class SwitchedOffBodyTests
         long firstOn = BytesOf(() => { obj.SetActive(true); f.Steps(1); });
         f.Steps(5);
         long off = BytesOf(() => { obj.SetActive(false); f.Steps(1); });
+        // Put somewhere else, turned, while it is off (the lift's bed is set where the trolley stands):
+        // its shapes come out a hair different, and are still not made anew.
+        obj.Transform.Position += new Vector3(2.5f, 0, 1.5f);
+        obj.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.05f, 0f);
         f.Steps(5);
         long onAgain = BytesOf(() => { obj.SetActive(true); f.Steps(1); });
         return (firstOn, off, onAgain);
@@ -144,27 +148,30 @@ public class SwitchedOffBodyTests
     }
 
     [Fact]
-    public void Destroying_what_is_switched_off_takes_its_kept_bodies_out_of_the_world()
+    public void What_is_destroyed_leaves_no_bodies_behind_round_after_round()
     {
         using var f = new PhysicsFixture();
         f.Ground();
-        f.Steps(2);
-        int before = f.World.Library.RigidBodies.Count;
-        var gate = new SceneObject("Gate");
-        gate.AddComponent(new CollisionBox { IsTrigger = true });
-        var rider = f.Box("Rider", new Vector3(0, 3, 0));
-        var wall = new SceneObject("Wall");
-        wall.AddComponent<CollisionBox>();
-        gate.SetActive(false);
-        rider.SetActive(false);
-        f.Steps(2);
-        wall.SetActive(false); // off after it was on
-        f.Steps(2);
+        var counts = new List<int>();
+        for (int round = 0; round < 4; round++)
+        {
+            var gate = new SceneObject("Gate");
+            gate.AddComponent(new CollisionBox { IsTrigger = true });
+            var rider = f.Box("Rider", new Vector3(0, 3, 0));
+            var wall = new SceneObject("Wall");
+            wall.AddComponent<CollisionBox>();
+            gate.SetActive(false);
+            rider.SetActive(false);
+            f.Steps(2);
+            wall.SetActive(false); // off after it was on
+            f.Steps(2);
 
-        SceneObject.Destroy(gate);
-        SceneObject.Destroy(rider);
-        SceneObject.Destroy(wall);
-        f.Steps(2);
-        Assert.Equal(before, f.World.Library.RigidBodies.Count);
+            SceneObject.Destroy(gate);
+            SceneObject.Destroy(rider);
+            SceneObject.Destroy(wall);
+            f.Steps(2);
+            counts.Add(f.World.Library.RigidBodies.Count);
+        }
+        Assert.All(counts, c => Assert.Equal(counts[0], c));
     }
 }
