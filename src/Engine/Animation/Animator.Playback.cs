@@ -126,10 +126,8 @@ public sealed partial class Animator
     {
         if (state.Bound) return;
         state.Bound = true;
+        state.Size(); // a clip given more tracks or events after its state was added
         var tracks = state.Clip.Tracks;
-        state.Targets = new Transform?[tracks.Count];
-        state.FadeFromValues = new Vector3[tracks.Count];
-        state.FadeFromRotations = new Quaternion[tracks.Count];
         for (int i = 0; i < tracks.Count; i++)
         {
             string path = tracks[i].Path;
@@ -137,11 +135,6 @@ public sealed partial class Animator
             if (target == null) Owner.Runtime.Log.Warning($"Animator on {Owner.Name}: clip \"{state.Clip.Name}\" animates \"{path}\", which is not a child");
             state.Targets[i] = target?.Transform;
         }
-        int events = state.Clip.Events.Count;
-        state.Receivers = new Behaviour?[events];
-        state.Calls = new MethodCache.Entry?[events];
-        state.FloatCalls = new Action<Behaviour, float>?[events];
-        state.ReceiverResolved = new bool[events];
     }
 
     private void WritePose(AnimatorState state)

@@ -19,6 +19,27 @@ public sealed class AnimatorState
         Clip = clip;
         Speed = speed;
         SpeedParameter = speedParameter;
+        Size();
+    }
+
+    // The room for what a first entry resolves is made with the state, while the scene is built:
+    // a state first entered in the middle of a level (a passenger who gets up to board) makes nothing.
+    internal void Size()
+    {
+        int tracks = Clip.Tracks.Count, events = Clip.Events.Count;
+        if (Targets.Length != tracks)
+        {
+            Targets = new Transform?[tracks];
+            FadeFromValues = new Vector3[tracks];
+            FadeFromRotations = new Quaternion[tracks];
+        }
+        if (Receivers.Length != events)
+        {
+            Receivers = new Behaviour?[events];
+            Calls = new MethodCache.Entry?[events];
+            FloatCalls = new Action<Behaviour, float>?[events];
+            ReceiverResolved = new bool[events];
+        }
     }
 
     public Animator Animator { get; }
@@ -43,7 +64,7 @@ public sealed class AnimatorState
         return t;
     }
 
-    // ---- what the state resolved on the animator's object, filled on its first entry ----
+    // ---- what the state resolved on the animator's object, filled in on its first entry ----
 
     internal bool Bound;
     internal Transform?[] Targets = [];

@@ -93,6 +93,29 @@ public abstract class Behaviour : Component
     public RoutineHandle StartRoutine(string methodName) =>
         Runtime.Routines.Start(this, MethodCache.InvokeRoutine(this, methodName), methodName);
 
+    /// <summary>
+    /// Makes the routine method of that name ahead of the moment it starts (while a scene is
+    /// built, say), without running it: <see cref="StartRoutine(RoutineHandle)"/> then starts it
+    /// with nothing made, as a level's finish needs. It is stopped by name like one started by name.
+    /// </summary>
+    public RoutineHandle KeepRoutine(string methodName) =>
+        KeepRoutine(() => MethodCache.InvokeRoutine(this, methodName), methodName);
+
+    /// <summary>
+    /// Makes a routine ahead with <paramref name="make"/>, called now, and again only for a start
+    /// that comes while the one made cannot serve: still running, or run already and not a body
+    /// that winds back (<see cref="IRewindable"/>; an iterator method's runs once, so a body of
+    /// one's own that winds back makes a moment that comes again and again cost nothing).
+    /// </summary>
+    public RoutineHandle KeepRoutine(Func<IEnumerator> make, string? name = null) => new(this, make(), name, make);
+
+    /// <summary>
+    /// Starts a kept routine; its first segment runs before this returns. A start that comes while
+    /// the kept one cannot serve (see <see cref="KeepRoutine(Func{IEnumerator}, string?)"/>) runs a new one.
+    /// </summary>
+    public RoutineHandle StartRoutine(RoutineHandle kept) =>
+        kept.Owner == this ? Runtime.Routines.Start(kept) : throw new ArgumentException("The routine was kept by another script.", nameof(kept));
+
     /// <summary>Stops every routine of this script that was started by this name.</summary>
     public void StopRoutine(string methodName) => Runtime.Routines.StopByName(this, methodName);
 

@@ -125,6 +125,18 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// Adds the components of type T of this object and its children (depth first, inactive ones
+    /// too) to <paramref name="into"/>, as the enumerable form lists them, with nothing made but
+    /// the list's own growth.
+    /// </summary>
+    public void GetComponentsInChildren<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t) into.Add(t);
+        foreach (var child in children) child.GetComponentsInChildren(into);
+    }
+
     public IEnumerable<T> GetComponentsInChildren<T>() where T : class
     {
         foreach (var c in GetComponents<T>()) yield return c;
@@ -136,15 +148,20 @@ public sealed class SceneObject
     public SceneObject? FindChild(string path)
     {
         SceneObject? current = this;
-        foreach (var part in path.Split('/'))
+        // Part by part, without cutting the path into strings: scripts look children up mid-level.
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             SceneObject? next = null;
             foreach (var child in current!.children)
-                if (child.Name == part) { next = child; break; }
+                if (part.SequenceEqual(child.Name)) { next = child; break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public SceneObject GetChild(int index) => children[index];

@@ -69,14 +69,10 @@ public sealed class BallJoint : Component
         boundOther = null;
     }
 
-    /// <summary>The library drops constraints with a removed body; the next rebuild ties them again.</summary>
-    internal void Forget(BodyLink link)
+    /// <summary>A body of this joint leaves the simulation: the joint lets go, and the next rebuild ties it again.</summary>
+    internal void Forget(PhysicsWorld world, BodyLink link)
     {
-        if (link != boundOwn && link != boundOther) return;
-        socket = null;
-        cone = null;
-        boundOwn = null;
-        boundOther = null;
+        if (link == boundOwn || link == boundOther) Unbind(world);
     }
 
     private void Rebind()

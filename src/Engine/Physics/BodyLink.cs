@@ -21,7 +21,14 @@ internal sealed class BodyLink
 
     public RigidBody Body { get; }
 
-    public SceneObject Owner { get; }
+    public SceneObject Owner { get; private set; }
+
+    /// <summary>A spare static body taken up by another collider's object.</summary>
+    public void Rehome(SceneObject owner)
+    {
+        if (!IsStatic) throw new InvalidOperationException("Only a static body changes hands.");
+        Owner = owner;
+    }
 
     public PhysicsBody? Component { get; }
 
@@ -50,6 +57,13 @@ internal sealed class BodyLink
     public int WheelCount { get; set; }
 
     public bool IsStatic => Component == null && Character == null;
+
+    /// <summary>Room for this many colliders, made before the body comes into the simulation.</summary>
+    public void Reserve(int colliders)
+    {
+        Colliders.EnsureCapacity(colliders);
+        HomeShapes.EnsureCapacity(colliders);
+    }
 
     /// <summary>Applies the kinematic flag and the frozen axes of the rigid body to the library body.</summary>
     public void ApplyMotion()

@@ -12,7 +12,16 @@ public sealed class CollisionBox : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        var s = Vector3.Max(size * scale, new Vector3(0.001f));
+        var s = SizeAt(scale);
         return new BoxShape(s.X, s.Y, s.Z);
     }
+
+    internal override bool Reshape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not BoxShape box) return false;
+        box.Size = SizeAt(scale);
+        return true;
+    }
+
+    private Vector3 SizeAt(Vector3 scale) => Vector3.Max(size * scale, new Vector3(0.001f));
 }

@@ -15,10 +15,24 @@ public sealed class CollisionCapsule : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => Capsule(radius, height, scale);
 
+    internal override bool Reshape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not CapsuleShape capsule) return false;
+        (capsule.Radius, capsule.Length) = Dimensions(radius, height, scale);
+        return true;
+    }
+
     internal static RigidBodyShape Capsule(float radius, float height, Vector3 scale)
+    {
+        var (r, length) = Dimensions(radius, height, scale);
+        return new CapsuleShape(r, length);
+    }
+
+    // The capsule's radius and the length of its straight part between the caps.
+    private static (float Radius, float Length) Dimensions(float radius, float height, Vector3 scale)
     {
         float r = MathF.Max(0.001f, radius * MathF.Max(scale.X, scale.Z));
         float h = height * scale.Y;
-        return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
+        return (r, MathF.Max(0f, h - 2f * r));
     }
 }

@@ -13,6 +13,19 @@ public sealed class CollisionCylinder : Collider
 
     public float Height { get => height; set { height = value; Changed(); } }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new CylinderShape(MathF.Max(0.001f, height * scale.Y), MathF.Max(0.001f, radius * MathF.Max(scale.X, scale.Z)));
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        var (h, r) = Dimensions(scale);
+        return new CylinderShape(h, r);
+    }
+
+    internal override bool Reshape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not CylinderShape cylinder) return false;
+        (cylinder.Height, cylinder.Radius) = Dimensions(scale);
+        return true;
+    }
+
+    private (float Height, float Radius) Dimensions(Vector3 scale) =>
+        (MathF.Max(0.001f, height * scale.Y), MathF.Max(0.001f, radius * MathF.Max(scale.X, scale.Z)));
 }

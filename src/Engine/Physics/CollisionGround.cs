@@ -21,5 +21,8 @@ public sealed class CollisionGround : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new BoxShape(size, Thickness, size);
 
+    // The ground does not stretch with its object: the slab it made still fits.
+    internal override bool Reshape(RigidBodyShape shape, Vector3 scale) => shape is BoxShape;
+
     internal override Vector3 ShapeOffset => new(0, height - Thickness / 2f, 0);
 }

@@ -10,6 +10,14 @@ public sealed class CollisionSphere : Collider
 
     public float Radius { get => radius; set { radius = value; Changed(); } }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new SphereShape(MathF.Max(0.001f, radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
+    internal override RigidBodyShape CreateShape(Vector3 scale) => new SphereShape(RadiusAt(scale));
+
+    internal override bool Reshape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not SphereShape sphere) return false;
+        sphere.Radius = RadiusAt(scale);
+        return true;
+    }
+
+    private float RadiusAt(Vector3 scale) => MathF.Max(0.001f, radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
 }

@@ -42,6 +42,12 @@ internal sealed class ContactTracker
         link.Body.EndCollide += onEnd;
     }
 
+    public void Unwatch(BodyLink link)
+    {
+        link.Body.BeginCollide -= onBegin;
+        link.Body.EndCollide -= onEnd;
+    }
+
     private void Begin(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;

@@ -70,6 +70,12 @@ public sealed class LoadCarrier : Component
             if (host != null) LetGo(world);
             host = link;
             primed = false;
+            // Room for every loose body there is, before the first of them settles.
+            if (link != null)
+            {
+                link.Welded.EnsureCapacity(world.MovingBodies.Count);
+                world.MakeLoadRoom(link);
+            }
         }
         if (link == null) return;
         var body = link.Body;

@@ -26,6 +26,9 @@ public sealed class PhysicsBody : Component
 
     internal BodyLink? Link { get; set; }
 
+    /// <summary>This body's library body while it is switched off, kept for when it comes on again.</summary>
+    internal BodyLink? Parked { get; set; }
+
     private RigidBody? Body => Link?.Body;
 
     public float Mass

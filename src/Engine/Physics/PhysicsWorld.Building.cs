@@ -1,19 +1,27 @@
 using System.Numerics;
 using Haybarrow.Engine.Core;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Haybarrow.Engine.Physics;
 
 // Turning components into library bodies. Components only mark themselves dirty when they attach,
 // change or go (in)active; the next step or query rebuilds what they touch, so a scene builder can
-// add components and set poses in any order.
+// add components and set poses in any order. A body or collider that is switched off keeps its
+// library body (parked: in the world, shapeless, asleep) and its shapes, and one that is built
+// switched off (a gate further on, passengers who have not come out yet) gets them made at once;
+// switching them on in the middle of a level then only hands them back.
 public sealed partial class PhysicsWorld
 {
-    private readonly List<PhysicsBody> dirtyBodies = new();
-    private readonly List<Collider> dirtyColliders = new();
-    private readonly HashSet<Collider> dirtyColliderSet = new();
-    private readonly HashSet<BodyLink> touched = new();
+    private readonly List<PhysicsBody> dirtyBodies = new(BodyRoom);
+    private readonly List<Collider> dirtyColliders = new(BodyRoom);
+    private readonly HashSet<Collider> dirtyColliderSet = new(BodyRoom);
+    private readonly HashSet<BodyLink> touched = new(BodyRoom);
     private readonly List<Collider> detaching = new();
+    // Static bodies of colliders that are gone (a gate taken), shapeless and asleep, for the next
+    // static collider that needs one; they are all alike.
+    private readonly Stack<BodyLink> spareStatics = new(64);
 
     private void Rebuild()
     {
@@ -30,7 +38,7 @@ public sealed partial class PhysicsWorld
                 case PhysicsBody rb:
                     dirtyBodies.Add(rb);
                     if (rb.Link != null) foreach (var col in rb.Link.Colliders) AddDirty(col);
-                    if (rb.IsLive) foreach (var col in rb.Owner.GetComponentsInChildren<Collider>()) AddDirty(col);
+                    if (rb.IsLive) AddCollidersBelow(rb.Owner);
                     wheelsChanged = true;
                     break;
                 case Collider col:
@@ -52,11 +60,25 @@ public sealed partial class PhysicsWorld
 
         foreach (var col in dirtyColliders) Detach(col);
         foreach (var rb in dirtyBodies)
-            if (rb.Link != null) RemoveBody(rb.Link);
+        {
+            if (rb.Link != null)
+            {
+                if (Keeps(rb)) ParkBody(rb.Link);
+                else RemoveBody(rb.Link);
+            }
+            if (!Keeps(rb) && rb.Parked != null) DropParked(rb.Parked);
+        }
         foreach (var col in dirtyColliders)
+        {
             if (col.IsLive) Attach(col);
+            else if (Keeps(col)) Prepare(col);
+        }
+        foreach (var col in dirtyColliders) PrepareRiding(col);
         foreach (var rb in dirtyBodies)
+        {
             if (rb.IsLive && rb.Link == null) CreateBody(rb);
+            else if (!rb.IsLive && Keeps(rb)) rb.Parked ??= NewParked(rb.Owner, rb);
+        }
         foreach (var link in touched)
             if (link.Body.IsValid) link.UpdateMass();
 
@@ -66,6 +88,7 @@ public sealed partial class PhysicsWorld
             foreach (var wheel in wheels) wheel.Bind(FindBody(wheel.Owner)?.Link);
         }
         foreach (var joint in joints) joint.Bind(this);
+        if (bodies.Count > 0) MakeGroupRoom();
     }
 
     private void AddDirty(Collider col)
@@ -73,25 +96,120 @@ public sealed partial class PhysicsWorld
         if (dirtyColliderSet.Add(col)) dirtyColliders.Add(col);
     }
 
-    private static PhysicsBody? FindBody(SceneObject obj)
+    // A loop rather than GetComponentsInChildren: a body switched on mid-level should cost nothing.
+    private void AddCollidersBelow(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider col) AddDirty(col);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) AddCollidersBelow(children[i]);
+    }
+
+    private static PhysicsBody? FindBody(SceneObject obj, bool liveOnly = true)
     {
         for (var o = obj; o != null; o = o.Parent)
         {
             var rb = o.GetComponent<PhysicsBody>();
-            if (rb != null && rb.IsLive) return rb;
+            if (rb != null && (rb.IsLive || (!liveOnly && Keeps(rb)))) return rb;
         }
         return null;
     }
 
-    private BodyLink CreateBody(PhysicsBody rb)
+    /// <summary>Switched off but not destroyed: it may come on again, so what the world made for it stays.</summary>
+    private static bool Keeps(Component c) => c.IsAttached && !c.Owner.IsDestroyed;
+
+    /// <summary>A library body out of the simulation: static, shapeless and asleep, for whoever it is kept for.</summary>
+    private BodyLink NewParked(SceneObject owner, PhysicsBody? component)
+    {
+        if (component == null) return StaticLink(owner);
+        var link = new BodyLink(NewStaticBody(), owner, component, null);
+        link.Reserve(CountCollidersBelow(owner));
+        return link;
+    }
+
+    // Asleep from the start, as it would be a second later: a level's hundreds of static bodies then
+    // do not all go to sleep in one step mid-level, which grows the library's lists.
+    private RigidBody NewStaticBody()
     {
         var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        world.ForceSleepIsland(body.Island);
+        return body;
+    }
+
+    private BodyLink StaticLink(SceneObject owner)
+    {
+        while (spareStatics.TryPop(out var spare))
+        {
+            if (!spare.Body.IsValid) continue;
+            spare.Rehome(owner);
+            return spare;
+        }
+        var link = new BodyLink(NewStaticBody(), owner, null, null);
+        link.Reserve(1);
+        return link;
+    }
+
+    private static int CountCollidersBelow(SceneObject obj)
+    {
+        int count = 0;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider) count++;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) count += CountCollidersBelow(children[i]);
+        return count;
+    }
+
+    private void DropParked(BodyLink parked)
+    {
+        if (parked.IsStatic)
+        {
+            spareStatics.Push(parked);
+            return;
+        }
+        if (parked.Body.IsValid) world.Remove(parked.Body);
+        if (parked.Component != null && parked.Component.Parked == parked) parked.Component.Parked = null;
+    }
+
+    /// <summary>A collider built switched off gets its shape now, and a static one its body, for when it comes on.</summary>
+    private void Prepare(Collider col)
+    {
+        if (col is CharacterBody) return;
+        var rb = FindBody(col.Owner, liveOnly: false);
+        var (offset, rotation) = rb != null ? Placement(col, rb) : (Vector3.Zero, Quaternion.Identity);
+        col.PlacedShape(offset, rotation);
+        if (rb == null) col.Parked ??= NewParked(col.Owner, null);
+    }
+
+    // Where a collider sits in its body's frame.
+    private static (Vector3 Offset, Quaternion Rotation) Placement(Collider col, PhysicsBody rb)
+    {
+        if (rb.Owner == col.Owner) return (Vector3.Zero, Quaternion.Identity);
+        var inverse = Quaternion.Inverse(rb.Transform.Rotation);
+        return (Vector3.Transform(col.Transform.Position - rb.Transform.Position, inverse), Quaternion.Normalize(inverse * col.Transform.Rotation));
+    }
+
+    private BodyLink CreateBody(PhysicsBody rb)
+    {
+        var parked = rb.Parked is { Body.IsValid: true } kept ? kept : null;
+        rb.Parked = null;
+        var body = parked?.Body ?? world.CreateRigidBody();
         var t = rb.Transform;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         rb.ApplySettingsTo(body);
-        var link = new BodyLink(body, rb.Owner, rb, null);
+        var link = parked;
+        if (link == null)
+        {
+            link = new BodyLink(body, rb.Owner, rb, null);
+            // Colliders below it that are switched off now join it later without growing its lists.
+            link.Reserve(CountCollidersBelow(rb.Owner));
+        }
         rb.Link = link;
+        // A parked body is static until it is told what it is; a new one starts out dynamic.
+        if (parked != null) link.ApplyMotion();
         link.UpdateMass();
         link.ApplyMotion();
         var (linear, angular) = rb.InitialVelocity;
@@ -124,12 +242,48 @@ public sealed partial class PhysicsWorld
         foreach (var col in detaching) Detach(col, removingBody: true);
         detaching.Clear();
         contacts.Forget(link);
-        foreach (var joint in joints) joint.Forget(link);
+        foreach (var joint in joints) joint.Forget(this, link);
         if (link.Body.IsValid) world.Remove(link.Body);
         bodies.Remove(link);
         moving.Remove(link);
         touched.Remove(link);
         if (link.Component != null && link.Component.Link == link) link.Component.Link = null;
+    }
+
+    /// <summary>Takes a body out of the simulation as <see cref="RemoveBody"/> does, but keeps its library body for later.</summary>
+    private void ParkBody(BodyLink link)
+    {
+        Unweld(link);
+        detaching.Clear();
+        detaching.AddRange(link.Colliders);
+        foreach (var col in detaching)
+        {
+            if (col.Shape != null && link.Body.IsValid) link.Body.RemoveShape(col.Shape, MassInertiaUpdateMode.Preserve);
+            Detach(col, removingBody: true);
+        }
+        detaching.Clear();
+        ParkLink(link);
+        if (link.Component != null && link.Component.Link == link)
+        {
+            link.Component.Link = null;
+            link.Component.Parked = link;
+        }
+    }
+
+    // The body leaves every list of the world's and the solver's, and stays in the library's world asleep.
+    private void ParkLink(BodyLink link)
+    {
+        contacts.Forget(link);
+        foreach (var joint in joints) joint.Forget(this, link);
+        if (!link.IsStatic) contacts.Unwatch(link);
+        if (link.Body.IsValid)
+        {
+            link.Body.MotionType = MotionType.Static;
+            world.ForceSleepIsland(link.Body.Island);
+        }
+        bodies.Remove(link);
+        moving.Remove(link);
+        touched.Remove(link);
     }
 
     private void Attach(Collider col)
@@ -146,30 +300,34 @@ public sealed partial class PhysicsWorld
         if (rb != null)
         {
             link = rb.Link ?? CreateBody(rb);
-            if (rb.Owner != col.Owner)
-            {
-                var inverse = Quaternion.Inverse(rb.Transform.Rotation);
-                offset = Vector3.Transform(col.Transform.Position - rb.Transform.Position, inverse);
-                rotation = Quaternion.Normalize(inverse * col.Transform.Rotation);
-            }
+            (offset, rotation) = Placement(col, rb);
             touched.Add(link);
         }
         else
         {
-            var body = world.CreateRigidBody();
-            body.MotionType = MotionType.Static;
+            link = col.Parked is { Body.IsValid: true } parked ? parked : StaticLink(col.Owner);
+            var body = link.Body;
+            col.Parked = null;
             body.Position = col.Transform.Position;
             body.Orientation = col.Transform.Rotation;
-            link = new BodyLink(body, col.Owner, null, null);
             col.Transform.PhysicsVersion = col.Transform.Version;
             AddLink(link);
         }
-        var shape = col.CreatePlacedShape(offset, rotation);
+        var shape = col.PlacedShape(offset, rotation);
         link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         link.Colliders.Add(col);
+        link.HomeShapes.EnsureCapacity(link.Colliders.Count);
         col.Link = link;
         col.Shape = shape;
         shapeOwners[shape.ShapeId] = col;
+    }
+
+    // The shape a collider of a loose body rides a carrier with, made with the body rather than on its
+    // first weld (a load settling on the trolley), which would make a whole load's worth in one step.
+    private void PrepareRiding(Collider col)
+    {
+        if (carriers.Count == 0 || col.Link is not { Component: not null, Character: null } || col.Shape is not { } home) return;
+        if (col.RidingShape?.OriginalShape != home) col.RidingShape = new TransformedShape(home, JVector.Zero, JMatrix.Identity);
     }
 
     private void AttachCharacter(CharacterBody character)
@@ -178,7 +336,7 @@ public sealed partial class PhysicsWorld
         var t = character.Transform;
         body.Position = t.Position;
         var link = new BodyLink(body, character.Owner, null, character);
-        var shape = character.CreatePlacedShape(Vector3.Zero, Quaternion.Identity);
+        var shape = character.PlacedShape(Vector3.Zero, Quaternion.Identity);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         character.Configure(body);
         link.Colliders.Add(character);
@@ -191,6 +349,11 @@ public sealed partial class PhysicsWorld
 
     private void Detach(Collider col, bool removingBody = false)
     {
+        if (col.Parked != null && !Keeps(col))
+        {
+            DropParked(col.Parked);
+            col.Parked = null;
+        }
         if (col.Link?.WeldedTo != null) Release(col.Link);
         var link = col.Link;
         var shape = col.Shape;
@@ -202,7 +365,15 @@ public sealed partial class PhysicsWorld
         contacts.ForgetShape(shape.ShapeId);
         link.Colliders.Remove(col);
         if (removingBody) return;
-        if (link.IsStatic || link.Character != null)
+        if (link.IsStatic)
+        {
+            if (link.Body.IsValid) link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            ParkLink(link);
+            if (Keeps(col)) col.Parked = link;
+            else spareStatics.Push(link);
+            return;
+        }
+        if (link.Character != null)
         {
             RemoveBody(link);
             return;

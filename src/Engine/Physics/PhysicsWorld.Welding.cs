@@ -127,6 +127,28 @@ public sealed partial class PhysicsWorld
         if (link.Welded.Count > 0) ReleaseAll(link);
     }
 
+    private readonly List<RigidBodyShape> loadRoom = new();
+
+    /// <summary>
+    /// Makes room on a carrier's body for the shapes of every loose body there is, by handing them to it
+    /// and taking them back before any step: the library's list of a body's shapes grows as it is filled,
+    /// and a load settling would otherwise grow it piece by piece in the middle of a level.
+    /// </summary>
+    internal void MakeLoadRoom(BodyLink carrier)
+    {
+        if (!carrier.Body.IsValid) return;
+        loadRoom.Clear();
+        foreach (var piece in moving)
+        {
+            if (piece == carrier || piece.Character != null || piece.WeldedTo != null) continue;
+            foreach (var col in piece.Colliders)
+                if (col.RidingShape is { RigidBody: null } riding) loadRoom.Add(riding);
+        }
+        foreach (var riding in loadRoom) carrier.Body.AddShape(riding, MassInertiaUpdateMode.Preserve);
+        foreach (var riding in loadRoom) carrier.Body.RemoveShape(riding, MassInertiaUpdateMode.Preserve);
+        loadRoom.Clear();
+    }
+
     internal void AddCarrier(LoadCarrier carrier)
     {
         if (!carriers.Contains(carrier)) carriers.Add(carrier);

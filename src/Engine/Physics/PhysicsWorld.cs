@@ -20,12 +20,15 @@ public sealed partial class PhysicsWorld
 
     private readonly Runtime runtime;
     private readonly World world;
-    private readonly List<BodyLink> bodies = new();
-    private readonly List<BodyLink> moving = new();
+    // Room from the start for a level's bodies and shapes, so that switching one on in the middle of
+    // a level never has to grow these.
+    private const int BodyRoom = 512, ShapeRoom = 1024;
+    private readonly List<BodyLink> bodies = new(BodyRoom);
+    private readonly List<BodyLink> moving = new(BodyRoom);
     // Insertion order, not hash order: bodies are made in the same order every run, so runs repeat.
     private readonly List<Component> dirty = new();
     private readonly HashSet<Component> dirtySet = new();
-    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new(ShapeRoom);
     private readonly List<Wheel> wheels = new();
     private readonly List<BallJoint> joints = new();
     private readonly TriggerTracker triggers;
@@ -45,9 +48,54 @@ public sealed partial class PhysicsWorld
         world.NarrowPhaseFilter = triggers;
         world.BroadPhaseFilter = triggers;
         contacts = new ContactTracker(this);
+        MakeContactRoom();
         rayFilter = AcceptRayCandidate;
         runtime.PhysicsStep += Step;
         runtime.Disposing += Dispose;
+    }
+
+    // Contacts the library keeps for pairs of shapes that touch, made once and handed back to its pool
+    // when they end: a load settling, spilling or tipped off at the lift starts dozens at once.
+    private const int ContactRoom = 128;
+
+    /// <summary>
+    /// Has the library make room for <see cref="ContactRoom"/> contacts now, while the world is built:
+    /// contacts between two stand-in bodies, opened and dropped again before any step, leave their
+    /// table, their pool and its list grown, so no level's first pile of contacts grows them.
+    /// </summary>
+    private void MakeContactRoom()
+    {
+        var one = world.CreateRigidBody();
+        var two = world.CreateRigidBody();
+        var opened = new Jitter2.Dynamics.Arbiter[ContactRoom];
+        for (int i = 0; i < ContactRoom; i++)
+        {
+            // Keys no shape of the world will have: shape numbers count up from one.
+            ulong key = ulong.MaxValue - 2 * (ulong)i;
+            world.GetOrCreateArbiter(key, key - 1, one, two, out opened[i]);
+        }
+        foreach (var arbiter in opened) world.Remove(arbiter);
+        world.Remove(one);
+        world.Remove(two);
+    }
+
+    // Groups of touching bodies the library keeps (it splits and joins them as contacts come and go),
+    // made once and pooled: a load welded piece by piece takes a new one for each piece.
+    private const int GroupRoom = 64;
+    private bool groupRoomMade;
+
+    /// <summary>
+    /// Once the first bodies of a world are built, stand-in bodies made and removed again leave the
+    /// library's pool of body groups with room for <see cref="GroupRoom"/> more. After the build, not at
+    /// the start: building takes its groups from the same pool.
+    /// </summary>
+    private void MakeGroupRoom()
+    {
+        if (groupRoomMade) return;
+        groupRoomMade = true;
+        var standIns = new Jitter2.Dynamics.RigidBody[GroupRoom];
+        for (int i = 0; i < GroupRoom; i++) standIns[i] = world.CreateRigidBody();
+        foreach (var body in standIns) world.Remove(body);
     }
 
     /// <summary>The physics world of a runtime, made on first use.</summary>

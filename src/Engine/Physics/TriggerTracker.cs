@@ -18,11 +18,14 @@ internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
 {
     private readonly PhysicsWorld world;
     private readonly INarrowPhaseFilter? inner;
-    private HashSet<ColliderPair> current = new();
-    private HashSet<ColliderPair> previous = new();
-    private readonly List<(ColliderPair Pair, CallbackDelivery.Kind Kind)> events = new();
-    private readonly List<ColliderPair> sorted = new();
-    private readonly List<ColliderPair> forgotten = new();
+    // Room for a whole load riding through a gate at once (each piece's shape is in the gate), so the
+    // first gate of a level grows nothing.
+    private const int Room = 128;
+    private HashSet<ColliderPair> current = new(Room);
+    private HashSet<ColliderPair> previous = new(Room);
+    private readonly List<(ColliderPair Pair, CallbackDelivery.Kind Kind)> events = new(Room);
+    private readonly List<ColliderPair> sorted = new(Room);
+    private readonly List<ColliderPair> forgotten = new(Room);
     private static readonly Comparison<ColliderPair> ByColliders = ColliderPair.Compare;
 
     public TriggerTracker(PhysicsWorld world, INarrowPhaseFilter? inner)

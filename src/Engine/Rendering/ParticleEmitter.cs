@@ -26,6 +26,11 @@ public sealed class ParticleEmitter : Component, IRenderOnly
     private float owed;
     private int burst;
     private uint seed = 2463534242;
+    // What the window saw of the pool: the frame it last aged it on. Bursts since are appended in
+    // order; the two latest frames that sent one are marked with where their puffs begin.
+    private long agedOn = long.MinValue;
+    private long lastBurstOn = -1, burstBeforeOn = -1;
+    private int lastBurstFrom, burstBeforeFrom;
 
     public ParticleEmitter(int capacity = 64)
     {
@@ -58,7 +63,11 @@ public sealed class ParticleEmitter : Component, IRenderOnly
     public ReadOnlySpan<Particle> Live => pool.AsSpan(0, live);
 
     /// <summary>Sends out <paramref name="count"/> puffs at the next step, beside the steady rate.</summary>
-    public void Burst(int count) => burst += Math.Max(0, count);
+    public void Burst(int count)
+    {
+        NoteBurst();
+        burst += Math.Max(0, count);
+    }
 
     /// <summary>
     /// Sends out <paramref name="count"/> puffs at once from the world point <paramref name="at"/>,
@@ -69,12 +78,17 @@ public sealed class ParticleEmitter : Component, IRenderOnly
     /// <summary>The same, setting off at <paramref name="velocity"/> in the world (metres a second) with the usual spread round it.</summary>
     public void Burst(Vector3 at, int count, Vector3 velocity)
     {
+        NoteBurst();
         for (int k = 0; k < count && live < pool.Length; k++) pool[live++] = Spawn(at, velocity);
     }
 
     /// <summary>Ages the puffs by <paramref name="seconds"/> and sends out the new ones; a full pool drops the new ones.</summary>
     public void Advance(float seconds)
     {
+        long frame = Frame;
+        if (agedOn < frame - 1) DropUnseen(frame);
+        agedOn = frame;
+        lastBurstOn = burstBeforeOn = -1;
         if (seconds <= 0) return;
         seconds = MathF.Min(seconds, 0.25f);
         for (int i = 0; i < live;)
@@ -99,6 +113,30 @@ public sealed class ParticleEmitter : Component, IRenderOnly
         var at = Transform.Position;
         var direction = Vector3.Transform(Velocity, Transform.Rotation);
         for (int k = 0; k < born && live < pool.Length; k++) pool[live++] = Spawn(at, direction);
+    }
+
+    private long Frame => IsAttached ? Owner.Runtime.FrameCount : 0;
+
+    private void NoteBurst()
+    {
+        long frame = Frame;
+        if (frame == lastBurstOn) return;
+        (burstBeforeOn, burstBeforeFrom) = (lastBurstOn, lastBurstFrom);
+        (lastBurstOn, lastBurstFrom) = (frame, live);
+    }
+
+    /// <summary>
+    /// The pool went a frame or more without being aged (the low setting draws no puffs, a hidden
+    /// object is not drawn): what it held then, and bursts sent out before the last frame, would
+    /// come back on screen as if new. Only the bursts of this frame and the last are kept.
+    /// </summary>
+    private void DropUnseen(long frame)
+    {
+        int from = burstBeforeOn >= frame - 1 ? burstBeforeFrom : lastBurstOn >= frame - 1 ? lastBurstFrom : live;
+        Array.Copy(pool, from, pool, 0, live - from);
+        live -= from;
+        if (lastBurstOn < frame - 1) burst = 0;
+        owed = 0;
     }
 
     private Particle Spawn(Vector3 at, Vector3 direction) => new()

@@ -17,9 +17,12 @@ public sealed class PreferencesStore
     private readonly object gate = new();
     private readonly object flushing = new();
     private readonly PreferencesFile.Writer writer = new();
-    private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    // Room for more keys than the game has: a key first written mid-level (coins at a first
+    // finish) must not grow the table then.
+    private readonly Dictionary<string, PrefValue> values = new(64, StringComparer.Ordinal);
     private readonly string path;
     private readonly string backupPath;
+    private readonly DurableTarget target;
     private readonly DebugLog log;
     private bool dirty;
     private bool failing;
@@ -28,6 +31,7 @@ public sealed class PreferencesStore
     {
         path = Path.Combine(directory, FileName);
         backupPath = path + ".bak";
+        target = new DurableTarget(path, backupPath);
         this.log = log;
         Load();
     }
@@ -107,7 +111,7 @@ public sealed class PreferencesStore
     {
         try
         {
-            DurableFile.Replace(path, content, backupPath);
+            DurableFile.Replace(target, content);
             if (failing) log.Info("Preferences saved again");
             failing = false;
         }

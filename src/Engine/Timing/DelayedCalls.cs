@@ -18,7 +18,8 @@ public sealed class DelayedCalls
     }
 
     private readonly Runtime runtime;
-    private readonly List<Pending> pending = new();
+    // Room for what a scene asks for at once: a call asked for mid-level grows nothing.
+    private readonly List<Pending> pending = new(64);
 
     internal DelayedCalls(Runtime runtime) => this.runtime = runtime;
 

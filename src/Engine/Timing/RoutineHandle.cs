@@ -21,6 +21,48 @@ public sealed class RoutineHandle
         top = body;
     }
 
+    // A kept routine: made ahead and not running until it is started (see Behaviour.KeepRoutine).
+    // Its room for nested iterators is made with it, so nothing of it is made when it starts.
+    internal RoutineHandle(Behaviour owner, IEnumerator body, string? name, Func<IEnumerator> remake) : this(owner, body, name)
+    {
+        Body = body;
+        Remake = remake;
+        IsRunning = false;
+        outer = new Stack<IEnumerator>(4);
+    }
+
+    /// <summary>What a kept routine runs each time it is started; null for a routine started at once.</summary>
+    internal IEnumerator? Body { get; }
+
+    /// <summary>Makes a new body for a kept routine started again while it cannot run its own.</summary>
+    internal Func<IEnumerator>? Remake { get; }
+
+    /// <summary>A kept routine that has not been started since it was made or wound back.</summary>
+    internal bool Fresh { get; private set; } = true;
+
+    /// <summary>
+    /// Makes a kept routine that is not running ready to run from its start again: its body is
+    /// wound back (Reset), which an iterator method cannot do. False when it cannot be.
+    /// </summary>
+    internal bool Rewind()
+    {
+        if (Body == null || IsRunning) return false;
+        if (Fresh) return true;
+        if (Body is not IRewindable) return false;
+        Body.Reset();
+        Fresh = true;
+        return true;
+    }
+
+    internal void Begin()
+    {
+        Fresh = false;
+        IsRunning = true;
+        top = Body;
+        outer?.Clear();
+        ResumeFrame = 0;
+    }
+
     public Behaviour Owner { get; }
 
     /// <summary>The method name it was started by, or null when started from an iterator.</summary>

@@ -7,7 +7,8 @@ namespace Haybarrow.Engine.Timing;
 public sealed class RoutineScheduler
 {
     private readonly Runtime runtime;
-    private readonly List<RoutineHandle> running = new();
+    // Room for the routines a scene runs at once: a routine started mid-level grows nothing.
+    private readonly List<RoutineHandle> running = new(64);
 
     internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -23,9 +24,28 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal RoutineHandle Start(Behaviour owner, IEnumerator body, string? name)
+    internal RoutineHandle Start(Behaviour owner, IEnumerator body, string? name) =>
+        Run(new RoutineHandle(owner, body, name));
+
+    /// <summary>
+    /// Starts a kept routine (made ahead by <see cref="Behaviour.KeepRoutine(string)"/>): the same
+    /// handle and body again when it is not running and can run from its start, so starting it
+    /// costs nothing; otherwise a new routine, as starting it the ordinary way would have made.
+    /// </summary>
+    internal RoutineHandle Start(RoutineHandle kept)
     {
-        var handle = new RoutineHandle(owner, body, name);
+        if (kept.Rewind())
+        {
+            kept.Begin();
+            return Run(kept);
+        }
+        return Start(kept.Owner, kept.Remake!(), kept.Name);
+    }
+
+    private RoutineHandle Run(RoutineHandle handle)
+    {
+        var owner = handle.Owner;
+        var name = handle.Name;
         if (!owner.IsAttached || !owner.Owner.ActiveInHierarchy || owner.Owner.IsDestroyed || owner.Destroyed)
         {
             runtime.Log.Warning($"Routine {name ?? "(unnamed)"} of {owner.GetType().Name} not started: its object is inactive.");

@@ -137,17 +137,16 @@ public static class CargoCourseDressing
     }
 
     /// <summary>
-    /// The market across the road from the parked tractor: a stall with a striped awning, crates of
-    /// produce on its counter and a MARKET board facing the road. It is for looking at: nothing of
-    /// it collides, so no load can be failed by it.
+    /// The market: a stall with a striped awning, crates of produce on its counter and a MARKET
+    /// board, past the turning circle at the road's end and facing down the road, so the goal reads
+    /// as the market while the tractor drives up to it; where farmland stands there, across the road
+    /// from the parked tractor, facing the road. It is for looking at: nothing of it collides, so no
+    /// load can be failed by it.
     /// </summary>
     public static void MarketStall(SceneObject root, BuiltCourse course)
     {
-        var goal = course.Goal.Transform;
-        var side = Vector3.Transform(Vector3.UnitX, goal.Rotation);
-        var ahead = Vector3.Transform(Vector3.UnitZ, goal.Rotation);
-        var at = goal.Position - side * (course.Plan.RoadWidth / 2f + 6.5f) + ahead * 3f;
-        var stall = CourseKit.Group(root, "MarketStall", new Vector3(at.X, 0, at.Z), MathF.Atan2(side.X, side.Z) * 180f / MathF.PI);
+        var (at, facing) = MarketStallSpot(course);
+        var stall = CourseKit.Group(root, "MarketStall", CourseKit.At(at), MathF.Atan2(facing.X, facing.Y) * 180f / MathF.PI);
         CourseKit.Piece(stall, "Counter", PrimitiveMesh.Box, new Vector3(0, 0.5f, 0.4f), new Vector3(4.2f, 1f, 1.1f), CourseLook.FenceWood);
         CourseKit.Piece(stall, "CounterTop", PrimitiveMesh.Box, new Vector3(0, 1.03f, 0.45f), new Vector3(4.4f, 0.06f, 1.3f), CourseLook.BarnTrim);
         CourseKit.Piece(stall, "Back", PrimitiveMesh.Box, new Vector3(0, 1.3f, -1.1f), new Vector3(4.2f, 2.6f, 0.1f), CourseLook.BarnRed);
@@ -166,6 +165,46 @@ public static class CargoCourseDressing
         }
         float boardHeight = 0.95f;
         CourseKit.Piece(stall, "Board", PrimitiveMesh.Box, new Vector3(0, 3.55f, 1.0f), new Vector3(boardHeight * SignTexture.Aspect("MARKET"), boardHeight, 0.08f), MarketBoard);
+    }
+
+    // Across and deep, metres, with a little room round it.
+    private const float StallReach = 3.6f;
+    private static readonly float[] StallAsides = { 0f, 3f, -3f, 6f, -6f };
+
+    /// <summary>Where the stall stands (on the ground, x and z) and the way its front faces.</summary>
+    internal static (Vector2 At, Vector2 Facing) MarketStallSpot(BuiltCourse course)
+    {
+        var route = course.Route;
+        float half = course.Plan.RoadWidth / 2f;
+        var ahead = route.DirectionAt(route.Length);
+        var across = new Vector2(ahead.Y, -ahead.X);
+        var end = route.End + ahead * (course.Plan.RoadWidth * 0.8f + StallReach);
+        // Straight on, else a little to either side where a field's fence comes near.
+        foreach (float aside in StallAsides)
+            if (StallFits(course, end + across * aside)) return (end + across * aside, -ahead);
+        var goal = course.Goal.Transform;
+        var side3 = Vector3.Transform(Vector3.UnitX, goal.Rotation);
+        var side = new Vector2(side3.X, side3.Z);
+        var ahead3 = Vector3.Transform(Vector3.UnitZ, goal.Rotation);
+        var beside = new Vector2(goal.Position.X, goal.Position.Z) - side * (half + 6.5f) + new Vector2(ahead3.X, ahead3.Z) * 3f;
+        return (beside, side);
+    }
+
+    // Inside the land's hedge, and no tree, house, field fence or hedge of the farmland within reach.
+    private static bool StallFits(BuiltCourse course, Vector2 at)
+    {
+        var (min, max) = course.Area;
+        if (at.X < min.X + StallReach + 2f || at.X > max.X - StallReach - 2f || at.Y < min.Y + StallReach + 2f || at.Y > max.Y - StallReach - 2f)
+            return false;
+        var scenery = course.Root.FindChild("Scenery");
+        if (scenery == null) return true;
+        foreach (var piece in scenery.Children)
+        {
+            if (piece.Name is "Hill" or "Hedge") continue; // beyond the land's edge, and the edge itself (checked above)
+            foreach (var renderer in piece.GetComponentsInChildren<MeshRenderer>())
+                if (CourseKit.Footprint(renderer).Any(p => Vector2.Distance(p, at) < StallReach)) return false;
+        }
+        return true;
     }
 
     private static readonly Material Awning = new(Color.White, Stripes("Awning", 230, 60, 50, 4), "Awning") { TextureScale = 1f };

@@ -19,6 +19,21 @@ public sealed partial class GamePlay1
     // One wait serves every pass of the countdown, and the clock's texts are made once: it allocates nothing.
     private static readonly WaitGameSeconds OneSecond = new(1f);
 
+    // A level's end and its ad breaks come in the middle of the drive: their routines are made
+    // with the level (Start), so those moments make no garbage. The end panels' steps are made
+    // with them; an end that came twice would make its own.
+    private Engine.Timing.RoutineHandle? complete, failed, adBreak;
+    private IEnumerator? completeEnd, failEnd;
+
+    private void KeepEndRoutines()
+    {
+        complete = KeepRoutine(nameof(Complete));
+        failed = KeepRoutine(Failed);
+        adBreak = KeepRoutine(() => new AdBreakSteps(this));
+        completeEnd = EndPanel(LevelCompletePanel);
+        failEnd = EndPanel(LevelFailPanel);
+    }
+
     private IEnumerator TimerCo()
     {
         while (true)
@@ -37,27 +52,57 @@ public sealed partial class GamePlay1
         }
     }
 
-    private IEnumerator AdBreak()
+    // The ad break, step by step, wound back for each break: one object serves them all.
+    //   notice up, brake on; 2 s; "loading ad", sound off, tractor held; 2 s; the interstitial; 1 s;
+    //   sound back, tractor let go, notices down, the clock runs again and the next break is set.
+    private sealed class AdBreakSteps(GamePlay1 play) : IEnumerator, Engine.Timing.IRewindable
     {
-        Timmer_Flag = false;
-        AdBreak_Pannel?.SetActive(true);
-        // The break holds the tractor dead still in 2 s; stopped dead from speed, it would throw
-        // the load off. So the brake goes on with the notice, and the tractor is all but still by then.
-        HoldBrake(AdBreakBrake);
-        yield return WaitGameSeconds.Of(2f);
-        LoadADs?.SetActive(true);
-        AudioMixer.MasterVolume = 0f;
-        Freeze();
-        yield return WaitGameSeconds.Of(2f);
-        Ads?.ShowInterstitial();
-        yield return WaitGameSeconds.Of(1f);
-        AudioMixer.MasterVolume = Prefs.GetFloat(PrefKeys.Sound);
-        Unfreeze();
-        HoldBrake(0f);
-        AdBreak_Pannel?.SetActive(false);
-        LoadADs?.SetActive(false);
-        Timmer_Flag = true;
-        CallLater(nameof(SetAdTimmer), NextAdBreakSeconds);
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    play.Timmer_Flag = false;
+                    play.AdBreak_Pannel?.SetActive(true);
+                    // The break holds the tractor dead still in 2 s; stopped dead from speed, it would throw
+                    // the load off. So the brake goes on with the notice, and the tractor is all but still by then.
+                    play.HoldBrake(AdBreakBrake);
+                    Current = WaitGameSeconds.Of(2f);
+                    return true;
+                case 1:
+                    play.LoadADs?.SetActive(true);
+                    AudioMixer.MasterVolume = 0f;
+                    play.Freeze();
+                    Current = WaitGameSeconds.Of(2f);
+                    return true;
+                case 2:
+                    Ads?.ShowInterstitial();
+                    Current = WaitGameSeconds.Of(1f);
+                    return true;
+                case 3:
+                    AudioMixer.MasterVolume = Prefs.GetFloat(PrefKeys.Sound);
+                    play.Unfreeze();
+                    play.HoldBrake(0f);
+                    play.AdBreak_Pannel?.SetActive(false);
+                    play.LoadADs?.SetActive(false);
+                    play.Timmer_Flag = true;
+                    play.CallLater(nameof(SetAdTimmer), NextAdBreakSeconds);
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     private IEnumerator Complete()
@@ -76,7 +121,9 @@ public sealed partial class GamePlay1
         Progress.CompleteCurrentLevel();
         yield return WaitGameSeconds.Of(1f);
 
-        yield return EndPanel(LevelCompletePanel);
+        var end = completeEnd ?? EndPanel(LevelCompletePanel);
+        completeEnd = null;
+        yield return end;
         ReportEnd(AnalyticsEventNames.LevelUp, "LevelComplete", "GameComplete ");
         GameTime.Scale = 0.0001f;
     }
@@ -91,7 +138,9 @@ public sealed partial class GamePlay1
         Freeze();
         yield return WaitGameSeconds.Of(1f);
 
-        yield return EndPanel(LevelFailPanel);
+        var end = failEnd ?? EndPanel(LevelFailPanel);
+        failEnd = null;
+        yield return end;
         ReportEnd(AnalyticsEventNames.LevelEnd, "LevelFail", "GameFail ");
         AudioMixer.MasterVolume = 0f;
         GameTime.Scale = 0.0001f;

@@ -76,6 +76,7 @@ public sealed partial class GamePlay1 : Behaviour
 
     protected override void Start()
     {
+        KeepEndRoutines();
         CargoFail = true;
         GameTime.Scale = 1f;
         AudioMixer.MasterVolume = Prefs.GetFloat(PrefKeys.Sound);
@@ -146,7 +147,7 @@ public sealed partial class GamePlay1 : Behaviour
         {
             fail = false;
             CancelCall(nameof(SetAdTimmer));
-            StartRoutine(Failed());
+            StartRoutine(failed ??= KeepRoutine(Failed));
         }
 
         if (tag == "comleting" && fail)
@@ -157,7 +158,7 @@ public sealed partial class GamePlay1 : Behaviour
             ArrowOn = false;
             counter++;
             RefreshCheckText();
-            StartRoutine(nameof(Complete));
+            StartRoutine(complete ??= KeepRoutine(nameof(Complete)));
             SceneObject.Destroy(other.Owner);
         }
     }
@@ -168,7 +169,7 @@ public sealed partial class GamePlay1 : Behaviour
         if (!fail) return;
         CancelCall(nameof(SetAdTimmer));
         fail = false;
-        StartRoutine(Failed());
+        StartRoutine(failed ??= KeepRoutine(Failed));
     }
 
     public void OnLevelComplete() => CompleteNow();
@@ -178,14 +179,14 @@ public sealed partial class GamePlay1 : Behaviour
     /// <summary>Called by name when an ad break is due.</summary>
     public void SetAdTimmer()
     {
-        if (fail) StartRoutine(AdBreak());
+        if (fail) StartRoutine(adBreak ??= KeepRoutine(() => new AdBreakSteps(this)));
     }
 
     private void CompleteNow()
     {
         CancelCall(nameof(SetAdTimmer));
         StopRoutine(nameof(TimerCo));
-        StartRoutine(nameof(Complete));
+        StartRoutine(complete ??= KeepRoutine(nameof(Complete)));
     }
 
     private void CollectCheckpoints()

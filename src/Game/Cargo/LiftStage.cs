@@ -65,7 +65,19 @@ public sealed class LiftStage : Behaviour
 
     private Animator? Animator => LiftBed?.GetComponent<Animator>();
 
-    private readonly List<PhysicsBody> pieces = new();
+    // Room for more pieces than any load has: the pile is listed mid-level, when the lift starts.
+    private readonly List<PhysicsBody> pieces = new(64);
+
+    // Made with the scene, switched on where the tractor stands when the load is in the bin.
+    private SceneObject? doneMarker;
+
+    protected override void Start()
+    {
+        doneMarker = new SceneObject("UnloadingDone") { Tag = "comleting" };
+        doneMarker.SetActive(false);
+        doneMarker.Transform.LocalScale = new Vector3(4f, 4f, 9f);
+        doneMarker.AddComponent<CollisionBox>().IsTrigger = true;
+    }
 
     // A resting piece goes to sleep, and a bed tipping under it by pose alone would not wake it.
     protected override void FixedStep()
@@ -127,7 +139,7 @@ public sealed class LiftStage : Behaviour
                 Bin.Transform.SetPositionAndRotation(spot, pose.Rotation);
             }
             foreach (var load in Loads)
-                if (load is { ActiveInHierarchy: true }) pieces.AddRange(load.GetComponentsInChildren<PhysicsBody>());
+                if (load is { ActiveInHierarchy: true }) load.GetComponentsInChildren(pieces);
             State = Phase.Ready;
             GameLog.Info("Lift: ready");
             return;
@@ -137,11 +149,9 @@ public sealed class LiftStage : Behaviour
     /// <summary>Ends the level through the mission controller's own goal contact.</summary>
     public void Finish()
     {
-        if (Tractor == null) return;
-        var marker = new SceneObject("UnloadingDone") { Tag = "comleting" };
-        marker.Transform.SetPositionAndRotation(Tractor.Transform.Position, Tractor.Transform.Rotation);
-        marker.Transform.LocalScale = new Vector3(4f, 4f, 9f);
-        marker.AddComponent<CollisionBox>().IsTrigger = true;
+        if (Tractor == null || doneMarker == null) return;
+        doneMarker.Transform.SetPositionAndRotation(Tractor.Transform.Position, Tractor.Transform.Rotation);
+        doneMarker.SetActive(true);
         // A held body may have gone to sleep; touching its settings wakes it for the contact.
         if (Tractor.GetComponent<PhysicsBody>() is { } body) body.Frozen = body.Frozen;
     }

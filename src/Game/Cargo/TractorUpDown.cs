@@ -10,14 +10,29 @@ public sealed class TractorUpDown : Behaviour
 {
     public UiSlider? SliderGame;
 
-    private readonly List<RoutineHandle> returns = new();
+    private readonly List<RoutineHandle> returns = new(4);
+
+    // The lever's way back is made when the lever is built, so letting go of it mid-level makes
+    // nothing (a let-go while a return still runs makes its own, as does a lever swapped later).
+    private RoutineHandle? decrease, increase;
+    private UiSlider? keptFor;
+
+    protected override void OnAttached() => KeepReturns();
+
+    private void KeepReturns()
+    {
+        keptFor = SliderGame;
+        decrease = KeepRoutine(() => DecreseSlider(SliderGame));
+        increase = KeepRoutine(() => IncreseSlider(SliderGame));
+    }
 
     /// <summary>Bound to the lever's release.</summary>
     public void DecIncSlider()
     {
         if (SliderGame == null) return;
-        if (SliderGame.Value > 0f) returns.Add(StartRoutine(DecreseSlider(SliderGame)));
-        else if (SliderGame.Value < 0f) returns.Add(StartRoutine(IncreseSlider(SliderGame)));
+        if (keptFor != SliderGame || decrease == null || increase == null) KeepReturns();
+        if (SliderGame.Value > 0f) returns.Add(StartRoutine(decrease!));
+        else if (SliderGame.Value < 0f) returns.Add(StartRoutine(increase!));
     }
 
     /// <summary>Bound to the lever's press: the lever stays where the player took it.</summary>

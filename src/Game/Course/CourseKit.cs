@@ -34,6 +34,27 @@ internal static class CourseKit
         return piece;
     }
 
+    /// <summary>Points over the ground a renderer covers, x and z: a custom shape's vertices, or a 5 × 5 grid over a unit primitive.</summary>
+    public static IEnumerable<Vector2> Footprint(MeshRenderer renderer)
+    {
+        var world = renderer.Owner.Transform.WorldMatrix;
+        if (renderer.Shape is { } shape)
+        {
+            foreach (var p in shape.Positions)
+            {
+                var w = Vector3.Transform(p, world);
+                yield return new Vector2(w.X, w.Z);
+            }
+            yield break;
+        }
+        for (int i = 0; i < 5; i++)
+            for (int k = 0; k < 5; k++)
+            {
+                var w = Vector3.Transform(new Vector3(i / 4f - 0.5f, 0, k / 4f - 0.5f), world);
+                yield return new Vector2(w.X, w.Z);
+            }
+    }
+
     /// <summary>An empty object: a group or a marker pose.</summary>
     public static SceneObject Group(SceneObject? parent, string name, Vector3 position = default, float yawDegrees = 0f)
     {

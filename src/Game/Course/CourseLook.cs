@@ -8,6 +8,8 @@ internal static class CourseLook
     public static readonly Material Tarmac = new(Color.White, RoadTextures.Asphalt(), "Tarmac");
     public static readonly Material TarmacPlain = new(Color.FromBytes(74, 76, 82), name: "TarmacPlain");
     public static readonly Material Track = new(Color.White, RoadTextures.Dirt(), "Track");
+    // The track's earth between the ruts, for the turning circle: the ruts' texture folds into a V on a disc.
+    public static readonly Material TrackPlain = new(Color.FromBytes(166, 134, 95), name: "TrackPlain");
     public static readonly Material Kerb = new(Color.FromBytes(196, 194, 186), name: "Kerb");
     public static readonly Material Verge = new(Color.White, RoadTextures.Verge(), "Verge");
     public static readonly Material TrackVerge = new(Color.White, RoadTextures.GrassEdge(), "TrackVerge");

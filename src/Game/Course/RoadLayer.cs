@@ -45,7 +45,7 @@ internal static class RoadLayer
         }
         // A turning circle at the far end, so the road stops with a rounded end.
         var end = CourseKit.Piece(road, "End", PrimitiveMesh.Cylinder, CourseKit.At(route.End, Thickness / 2f - 0.002f),
-            new Vector3(plan.RoadWidth * 1.6f, Thickness - 0.004f, plan.RoadWidth * 1.6f), plan.Tarmac ? CourseLook.TarmacPlain : CourseLook.Track);
+            new Vector3(plan.RoadWidth * 1.6f, Thickness - 0.004f, plan.RoadWidth * 1.6f), plan.Tarmac ? CourseLook.TarmacPlain : CourseLook.TrackPlain);
         end.GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 

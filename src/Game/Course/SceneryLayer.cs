@@ -270,7 +270,10 @@ internal sealed class SceneryLayer
         }
     }
 
-    // In most levels a windmill a little way off the road ahead of the start, its sails to the road.
+    // How far back along the road the windmill's sails look, metres.
+    private const float WindmillFacesBack = 60f;
+
+    // In most levels a windmill a little way off the road ahead of the start, its sails to the road leading up to it.
     private void Windmill()
     {
         if (filler.Next(4) == 0) return;
@@ -284,7 +287,10 @@ internal sealed class SceneryLayer
             if (!Free(at, Course.Windmill.Radius, 10f)) continue;
             if (at.X < area.Min.X + 10 || at.X > area.Max.X - 10 || at.Y < area.Min.Y + 10 || at.Y > area.Max.Y - 10) continue;
             taken.Add((at, Course.Windmill.Radius));
-            Course.Windmill.Build(parent, at, FacingRoad(at));
+            // Facing the road square on, its sails would be seen edge on, a stick on a tower, all the
+            // way up to it; turned to the road a little way back, they are seen face on.
+            var towards = route.PointAt(Math.Max(0f, along - WindmillFacesBack)) - at;
+            Course.Windmill.Build(parent, at, MathF.Atan2(towards.X, towards.Y) * 180f / MathF.PI);
             return;
         }
     }

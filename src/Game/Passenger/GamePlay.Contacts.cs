@@ -35,7 +35,7 @@ public sealed partial class GamePlay
                 SceneObject.Destroy(entered);
                 int level = Prefs.GetInt(PrefKeys.Level);
                 if (Prefs.GetInt(PrefKeys.MissionCheck) == level + 1) Prefs.SetInt(PrefKeys.MissionCheck, level + 2);
-                StartRoutine("Complete");
+                StartRoutine(complete ??= KeepRoutine("Complete"));
                 break;
             case "Water":
                 if (fail) FailInWater();
@@ -76,7 +76,7 @@ public sealed partial class GamePlay
         Arrow.SetActive(false);
         i++;
         ActivateNext();
-        StartRoutine("PlayerWait");
+        StartRoutine(playerWait ??= KeepRoutine("PlayerWait"));
     }
 
     protected override void CollisionEntered(Collision collision)
@@ -87,6 +87,6 @@ public sealed partial class GamePlay
     private void FailInWater()
     {
         fail = false;
-        StartRoutine(Failed());
+        StartRoutine(failedInWater ??= KeepRoutine(Failed));
     }
 }

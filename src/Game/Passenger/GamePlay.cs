@@ -67,8 +67,17 @@ public sealed partial class GamePlay : Behaviour
     public bool ArrowOn = true;
     public bool fail = true;
 
+    // The routines of a level's moments (its clock, its end, the boarding) are made with the level,
+    // so the moments themselves make no garbage.
+    private Engine.Timing.RoutineHandle? timer, complete, failed, failedInWater, playerWait;
+
     protected override void Start()
     {
+        timer = KeepRoutine("TimerCo");
+        complete = KeepRoutine("Complete");
+        failed = KeepRoutine("Failed");
+        failedInWater = KeepRoutine(Failed);
+        playerWait = KeepRoutine("PlayerWait");
         GameTime.Scale = 1f;
         AudioMixer.MasterVolume = Prefs.GetFloat(PrefKeys.Sound);
         StopCo = false;
@@ -131,7 +140,7 @@ public sealed partial class GamePlay : Behaviour
     public void InstExit()
     {
         InstructionPanel.SetActive(false);
-        StartRoutine("TimerCo");
+        StartRoutine(timer ??= KeepRoutine("TimerCo"));
     }
 
     public void CameraChange()
@@ -169,10 +178,10 @@ public sealed partial class GamePlay : Behaviour
     public void OnLevelComplete()
     {
         StopRoutine("TimerCo");
-        StartRoutine("Complete");
+        StartRoutine(complete ??= KeepRoutine("Complete"));
     }
 
-    public void OnGameOver() => StartRoutine("Failed");
+    public void OnGameOver() => StartRoutine(failed ??= KeepRoutine("Failed"));
 
     // ---- shared steps ----
 

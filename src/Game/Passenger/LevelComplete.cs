@@ -21,12 +21,17 @@ public sealed class LevelComplete : Behaviour
     /// <summary>The Next button of that panel.</summary>
     public SceneObject? NextBtn;
 
+    // Made with the level: the finish itself makes no garbage.
+    private RoutineHandle? complete;
+
+    protected override void Start() => complete = KeepRoutine(nameof(Complete));
+
     protected override void TriggerEntered(Collider other)
     {
         Runtime.Log.Info("in trigger check");
         if (other.Tag != "CubeFinish") return;
         SceneObject.Destroy(other.Owner);
-        StartRoutine(nameof(Complete));
+        StartRoutine(complete ??= KeepRoutine(nameof(Complete)));
     }
 
     private IEnumerator Complete()

@@ -159,4 +159,36 @@ public class LoadCarrierTests
         var expected = moveCrate ? new Vector3(20f, 1f, 0f) : crateWas;
         Assert.True(Vector3.Distance(expected, cart.Crate.Transform.Position) < 0.05f, $"the crate is at {cart.Crate.Transform.Position}, not {expected}");
     }
+
+    [Fact]
+    public void Welding_pieces_and_letting_them_go_allocates_nothing_from_the_first_weld_on()
+    {
+        // Five crates on the deck, at rest; the carrier holds off so that the test welds them itself.
+        static (long Welds, long Release, long Rewelds) Run()
+        {
+            using var cart = new Cart();
+            cart.Carrier.Carrying = false;
+            var crates = new List<PhysicsBody> { cart.CrateBody };
+            for (int i = 0; i < 4; i++)
+                crates.Add(cart.Fixture.Box("Crate" + i, new Vector3(-2f + 1.3f * i, 1.0f, 1.5f), 50f).GetComponent<PhysicsBody>()!);
+            cart.Fixture.Seconds(1f);
+            var world = cart.Fixture.World;
+            var deck = cart.Body.Link!;
+            long welds = BytesOf(() => { foreach (var crate in crates) Assert.True(world.Weld(crate.Link!, deck)); });
+            cart.Fixture.Steps(2);
+            long release = BytesOf(() => world.ReleaseAll(deck));
+            cart.Fixture.Seconds(0.5f);
+            long rewelds = BytesOf(() => { foreach (var crate in crates) Assert.True(world.Weld(crate.Link!, deck)); });
+            return (welds, release, rewelds);
+        }
+        Run(); // the first run also compiles every path
+        Assert.Equal((0L, 0L, 0L), Run());
+    }
+
+    private static long BytesOf(Action act)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        act();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }

@@ -82,6 +82,62 @@ public sealed class RenderModelTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_pool_aged_every_frame_keeps_its_puffs_across_frames_and_while_the_game_is_paused()
+    {
+        var (game, emitter) = Emitter(64);
+        using var _ = game;
+        emitter.Rate = 30f;
+        for (int i = 0; i < 20; i++)
+        {
+            game.Frame();
+            emitter.Advance(1f / 60f);
+        }
+        Assert.Equal(10, emitter.Live.Length);
+        emitter.Rate = 0f;
+        for (int i = 0; i < 120; i++) // paused: the window still draws, with no time passing
+        {
+            game.Frame();
+            emitter.Advance(0f);
+        }
+        Assert.Equal(10, emitter.Live.Length);
+    }
+
+    [Fact]
+    public void A_pool_nothing_aged_for_a_while_comes_back_with_only_the_bursts_of_this_frame_and_the_last()
+    {
+        var (game, emitter) = Emitter(64);
+        using var _ = game;
+        var seen = new Vector3(0, 1, 0);
+        var unseen = new Vector3(0, 1, 40);
+        var last = new Vector3(40, 1, 0);
+        var now = new Vector3(-40, 1, 0);
+        emitter.Burst(seen, 8);
+        game.Frame();
+        emitter.Advance(1f / 60f); // drawn: the first burst is on screen
+
+        // Drawn no more (the low setting, or its object hidden) while the gates go on bursting.
+        game.Frames(40);
+        emitter.Burst(unseen, 12);
+        game.Frames(40);
+        emitter.Burst(unseen, 12);
+        game.Frame();
+        emitter.Burst(last, 5);
+        game.Frame();
+        emitter.Burst(now, 3);
+        emitter.Advance(1f / 60f); // drawn again
+
+        var left = emitter.Live.ToArray();
+        Assert.Equal(8, left.Length);
+        Assert.Equal(5, left.Count(p => Vector3.Distance(p.Position, last) < 1f));
+        Assert.Equal(3, left.Count(p => Vector3.Distance(p.Position, now) < 1f));
+
+        // Nothing at all sent out while it was not drawn: it comes back empty.
+        game.Frames(90);
+        emitter.Advance(1f / 60f);
+        Assert.Equal(0, emitter.Live.Length);
+    }
+
     [Theory]
     [InlineData(0, 3, "from 1 to 65535 vertices")]
     [InlineData(3, 4, "three vertex numbers each")]

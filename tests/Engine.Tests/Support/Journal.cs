@@ -1,9 +1,9 @@
 namespace Haybarrow.Engine.Tests.Support;
 
 /// <summary>What the scripts of a test did, in order; each test makes its own.</summary>
-internal sealed class Journal
+internal sealed class Journal(int capacity = 0)
 {
-    private readonly List<string> entries = new();
+    private readonly List<string> entries = new(capacity);
 
     public void Add(string entry) => entries.Add(entry);
 

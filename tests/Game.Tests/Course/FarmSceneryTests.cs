@@ -5,6 +5,7 @@ using Haybarrow.Engine.Rendering;
 using Haybarrow.Engine.Scenes;
 using Haybarrow.Game.Cargo;
 using Haybarrow.Game.Course;
+using Haybarrow.Game.Passenger;
 using Haybarrow.Game.Tests.Support;
 
 namespace Haybarrow.Game.Tests.Course;
@@ -64,6 +65,54 @@ public class FarmSceneryTests : IDisposable
         }
         Assert.InRange(mills, 7, 14);
         Assert.True(cows > 0 && hedges > 0, $"{cows} cows and {hedges} lengths of hedge in the cargo levels");
+    }
+
+    public static TheoryData<string, int> ShippedLevels() => LevelDigestTests.Levels();
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void No_farmland_stands_on_the_road_or_its_verges(string campaign, int level)
+    {
+        var plan = campaign == "cargo" ? CargoLevels.Levels[level].Plan : PassengerLevels.Levels[level].Plan;
+        var root = new SceneObject("Level");
+        var course = CourseBuilder.Build(root, plan);
+        // The road's half, its kerb and its verge: nothing drawn of the farm may stand on them.
+        float clear = plan.RoadWidth / 2f + 1.85f;
+        var pieces = root.FindChild("Scenery")!.Children.Where(c => c.Name is not ("Hill" or "Hedge")).Append(root.FindChild("Farmyard")!);
+        foreach (var piece in pieces)
+        {
+            float nearest = Footprints.Of(piece).Min(p => course.Route.DistanceTo(p));
+            Assert.True(nearest > clear, $"{campaign} {level}: a {piece.Name} reaches {clear - nearest:0.00} m onto the road or verge at {piece.Transform.Position}");
+        }
+    }
+
+    [Fact]
+    public void A_windmill_shows_its_sails_to_the_road_leading_up_to_it()
+    {
+        int seen = 0;
+        foreach (var plan in PassengerLevels.Levels.Select(l => l.Plan).Concat(CargoLevels.Levels.Select(l => l.Plan)))
+        {
+            var root = new SceneObject("Level");
+            var course = CourseBuilder.Build(root, plan);
+            foreach (var mill in root.FindChild("Scenery")!.Children.Where(c => c.Name == "Windmill"))
+            {
+                var at = new Vector2(mill.Transform.Position.X, mill.Transform.Position.Z);
+                var face = Vector2.Normalize(new Vector2(mill.Transform.Forward.X, mill.Transform.Forward.Z));
+                course.Route.DistanceTo(at, out float along);
+                // Driving up to it, from 90 m short of it to 30 m short: well off edge on.
+                for (float back = 90f; back >= 30f; back -= 20f)
+                {
+                    if (along - back < 0f) continue;
+                    var eye = Vector2.Normalize(course.Route.PointAt(along - back) - at);
+                    float off = MathF.Acos(Math.Clamp(Vector2.Dot(face, eye), -1f, 1f)) * 180f / MathF.PI;
+                    Assert.True(off < 50f, $"seed {plan.Seed}: from {back} m short of the windmill its sails are {off:0} degrees off facing the road");
+                    seen++;
+                }
+            }
+            SceneObject.Destroy(root);
+            run.Host.Frame();
+        }
+        Assert.True(seen > 20, $"only {seen} views of windmills");
     }
 
     [Fact]
