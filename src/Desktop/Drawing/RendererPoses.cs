@@ -8,10 +8,10 @@ namespace Haybarrow.Desktop.Drawing;
 /// Each mesh renderer's world matrix in the drawing library's coordinates and its bounding sphere,
 /// kept from frame to frame and worked out again only when its transform (or a parent's) has
 /// changed or it was given another mesh. Most of a level's thousands of pieces are scenery that
-/// never moves, and working their matrices out through the parent chain every frame was most of
+/// never moves, and working their matrices out through the parent chain every frame was a good part of
 /// the drawing thread's time before the first draw call.
 /// </summary>
-internal sealed class RendererPoses
+public sealed class RendererPoses
 {
     // Renderers not drawn for this many frames are let go, so a level's pieces do not outlive it.
     private const int UnseenFramesBeforeForget = 600;
@@ -30,8 +30,6 @@ internal sealed class RendererPoses
     private readonly Dictionary<MeshRenderer, Pose> poses = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> unseen = new();
     private long frame;
-
-    public int Count => poses.Count;
 
     /// <summary>The renderer's pose this frame; <paramref name="radiusOfPrimitive"/> gives a unit primitive's bounding radius.</summary>
     public ref readonly Pose Of(MeshRenderer renderer, ReadOnlySpan<float> radiusOfPrimitive)
