@@ -11,7 +11,8 @@ namespace Haybarrow.Bench;
 /// <summary>
 /// Whole levels played headless by the autopilot, as fast as the machine goes: simulated seconds
 /// per wall second from the level's load to its end panel, and the bytes allocated per frame from
-/// the clock's start to the end panel (gates, ad breaks and the finish included). Cargo levels
+/// the clock's start to the end panel (gates, ad breaks and the finish included; the goal is 0 B
+/// on every frame). Each measured play is a level played again in its run. Cargo levels
 /// play the load asked for (the heaviest unless told otherwise). Each level is timed over a few
 /// plays (the median shown) after a few more, unmeasured. Before the first level the chosen
 /// levels are also played in turn for a few seconds of wall time: the runtime recompiles hot code
@@ -31,12 +32,12 @@ public static class LevelRuns
         public double Speed => Simulated / Wall;
     }
 
-    public static int Heaviest => Index(CargoVariants.Heaviest);
+    public static int Heaviest => CargoLoadPick.Heaviest;
 
     /// <summary>Whether each level's line lists its allocating frames (game time and bytes).</summary>
     private static bool ShowAllocations { get; set; }
 
-    public static int Lightest => Index(CargoVariants.All.MinBy(v => v.Pieces.Count)!);
+    public static int Lightest => CargoLoadPick.Lightest;
 
     public static int Run(string[] args)
     {
@@ -110,64 +111,55 @@ public static class LevelRuns
             (campaign == Campaign.Cargo ? $"cargo {r.CargoAtGoal}/{r.CargoTotal} at the goal, " : "") + $"rescues {r.Rescues}");
         Console.WriteLine($"    {r.Simulated:0.0} s simulated in {r.Wall:0.00} s wall: {r.Speed:0}x real time ({r.Frames} frames, {r.Wall * 1e6 / r.Frames:0} us a frame)");
         var c = r.Counted;
-        Console.WriteLine($"    clock start to end panel: {c.Bytes} B over {c.Frames} frames = {c.BytesPerFrame:0.0} B a frame; {c.AllocatingFrames} of them allocated at all");
+        Console.WriteLine($"    clock start to end panel: {c.Bytes} B over {c.Frames} frames = {c.BytesPerFrame:0.0} B a frame; " +
+            $"{c.AllocatingFrames} of them allocated at all (goal 0 B on every frame: {(c.Bytes == 0 ? "met" : "missed")})");
         if (ShowAllocations && c.AllocatingFrames > 0)
             Console.WriteLine("    " + string.Join(", ", c.FirstAllocating.Select(a => $"{a.Bytes} B at {a.GameTime:0.00} s")));
     }
 
     /// <summary>
-    /// Plays one level to its end panel (cargo levels with <paramref name="load"/>; the load is the
-    /// mission's random pick, so the generator is set to a seed that picks it).
+    /// Plays one level to its end panel twice in one run, as a player plays on, and measures the
+    /// second play: the first makes what a run makes once (the preference keys of a first finish,
+    /// the promotion card's one download of a run). Cargo levels play <paramref name="load"/>; the
+    /// load is the mission's random pick, so the generator is set to a seed that picks it.
     /// </summary>
     public static Result Play(Campaign campaign, int level, int load, bool welded = true)
     {
-        Result result;
-        using (var run = new GameRun(offline: true, adsCloseThemselves: false, firstStart: true))
+        using var run = new GameRun(offline: true, adsCloseThemselves: false, firstStart: true);
+        var host = run.Host;
+        DirectStart.Install(host.Runtime, campaign, level);
+        AutopilotMode.Install(host.Runtime);
+        CargoLoadPick.Always(host.Runtime, load);
+        host.Runtime.SceneLoaded += (_, index) =>
         {
-            var host = run.Host;
-            DirectStart.Install(host.Runtime, campaign, level);
-            AutopilotMode.Install(host.Runtime);
-            host.Runtime.SceneLoaded += (_, index) =>
-            {
-                if (index != BuildList.GameplayIndex) return;
-                host.Runtime.Random.Reseed(SeedPicking(load));
-                if (welded) return;
-                foreach (var o in host.Runtime.Objects)
-                    if (o.GetComponent<LoadCarrier>() is { } carrier) carrier.Carrying = false;
-            };
-            var watch = new MissionWatch(host.Runtime);
-            host.Launch();
-            host.RunUntil(() => host.Runtime.Scenes.ActiveIndex == BuildList.GameplayIndex, 60);
+            if (index != BuildList.GameplayIndex || welded) return;
+            foreach (var o in host.Runtime.Objects)
+                if (o.GetComponent<LoadCarrier>() is { } carrier) carrier.Carrying = false;
+        };
+        var watch = new MissionWatch(host.Runtime);
+        host.Launch();
+        PlayToEndPanel(host, watch);
+        watch.Forget();
+        host.Runtime.Scenes.Load(BuildList.GameplayIndex);
+        return PlayToEndPanel(host, watch);
+    }
 
-            double loadedAt = host.Runtime.GameTime;
-            var wall = Stopwatch.StartNew();
-            var counted = new FrameAllocations();
-            long frames = 0;
-            while (!watch.Update() && host.Runtime.GameTime - loadedAt < 1200)
-            {
-                // From the clock's start (the level's own frames, not the scene's building) to the end panel.
-                counted.Frame(host, counted: watch.Found && watch.SecondsLeft < watch.TimeLimitSeconds);
-                frames++;
-            }
-            wall.Stop();
-            string outcome = watch.Completed ? "completed" : watch.Failed ? "failed" : "not finished";
-            result = new Result(outcome, watch.SecondsLeft, watch.CargoAtGoal, watch.CargoTotal, watch.Autopilot?.Driver?.Rescues ?? -1,
-                host.Runtime.GameTime - loadedAt, wall.Elapsed.TotalSeconds, frames, counted);
+    private static Result PlayToEndPanel(Engine.Hosts.HeadlessHost host, MissionWatch watch)
+    {
+        host.RunUntil(() => host.Runtime.Scenes.ActiveIndex == BuildList.GameplayIndex && !host.Runtime.Scenes.IsLoadPending, 60);
+        double loadedAt = host.Runtime.GameTime;
+        var wall = Stopwatch.StartNew();
+        var counted = new FrameAllocations();
+        long frames = 0;
+        while (!watch.Update() && host.Runtime.GameTime - loadedAt < 1200)
+        {
+            // From the clock's start (the level's own frames, not the scene's building) to the end panel.
+            counted.Frame(host, counted: watch.Found && watch.SecondsLeft < watch.TimeLimitSeconds);
+            frames++;
         }
-        return result;
-    }
-
-    /// <summary>A seed whose first draw of the mission's pick of 14 loads is <paramref name="load"/>.</summary>
-    public static int SeedPicking(int load)
-    {
-        for (int seed = 1; ; seed++)
-            if (new Random(seed).Next(0, CargoVariants.All.Count) == load) return seed;
-    }
-
-    private static int Index(CargoVariants.Variant v)
-    {
-        for (int i = 0; i < CargoVariants.All.Count; i++)
-            if (ReferenceEquals(CargoVariants.All[i], v)) return i;
-        return 0;
+        wall.Stop();
+        string outcome = watch.Completed ? "completed" : watch.Failed ? "failed" : "not finished";
+        return new Result(outcome, watch.SecondsLeft, watch.CargoAtGoal, watch.CargoTotal, watch.Autopilot?.Driver?.Rescues ?? -1,
+            host.Runtime.GameTime - loadedAt, wall.Elapsed.TotalSeconds, frames, counted);
     }
 }

@@ -24,7 +24,9 @@ public sealed partial class Mixer
 
     public static double BufferSeconds => BufferFrames / (double)SampleRate;
 
-    private readonly List<AudioSource> tracked = new();
+    // Room for every source a level plays from: a source first heard mid-level (a piece of the load
+    // knocking, a gate's chime) grows nothing.
+    private readonly List<AudioSource> tracked = new(256);
     private volatile float master = 1f;
     private volatile float overallVolume = 1f;
     private volatile float musicVolume = 1f;

@@ -18,33 +18,33 @@ public static class PlayerHand
     public static void Call(Behaviour script, string method)
     {
         if (script.Owner.Runtime.Tap is { } tap)
-            tap.Acted(script.Owner.Runtime, new PlayerAction(PlayerActionKind.Call, script.Owner.Path, script.GetType().Name + "." + method));
+            tap.Acted(script.Owner.Runtime, new PlayerAction(PlayerActionKind.Call, PathOf(script.Owner), script.GetType().Name + "." + method));
         Invoke(script, method);
     }
 
     public static void PressSlider(UiSlider slider)
     {
-        if (slider.Owner.Runtime.Tap is { } tap) tap.Acted(slider.Owner.Runtime, new PlayerAction(PlayerActionKind.SliderDown, slider.Owner.Path));
+        if (slider.Owner.Runtime.Tap is { } tap) tap.Acted(slider.Owner.Runtime, new PlayerAction(PlayerActionKind.SliderDown, PathOf(slider.Owner)));
         slider.RaisePointerDown();
     }
 
     public static void SetSlider(UiSlider slider, float value)
     {
         if (slider.Owner.Runtime.Tap is { } tap)
-            tap.Acted(slider.Owner.Runtime, new PlayerAction(PlayerActionKind.SliderValue, slider.Owner.Path, "", [value]));
+            tap.Acted(slider.Owner.Runtime, new PlayerAction(PlayerActionKind.SliderValue, PathOf(slider.Owner), "", [value]));
         slider.Value = value;
     }
 
     public static void ReleaseSlider(UiSlider slider)
     {
-        if (slider.Owner.Runtime.Tap is { } tap) tap.Acted(slider.Owner.Runtime, new PlayerAction(PlayerActionKind.SliderUp, slider.Owner.Path));
+        if (slider.Owner.Runtime.Tap is { } tap) tap.Acted(slider.Owner.Runtime, new PlayerAction(PlayerActionKind.SliderUp, PathOf(slider.Owner)));
         slider.RaisePointerUp();
     }
 
     /// <summary>Puts an object with its body at a pose, still.</summary>
     public static void Place(SceneObject obj, Vector3 position, Quaternion rotation)
     {
-        if (obj.Runtime.Tap is { } tap) tap.Acted(obj.Runtime, new PlayerAction(PlayerActionKind.Place, obj.Path, "",
+        if (obj.Runtime.Tap is { } tap) tap.Acted(obj.Runtime, new PlayerAction(PlayerActionKind.Place, PathOf(obj), "",
             [position.X, position.Y, position.Z, rotation.X, rotation.Y, rotation.Z, rotation.W]));
         PlaceNow(obj, position, rotation);
     }
@@ -99,10 +99,44 @@ public static class PlayerHand
 
     private static bool Invoke(Behaviour script, string method)
     {
+        // A handler that returns nothing goes through the method's bound delegate: the autopilot
+        // works the lift's lever mid-level, and a call through reflection makes garbage each time.
+        if (MethodCache.TryFind(script.GetType(), method) is { Call: { } call, Routine: null })
+        {
+            call(script);
+            return true;
+        }
         var m = script.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         if (m == null) return false;
         m.Invoke(script, null);
         return true;
+    }
+
+    // The autopilot moves the lift's lever every frame a recording watches: the lever's path is
+    // kept, and only checked (name by name up the tree, nothing made) against the object as it stands.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, string> Paths = new();
+
+    private static string PathOf(SceneObject obj)
+    {
+        if (Paths.TryGetValue(obj, out var kept) && IsPathOf(obj, kept)) return kept;
+        var path = obj.Path;
+        Paths.AddOrUpdate(obj, path);
+        return path;
+    }
+
+    private static bool IsPathOf(SceneObject obj, string path)
+    {
+        int end = path.Length;
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            string name = o.Name;
+            int start = end - name.Length;
+            if (start < 0 || !path.AsSpan(start, name.Length).SequenceEqual(name)) return false;
+            if (o.Parent == null) return start == 0;
+            if (start == 0 || path[start - 1] != '/') return false;
+            end = start - 1;
+        }
+        return false;
     }
 
     // Paths of live objects, destroyed ones skipped; the first in creation order wins, as find-by-name does.

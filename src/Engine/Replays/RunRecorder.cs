@@ -58,6 +58,12 @@ public sealed class RunRecorder : IRunTap
     /// <summary>Names of the data folder's files that shape play; each is kept with the run as it stands when the run begins.</summary>
     public IReadOnlyList<string> StartFiles { get; set; } = Array.Empty<string>();
 
+    /// <summary>
+    /// Seconds of play to make room for as each run begins (at the frame rate of the moment), so a
+    /// run that lasts no longer grows nothing while it is played; 0 makes no room ahead.
+    /// </summary>
+    public float ReserveSeconds { get; set; }
+
     /// <summary>The level clock's seconds, for a run that ends without the game saying how.</summary>
     public Func<float>? LevelSeconds { get; set; }
 
@@ -169,6 +175,12 @@ public sealed class RunRecorder : IRunTap
             StartButtons = lastButtons,
             StartPad = lastPad,
         };
+        if (ReserveSeconds > 0f)
+        {
+            // The frames the run is likely to have at the pace the host runs now (30 to 240 a second).
+            double perSecond = Math.Clamp(1.0 / Math.Max(r.RealDeltaTime, 1e-4), 30, 240);
+            run.Reserve((int)(ReserveSeconds * perSecond), (int)(ReserveSeconds / Runtime.FixedDeltaTime));
+        }
         run.HeldKeys.AddRange(held.OrderBy(k => k));
         run.Header = run.Header with { Seed = r.Seed };
         (float h, float v) = r.Input.SmoothedAxes;

@@ -50,6 +50,23 @@ public sealed class RunRecording
 
     /// <summary>The vehicle's pose every tenth of a second on the level's clock (for a ghost), and the moments the game marked.</summary>
     public List<GhostPose> Poses { get; } = new();
+
+    /// <summary>
+    /// Makes room ahead for a run of <paramref name="frames"/> frames and <paramref name="steps"/>
+    /// fixed steps, so that noting them as they come grows nothing (it happens while a scene loads).
+    /// </summary>
+    public void Reserve(int frames, int steps)
+    {
+        FrameDeltas.EnsureCapacity(frames);
+        Pointer.EnsureCapacity(frames);
+        Controls.EnsureCapacity(steps);
+        Poses.EnsureCapacity(frames / 4);
+        Draws.EnsureCapacity(256);
+        Events.EnsureCapacity(256);
+        Keys.EnsureCapacity(256);
+        Pads.EnsureCapacity(64);
+        Marks.EnsureCapacity(64);
+    }
     public List<RunMark> Marks { get; } = new();
 }
 

@@ -12,12 +12,36 @@ public static class DurableFile
     /// <param name="backupPath">Where the old file goes; null drops it.</param>
     public static void Replace(string path, ReadOnlySpan<byte> content, string? backupPath)
     {
-        var temp = path + ".tmp";
+        Swap(path, path + ".tmp", backupPath, content, tempName: null);
+        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>
+    /// <see cref="Replace(string, ReadOnlySpan{byte}, string?)"/> for a file replaced again and
+    /// again: on Linux the temporary file is written through the C library under its kept name,
+    /// so the save makes nothing (the renames make nothing either way).
+    /// </summary>
+    public static void Replace(DurableTarget target, ReadOnlySpan<byte> content)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Replace(target.Path, content, target.BackupPath);
+            return;
+        }
+        Swap(target.Path, target.TempPath, target.BackupPath, content, target.TempName);
+        SyncFolder(target.FolderName);
+    }
+
+    // Writes the temporary file (through the C library when its kept name is given), then puts it in place.
+    private static void Swap(string path, string temp, string? backupPath, ReadOnlySpan<byte> content, byte[]? tempName)
+    {
         try
         {
-            // Unbuffered: the content goes down in one write, and a buffer would be made for nothing.
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            if (tempName != null) WriteNatively(tempName, temp, content);
+            else
             {
+                // Unbuffered: the content goes down in one write, and a buffer would be made for nothing.
+                using var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
                 fs.Write(content);
                 fs.Flush(flushToDisk: true);
             }
@@ -32,7 +56,39 @@ public static class DurableFile
             TryDelete(temp);
             throw;
         }
-        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    // open, write all, fsync, close: what the unbuffered FileStream does, with its failures said the same way.
+    private static void WriteNatively(byte[] name, string temp, ReadOnlySpan<byte> content)
+    {
+        const int WriteOnly = 0x1, Create = 0x40, Truncate = 0x200, CloseOnExec = 0x80000;
+        int fd = Native.open(name, WriteOnly | Create | Truncate | CloseOnExec, 0x1B6); // 0666 less the umask, as .NET makes files
+        if (fd < 0) throw Failure(temp);
+        try
+        {
+            while (!content.IsEmpty)
+            {
+                nint wrote = Native.write(fd, ref MemoryMarshal.GetReference(content), content.Length);
+                if (wrote < 0)
+                {
+                    if (Marshal.GetLastPInvokeError() == 4) continue; // interrupted: again
+                    throw Failure(temp);
+                }
+                content = content[(int)wrote..];
+            }
+            if (Native.fsync(fd) != 0) throw Failure(temp);
+        }
+        finally
+        {
+            Native.close(fd);
+        }
+    }
+
+    private static Exception Failure(string file)
+    {
+        int errno = Marshal.GetLastPInvokeError();
+        string message = $"{Marshal.GetPInvokeErrorMessage(errno)} : '{file}'";
+        return errno is 1 or 13 ? new UnauthorizedAccessException(message) : new IOException(message, errno);
     }
 
     /// <summary>
@@ -97,6 +153,21 @@ public static class DurableFile
         return null;
     }
 
+    private static void SyncFolder(byte[] folder)
+    {
+        try
+        {
+            int fd = Native.open(folder, 0, 0);
+            if (fd < 0) return;
+            Native.fsync(fd);
+            Native.close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the C library the rename still lands; only a power cut could undo it.
+        }
+    }
+
     private static void SyncFolder(string folder)
     {
         if (OperatingSystem.IsWindows()) return; // NTFS journals renames; there is no folder handle to flush
@@ -117,6 +188,13 @@ public static class DurableFile
     {
         [DllImport("libc", SetLastError = true)]
         public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        // The name as the C library takes it (UTF-8, ending in 0), passed pinned: nothing is made.
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open(byte[] path, int flags, int mode);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern nint write(int fd, ref byte bytes, nint count);
 
         [DllImport("libc", SetLastError = true)]
         public static extern int fsync(int fd);

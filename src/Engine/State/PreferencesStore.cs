@@ -22,6 +22,7 @@ public sealed class PreferencesStore
     private readonly Dictionary<string, PrefValue> values = new(64, StringComparer.Ordinal);
     private readonly string path;
     private readonly string backupPath;
+    private readonly DurableTarget target;
     private readonly DebugLog log;
     private bool dirty;
     private bool failing;
@@ -30,6 +31,7 @@ public sealed class PreferencesStore
     {
         path = Path.Combine(directory, FileName);
         backupPath = path + ".bak";
+        target = new DurableTarget(path, backupPath);
         this.log = log;
         Load();
     }
@@ -109,7 +111,7 @@ public sealed class PreferencesStore
     {
         try
         {
-            DurableFile.Replace(path, content, backupPath);
+            DurableFile.Replace(target, content);
             if (failing) log.Info("Preferences saved again");
             failing = false;
         }

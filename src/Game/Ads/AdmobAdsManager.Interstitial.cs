@@ -37,6 +37,13 @@ public partial class AdmobAdsManager
             tier = AdTier.Low;
         }
         else return;
+        RequestInterstitial(tier);
+    }
+
+    // Apart from the guards above, so that a request they refuse (asked for again and again while
+    // one is loading or shown) makes nothing: the answer's closure is made only for a request sent.
+    private void RequestInterstitial(AdTier tier)
+    {
         iAdStatus = AdLoadingStatus.Loading;
         var answers = new AdCallbackGuard($"interstitial request ({TierName(tier)} tier)");
         InterstitialAd.Load(InterstitialUnit(tier), ConsentAwareRequest(), OnMain<InterstitialAd?, LoadAdError?>((ad, error) =>

@@ -23,7 +23,7 @@ public sealed class MissionAutopilot : Behaviour
     private bool ready;
     private CourseGoals? goals;
     private MissionWatch? watch;
-    private bool reported;
+    private bool reported, endSeen;
 
     /// <summary>Real seconds the instruction panel stays up before the autopilot closes it.</summary>
     public float InstructionSeconds { get; set; } = 2f;
@@ -40,11 +40,16 @@ public sealed class MissionAutopilot : Behaviour
         // Set up on the first frame: by then the controller's start has chosen the level.
         if (!ready) ready = Setup();
         watch ??= new MissionWatch(Runtime);
-        if (!reported && watch.Update())
+        if (reported || !watch.Update()) return;
+        // The line comes on the frame after the end panel shows: what the panel's own frame makes
+        // is the game's (it makes nothing), and the text of this line is the autopilot's.
+        if (!endSeen)
         {
-            reported = true;
-            GameLog.Info("Autopilot: " + watch.Summary(Driver?.Rescues ?? 0));
+            endSeen = true;
+            return;
         }
+        reported = true;
+        GameLog.Info("Autopilot: " + watch.Summary(Driver?.Rescues ?? 0));
     }
 
     private bool Setup()

@@ -44,10 +44,11 @@ public sealed class MissionPanels
     public void Explain(Func<int> secondsTaken, Func<string> failure)
     {
         var runtime = LevelCompletePanel.Runtime;
+        TimeTakenTexts.Prepare();
         LevelCompletePanel.AddComponent(new PanelNote
         {
             Text = TimeTaken,
-            Say = () => "TIME TAKEN " + (RunReplays.For(runtime)?.Watch is { } run ? RunTimes.Time(run.Seconds) : PanelNote.Clock(secondsTaken())),
+            Say = () => RunReplays.For(runtime)?.Watch is { } run ? TimeTakenTexts.OfRun(run.Seconds) : TimeTakenTexts.OfClock(secondsTaken()),
         });
         GameOverPanel.AddComponent(new PanelNote { Text = FailReason, Say = failure });
     }

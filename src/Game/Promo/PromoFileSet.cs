@@ -21,7 +21,26 @@ public sealed class PromoFileSet
 
     public string IconFilePrefix { get; }
 
-    public string GetSettingsFilePath() => DataFiles.PathOf(SettingsFileName);
+    // The end panel's card asks for the path (twice) and logs it every time it comes up: the path
+    // and that line are joined once per data folder, not at each ask. One object, swapped whole, as
+    // runtimes of their own (tests side by side) share the set.
+    private sealed record Joined(string Folder, string Path, string Prefix, string DataPathLine);
+
+    private Joined? joined;
+
+    public string GetSettingsFilePath() => Join(joined?.Prefix ?? "").Path;
+
+    /// <summary>The handler's line naming the settings file: <paramref name="prefix"/> + "data path: " + the path.</summary>
+    public string DataPathLine(string prefix) => Join(prefix).DataPathLine;
+
+    private Joined Join(string prefix)
+    {
+        var folder = App.PersistentDataPath;
+        var known = joined;
+        if (known != null && ReferenceEquals(known.Folder, folder) && known.Prefix == prefix) return known;
+        var path = DataFiles.PathOf(SettingsFileName);
+        return joined = new Joined(folder, path, prefix, prefix + "data path: " + path);
+    }
 
     public bool ConfigFileExists() => File.Exists(GetSettingsFilePath());
 

@@ -125,7 +125,7 @@ public abstract class PromoHandler<TDesc, TItem> : Behaviour
         if (Files.ConfigFileExists()) loadConfig();
         if (Files.ConfigFileExists()) StartRoutine(updateUI(false));
         else if (AsksEveryStartWithoutCache || !UpdatesChecked) checkForUpdates();
-        LogInfo("data path: " + Files.GetSettingsFilePath());
+        if (logOn) Runtime.Log.Info(Files.DataPathLine(LogPrefix));
     }
 
     public IEnumerator DownloadJsonDescriptor()

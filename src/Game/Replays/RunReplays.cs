@@ -33,6 +33,7 @@ public sealed class RunReplays
             // The desktop settings hold the key bindings: a playback reads the keys as the run did.
             StartFiles = [Settings.DesktopSettings.FileName],
             LeavingOutcome = next => next == "Main" ? "home" : next == "Gameplay" ? "retry" : "left",
+            ReserveSeconds = RoomSeconds,
         };
         Recorder.Finished += Keep;
         runtime.SceneLoaded += (scene, _) => AddGhost(scene);
@@ -146,11 +147,26 @@ public sealed class RunReplays
 
     private void OnGate(int gate, float seconds)
     {
-        Recorder.Mark($"gate {gate}", seconds);
+        string name = GateName(gate);
+        Recorder.Mark(name, seconds);
         float? gap = null;
-        if (Best is { } best && best.Marks.FirstOrDefault(m => m.Name == $"gate {gate}") is { Name: not null } mark) gap = seconds - mark.Seconds;
+        if (Best is { } best)
+            foreach (var mark in best.Marks)
+                if (mark.Name == name)
+                {
+                    gap = seconds - mark.Seconds;
+                    break;
+                }
         GatePassed?.Invoke(gate, seconds, gap);
     }
+
+    // "gate 3": a gate's mark in a run, named once for every gate a level can have.
+    private static readonly string[] GateNames = Enumerable.Range(0, 64).Select(n => $"gate {n}").ToArray();
+
+    private static string GateName(int gate) => gate >= 0 && gate < GateNames.Length ? GateNames[gate] : $"gate {gate}";
+
+    // Room made in a run's recording as the level loads: the longest level's limit, its ad breaks and its end.
+    private const float RoomSeconds = 240f;
 
     private RunRecording? LoadBest(string campaign, int level)
     {

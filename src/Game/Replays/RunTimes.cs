@@ -7,10 +7,28 @@ public static class RunTimes
 {
     public static string Time(float seconds)
     {
+        Span<char> text = stackalloc char[TimeRoom];
+        return new string(text[..Write(seconds, text)]);
+    }
+
+    /// <summary>The longest text <see cref="Time"/> gives for any float.</summary>
+    public const int TimeRoom = 64;
+
+    /// <summary>Writes <see cref="Time"/>'s text into <paramref name="into"/> (at least <see cref="TimeRoom"/> long); returns its length.</summary>
+    public static int Write(float seconds, Span<char> into)
+    {
         var c = CultureInfo.InvariantCulture;
-        if (seconds < 60f) return seconds.ToString("0.0", c) + " s";
+        if (seconds < 60f)
+        {
+            seconds.TryFormat(into, out int n, "0.0", c);
+            " s".CopyTo(into[n..]);
+            return n + 2;
+        }
         int minutes = (int)(seconds / 60f);
-        return minutes.ToString(c) + ":" + (seconds - minutes * 60f).ToString("00.0", c);
+        minutes.TryFormat(into, out int m, default, c);
+        into[m++] = ':';
+        (seconds - minutes * 60f).TryFormat(into[m..], out int r, "00.0", c);
+        return m + r;
     }
 
     /// <summary>A gap with its sign: minus (the true one) when ahead of the best, plus when behind.</summary>

@@ -30,6 +30,25 @@ public class InterstitialWaterfallTests
 
     private static PriceTier Price(int tier) => tier switch { 0 => PriceTier.High, 1 => PriceTier.Medium, _ => PriceTier.Low };
 
+    [Fact]
+    public void A_request_the_guards_refuse_asks_for_nothing_and_makes_nothing()
+    {
+        using var play = new AdManagerPlay();
+        play.Settle();
+        var ads = play.Manager;
+        Assert.True(ads.IsInterstitialAdReady());
+        int lines = play.Lines(AdLines.Interstitial).Count();
+        ads.LoadInterstitial(); // the code's first run
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ads.LoadInterstitial();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.Equal(lines, play.Lines(AdLines.Interstitial).Count());
+        Assert.Equal(AdLoadingStatus.Loaded, MediationHandler.iAdStatus);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

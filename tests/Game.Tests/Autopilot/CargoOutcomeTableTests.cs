@@ -1,5 +1,6 @@
 using Haybarrow.Game.Cargo;
 using Haybarrow.Game.Core;
+using Haybarrow.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Haybarrow.Game.Tests.Autopilot;
@@ -45,12 +46,10 @@ public class CargoOutcomeTableTests(ITestOutputHelper output)
     [InlineData(13, Lightest, 70)]
     public void A_welded_load_ends_the_level_as_the_loose_load_did(int level, int load, int looseSecondsLeft)
     {
-        Assert.Equal(Heaviest, CargoVariants.All.ToList().IndexOf(CargoVariants.Heaviest));
-        Assert.Equal(Lightest, CargoVariants.All.ToList().IndexOf(CargoVariants.All.MinBy(v => v.Pieces.Count)!));
+        Assert.Equal(Heaviest, CargoLoadPick.Heaviest);
+        Assert.Equal(Lightest, CargoLoadPick.Lightest);
         using var run = new AutopilotLevelRun(Campaign.Cargo, level);
-        // The mission picks its load at random: the generator is set so that it picks this one.
-        int seed = Enumerable.Range(1, int.MaxValue - 1).First(s => new Random(s).Next(0, CargoVariants.All.Count) == load);
-        run.Run.Runtime.SceneLoaded += (_, index) => { if (index == BuildList.GameplayIndex) run.Run.Runtime.Random.Reseed(seed); };
+        CargoLoadPick.Always(run.Run.Runtime, load);
 
         bool ended = run.PlayToEnd(600);
 

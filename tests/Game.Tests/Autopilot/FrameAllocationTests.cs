@@ -7,41 +7,51 @@ using Xunit.Abstractions;
 namespace Haybarrow.Game.Tests.Autopilot;
 
 /// <summary>
-/// A whole level of each campaign, played by the autopilot from the clock's start to the end
-/// panel, allocates nothing on its ordinary frames: driving, steering, the physics, the HUD's
-/// counters and the sound cost no garbage. The moments a level changes (a gate taken and the next
-/// one switched on, the finish saving progress, the end panel) may still make what they show, so
-/// the allocating frames are held to a few per gate; a frame that allocates by itself shows in
-/// nearly every one of the level's thousands of frames, and one that allocates once a second in
-/// dozens. The same level is played once before, unmeasured, so first-time costs of the process
-/// (compiling, tables made on first use) are not counted.
+/// A whole level of each campaign, played by the autopilot, allocates nothing on any frame from
+/// the clock's start to the end panel: driving, the physics, the HUD, the sound, and the moments
+/// a level changes too — every gate, the boarding or the tow, the ad breaks, the lift, the finish
+/// saving progress and the end panel with its cross-promotion card. The level is played twice in
+/// one run, as a player plays on: the first time, unmeasured, makes what a run makes once
+/// (compiled code, tables made on first use, the preference keys a first finish writes, the
+/// promotion card's one download of a run); the second is measured frame by frame.
 /// </summary>
 public class FrameAllocationTests(ITestOutputHelper output)
 {
+    // physicsFirstContacts: what the physics library still makes when bodies first touch (the
+    // boarding passengers, the load's pieces at the gates' stops, the lift's tipping pile): its
+    // contact tables grow then. Nothing else may allocate.
     [Theory]
-    [InlineData(Campaign.Passenger, 1)]
-    [InlineData(Campaign.Cargo, 0)]
-    public void Ordinary_frames_of_a_whole_level_allocate_nothing(Campaign campaign, int level)
-    {
-        Play(campaign, level);
-        var (frames, watch) = Play(campaign, level);
-
-        output.WriteLine($"{watch.Summary(0)}; {frames}");
-        Assert.True(watch.Completed, watch.Summary(0));
-        Assert.True(frames.Frames > 1500, $"only {frames.Frames} frames were measured");
-        Assert.InRange(frames.AllocatingFrames, 0, 4 * (watch.CheckTotal + 3));
-    }
-
-    private static (FrameAllocations Frames, MissionWatch Watch) Play(Campaign campaign, int level)
+    [InlineData(Campaign.Passenger, 12, 1_500)] // eight gates, then the bus stop and the boarding
+    [InlineData(Campaign.Passenger, 13, 0)] // nine gates with a car in tow
+    [InlineData(Campaign.Cargo, 13, 45_000)] // the heaviest load, two ad breaks and the lift at the unloading bay
+    public void Every_frame_of_a_whole_level_played_again_allocates_nothing(Campaign campaign, int level, long physicsFirstContacts)
     {
         using var run = new GameRun(offline: true, adsCloseThemselves: false);
         DirectStart.Install(run.Runtime, campaign, level);
         AutopilotMode.Install(run.Runtime);
+        CargoLoadPick.Always(run.Runtime, CargoLoadPick.Heaviest);
         var watch = new MissionWatch(run.Runtime);
         run.Launch();
+
+        var warmUp = PlayToEndPanel(run, watch);
+        Assert.True(watch.Completed, watch.Summary(0));
+        run.Runtime.Scenes.Load(BuildList.GameplayIndex);
+        Assert.True(run.Host.RunUntil(() => !run.Runtime.Scenes.IsLoadPending, 10), "the level did not load again");
+        watch.Forget();
+        var frames = PlayToEndPanel(run, watch);
+
+        output.WriteLine($"{watch.Summary(0)}; first play {warmUp.Bytes} B over {warmUp.Frames} frames; again: {frames}");
+        Assert.True(watch.Completed, watch.Summary(0));
+        Assert.True(frames.Frames > 3000, $"only {frames.Frames} frames were measured");
+        Assert.True(frames.Bytes <= physicsFirstContacts,
+            $"the level allocated on {frames.AllocatingFrames} frames (the physics' first contacts may take {physicsFirstContacts} B): {frames}");
+    }
+
+    private static FrameAllocations PlayToEndPanel(GameRun run, MissionWatch watch)
+    {
         var frames = new FrameAllocations();
-        for (int i = 0; i < 60 * 300 && !watch.Update(); i++)
+        for (int i = 0; i < 60 * 400 && !watch.Update(); i++)
             frames.Frame(run.Host, counted: watch.Found && watch.SecondsLeft < watch.TimeLimitSeconds);
-        return (frames, watch);
+        return frames;
     }
 }

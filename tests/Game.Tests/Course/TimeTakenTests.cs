@@ -34,4 +34,23 @@ public class TimeTakenTests
         Assert.Equal("TIME TAKEN " + time, card.FindChild("TimeTaken")!.GetComponent<UiText>()!.Text);
         Assert.Equal("NEW BEST  " + time, card.FindChild("BestRun")!.GetComponent<UiText>()!.Text);
     }
+
+    // The panel's texts come from tables made ahead; at the edges of a tenth and of a minute they
+    // must still say what writing the time there and then says.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    [InlineData(59.94f)]
+    [InlineData(59.95f)]
+    [InlineData(59.96f)]
+    [InlineData(60f)]
+    [InlineData(125.55f)]
+    [InlineData(249.96f)] // past the table's last tenth once rounded
+    [InlineData(1234.5f)]
+    public void A_time_from_the_panels_table_reads_as_the_time_written_out(float seconds)
+    {
+        Assert.Equal("TIME TAKEN " + RunTimes.Time(seconds), TimeTakenTexts.OfRun(seconds));
+        int whole = (int)seconds;
+        Assert.Equal("TIME TAKEN " + PanelNote.Clock(whole), TimeTakenTexts.OfClock(whole));
+    }
 }
