@@ -39,6 +39,22 @@ internal static unsafe class LatheMesh
 
     public static Mesh Sphere(int slices = Slices) => Build(slices, Hemispheres(rings: slices == Slices ? 10 : 6, halfBody: 0));
 
+    /// <summary>
+    /// The top of a sphere 1 across, from its pole down to <paramref name="belowEquatorDegrees"/>
+    /// under its equator, in <paramref name="rings"/> bands.
+    /// </summary>
+    public static Mesh Cap(int slices, int rings, float belowEquatorDegrees)
+    {
+        var rows = new Row[rings + 1];
+        float last = (90f + belowEquatorDegrees) * MathF.PI / 180f;
+        for (int i = 0; i <= rings; i++)
+        {
+            float phi = i * last / rings;
+            rows[i] = new(0.5f * MathF.Sin(phi), 0.5f * MathF.Cos(phi), MathF.Sin(phi), MathF.Cos(phi));
+        }
+        return Build(slices, rows);
+    }
+
     /// <summary>1 across, 2 tall: two hemispheres of radius 0.5 on a body 1 tall.</summary>
     public static Mesh Capsule(int slices = Slices) => Build(slices, Hemispheres(rings: slices == Slices ? 6 : 4, halfBody: 0.5f));
 

@@ -22,7 +22,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     // viewer. Mirroring z on both sides of every transform converts between them and keeps the
     // triangles' winding, because each primitive is symmetric in z (meshes built in code are
     // mirrored as they are uploaded).
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+    internal static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
 
@@ -46,6 +46,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader instancedShader = new(LitKind.Instanced);
     private readonly LitShader puffShader = PuffShader.Create();
     private readonly MeshLibrary meshes = new();
+    private readonly RendererPoses poses = new();
     private readonly MeshBatch opaque;
     private readonly MeshBatch puffs;
     private readonly TextureCache textures;
@@ -121,8 +122,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>For a frame without a camera: nothing drawn.</summary>
     public void ResetCount() => DrawCalls = ShadowDrawCalls = MeshesDrawn = Culled = FarMeshes = VerticesDrawn = ShadowVertices = 0;
 
-    /// <summary>Counts the frame for the meshes built in code, so ones no longer drawn are let go.</summary>
-    public void EndFrame() => meshes.EndFrame();
+    /// <summary>Counts the frame for the meshes built in code and the renderers' poses, so ones no longer drawn are let go.</summary>
+    public void EndFrame()
+    {
+        meshes.EndFrame();
+        poses.EndFrame();
+    }
 
     public void Draw(Runtime runtime, Camera camera) => Draw(runtime, ViewPoint.Of(camera));
 
@@ -148,7 +153,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         shadowsOn = Quality.Shadows && sun != null;
         if (shadowsOn)
         {
-            shadowMap ??= new ShadowMap(RenderQuality.ShadowMapSize, RenderQuality.ShadowHalfExtent);
+            shadowMap ??= new ShadowMap(RenderQuality.ShadowMapSize, RenderQuality.ShadowHalfExtent,
+                sampleACopy: Multisampling.IsSoftwareRenderer(Multisampling.Renderer()));
             casters ??= new MeshBatch(meshes, shadowMap.DepthShader, textured: false);
             shadowMap.Fit(view.Position, ToView(camera.Forward), light.Direction);
             casterFrustum = ViewFrustum.From(shadowMap.ViewProjection);
@@ -267,12 +273,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (renderer.Detail && !Quality.DetailScenery) return;
         var slots = renderer.Materials;
         if (slots.Length == 0) return;
-        var world = MirrorZ * renderer.Transform.WorldMatrix * MirrorZ;
-        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        ref readonly var pose = ref poses.Of(renderer, BoundingRadius);
+        var world = pose.World;
         var custom = renderer.Shape;
-        float radius = (custom?.Radius ?? BoundingRadius[(int)renderer.Mesh]) * scale;
-        var centre = custom != null ? Vector3.Transform(ToView(custom.Centre), world) : world.Translation;
+        float radius = pose.Radius;
+        var centre = pose.Centre;
         bool cast = shadowsOn && renderer.CastShadows && radius > SpeckTexels * shadowMap!.TexelMetres && casterFrustum.MayContain(centre, radius);
         if (!frustum.MayContain(centre, radius))
         {

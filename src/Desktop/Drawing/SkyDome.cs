@@ -6,8 +6,15 @@ namespace Haybarrow.Desktop.Drawing;
 /// <summary>
 /// The sky behind an outdoor scene: a dome round the eye, from the fog's colour at the horizon (so
 /// far land fades into it without a line) up to a deeper blue overhead, the sun's disc and glow
-/// where the light comes from, and two layers of cloud drifting across at different speeds.
+/// where the light comes from, and a layer of cloud drifting across.
 /// </summary>
+/// <remarks>
+/// The dome stops a little under the horizon: below that the land covers the view, and where it
+/// does not the camera's background is the same fog colour. On a software rasteriser every pixel a
+/// triangle spans costs a depth test even when the land hides it, so a whole sphere paid for the
+/// lower half of the screen too. The clouds are one look-up of their tiling texture: a second,
+/// finer layer cost as much again over all the open sky and barely showed.
+/// </remarks>
 public sealed unsafe class SkyDome : IDisposable
 {
     private const string Vertex = """
@@ -47,7 +54,7 @@ public sealed unsafe class SkyDome : IDisposable
             {
                 // The clouds lie on a flat layer overhead: far ones crowd towards the horizon.
                 vec2 uv = d.xz / (d.y + 0.1) * 0.22;
-                float n = texture(texture0, uv + drift).r * 0.62 + texture(texture0, uv * 2.3 - drift * 0.6).r * 0.38;
+                float n = texture(texture0, uv + drift).r;
                 float cover = smoothstep(0.5, 0.74, n) * smoothstep(0.0, 0.16, d.y);
                 vec3 cloud = mix(horizonColor * 0.92 + 0.1, vec3(1.0), smoothstep(0.55, 0.9, n)) + sunColor * pow(facing, 6.0) * 0.15;
                 sky = mix(sky, cloud, cover * 0.92);
@@ -63,7 +70,7 @@ public sealed unsafe class SkyDome : IDisposable
 
     public SkyDome()
     {
-        dome = LatheMesh.Sphere(LatheMesh.Slices);
+        dome = LatheMesh.Cap(LatheMesh.Slices, rings: 8, belowEquatorDegrees: 12f);
         material = Raylib.LoadMaterialDefault();
         material.Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         if (!Raylib.IsShaderValid(material.Shader)) throw new InvalidOperationException("The sky shader did not compile.");
