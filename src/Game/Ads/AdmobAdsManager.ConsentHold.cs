@@ -23,6 +23,13 @@ public partial class AdmobAdsManager
     };
 
     // Shows now, or once the consent form is down; one show waits at a time, as one ad shows at a time.
+    private void ShowFullScreen(InterstitialAd ad)
+    {
+        // The usual case shows at once and makes no delegate for a show that waits.
+        if (!consentFormUp) ad.Show();
+        else ShowFullScreen(ad.Show);
+    }
+
     private void ShowFullScreen(Action show)
     {
         if (!consentFormUp)

@@ -12,6 +12,38 @@ public partial class AdmobAdsManager
     /// <summary>The last ad loaded for the high, medium and low tier.</summary>
     public InterstitialAd? interstitial, interstitial2, interstitial3;
 
+    // The waterfall's tier events hold this load; made once, so that adding and taking it off again
+    // on every request and every close makes no delegate.
+    private MediumECPM? loadInterstitialOnMedium;
+    private LowECPM? loadInterstitialOnLow;
+
+    private MediumECPM LoadInterstitialOnMedium => loadInterstitialOnMedium ??= LoadInterstitial;
+
+    private LowECPM LoadInterstitialOnLow => loadInterstitialOnLow ??= LoadInterstitial;
+
+    // Each tier's lines, written as they stand, so that a request, a fill or a show builds no text.
+    private static readonly string[] InterstitialLoadedLines =
+        ["GG >> Admob:iad:Loaded_H_Ecpm", "GG >> Admob:iad:Loaded_M_Ecpm", "GG >> Admob:iad:Loaded_L_Ecpm"];
+
+    private static readonly string[] InterstitialDisplayedLines =
+        ["GG >> Admob:iad:Displayed_H_Ecpm", "GG >> Admob:iad:Displayed_M_Ecpm", "GG >> Admob:iad:Displayed_L_Ecpm"];
+
+    private static readonly string[] InterstitialClickedLines =
+        ["H_Interstitial ad was clicked.", "M_Interstitial ad was clicked.", "L_Interstitial ad was clicked."];
+
+    private static readonly string[] InterstitialOpenedLines =
+        ["H_Interstitial ad full screen content opened.", "M_Interstitial ad full screen content opened.", "L_Interstitial ad full screen content opened."];
+
+    private static readonly string[] InterstitialNames = ["Interstitial_High", "Interstitial_Medium", "Interstitial_Low"];
+
+    private static readonly string[] InterstitialAdGuardNames =
+        ["interstitial (high tier)", "interstitial (medium tier)", "interstitial (low tier)"];
+
+    private static readonly string[] InterstitialRequestGuardNames =
+        ["interstitial request (high tier)", "interstitial request (medium tier)", "interstitial request (low tier)"];
+
+    private static int TierIndex(AdTier tier) => Pick(tier, 0, 1, 2);
+
     public override void LoadInterstitial()
     {
         if (!InterstitialRequestAllowed()) return;
@@ -20,13 +52,13 @@ public partial class AdmobAdsManager
         {
             Logging.Log("GG >> Admob:iad:LoadRequest_H_Ecpm");
             Report(AdmobGAEvents.LoadInterstitialHighAd);
-            mediumECPM += LoadInterstitial;
+            mediumECPM += LoadInterstitialOnMedium;
             tier = AdTier.High;
         }
         else if (Interstitial_Medium)
         {
             Logging.Log("GG >> Admob:iad:LoadRequest_M_Ecpm");
-            lowEcpm += LoadInterstitial;
+            lowEcpm += LoadInterstitialOnLow;
             Report(AdmobGAEvents.LoadInterstitialMediumAd);
             tier = AdTier.Medium;
         }
@@ -45,7 +77,7 @@ public partial class AdmobAdsManager
     private void RequestInterstitial(AdTier tier)
     {
         iAdStatus = AdLoadingStatus.Loading;
-        var answers = new AdCallbackGuard($"interstitial request ({TierName(tier)} tier)");
+        var answers = new AdCallbackGuard(InterstitialRequestGuardNames[TierIndex(tier)]);
         InterstitialAd.Load(InterstitialUnit(tier), ConsentAwareRequest(), OnMain<InterstitialAd?, LoadAdError?>((ad, error) =>
         {
             if (answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) OnInterstitialLoad(tier, ad, error);
@@ -60,8 +92,7 @@ public partial class AdmobAdsManager
     // The answer belongs to the tier that was asked, whatever tier is current when it arrives.
     private void OnInterstitialLoad(AdTier tier, InterstitialAd? ad, LoadAdError? error)
     {
-        string name = "Interstitial_" + TierWord(tier);
-        string letter = TierLetter(tier);
+        string name = InterstitialNames[TierIndex(tier)];
         bool current = IsInterstitialTier(tier);
         if (ad != null && error == null)
         {
@@ -70,7 +101,7 @@ public partial class AdmobAdsManager
             if (current)
             {
                 iAdStatus = AdLoadingStatus.Loaded;
-                Logging.Log($"GG >> Admob:iad:Loaded_{letter}_Ecpm");
+                Logging.Log(InterstitialLoadedLines[TierIndex(tier)]);
                 Report(Pick(tier, AdmobGAEvents.InterstitialAdLoadedHigh, AdmobGAEvents.InterstitialAdLoadedMedium, AdmobGAEvents.InterstitialAdLoadedLow));
                 RemoveInterstitialEntry(tier);
                 SetInterstitialTier(tier);
@@ -85,7 +116,7 @@ public partial class AdmobAdsManager
         if (current)
         {
             iAdStatus = AdLoadingStatus.NoInventory;
-            Logging.Log($"GG >> Admob:iad:NoInventory_{letter}_Ecpm :: {error}");
+            Logging.Log($"GG >> Admob:iad:NoInventory_{TierLetter(tier)}_Ecpm :: {error}");
             Report(Pick(tier, AdmobGAEvents.InterstitialAdNoInventoryHigh, AdmobGAEvents.InterstitialAdNoInventoryMedium,
                 AdmobGAEvents.InterstitialAdNoInventorylow));
             switch (tier)
@@ -117,8 +148,8 @@ public partial class AdmobAdsManager
 
     private void RegisterInterEventHandlers(AdTier tier, InterstitialAd ad)
     {
-        var once = new AdCallbackGuard($"interstitial ({TierName(tier)} tier)");
-        string letter = TierLetter(tier);
+        int t = TierIndex(tier);
+        var once = new AdCallbackGuard(InterstitialAdGuardNames[t]);
         ad.ImpressionRecorded += OnMain(() =>
         {
             if (!once.First("impression", "impression") || !once.Alive(ad, "impression")) return;
@@ -128,17 +159,17 @@ public partial class AdmobAdsManager
             if (tier != AdTier.Low && !IsInterstitialTier(tier)) return;
             Report(Pick(tier, AdmobGAEvents.InterstitialAdDisplayedHigh, AdmobGAEvents.InterstitialAdDisplayedMedium,
                 AdmobGAEvents.InterstitialAdDisplayedLow));
-            Logging.Log($"GG >> Admob:iad:Displayed_{letter}_Ecpm");
+            Logging.Log(InterstitialDisplayedLines[t]);
             RemoveInterstitialEntry(tier);
         });
         ad.Clicked += OnMain(() =>
         {
-            if (once.Alive(ad, "clicked")) GameLog.Info($"{letter}_Interstitial ad was clicked.");
+            if (once.Alive(ad, "clicked")) GameLog.Info(InterstitialClickedLines[t]);
         });
         ad.FullScreenContentOpened += OnMain(() =>
         {
             if (once.First("opened", "opened") && once.Alive(ad, "opened"))
-                GameLog.Info($"{letter}_Interstitial ad full screen content opened.");
+                GameLog.Info(InterstitialOpenedLines[t]);
         });
         ad.FullScreenContentClosed += OnMain(() =>
         {
@@ -157,7 +188,7 @@ public partial class AdmobAdsManager
             case AdTier.High:
                 if (!Interstitial_High) return;
                 interstitial?.Destroy();
-                mediumECPM -= LoadInterstitial;
+                mediumECPM -= LoadInterstitialOnMedium;
                 SetInterstitialTier(AdTier.High);
                 Logging.Log("GG >> Admob:iad:Closed_H_Ecpm");
                 LoadInterstitial();
@@ -165,7 +196,7 @@ public partial class AdmobAdsManager
             case AdTier.Medium:
                 if (Interstitial_Medium)
                 {
-                    lowEcpm -= LoadInterstitial;
+                    lowEcpm -= LoadInterstitialOnLow;
                     interstitial2?.Destroy();
                     SetInterstitialTier(InterstitialStartTier);
                     Logging.Log("GG >> Admob:iad:Closed_M_Ecpm");
@@ -227,7 +258,7 @@ public partial class AdmobAdsManager
         if (slot == null || !slot.CanShow()) return;
         Logging.Log(willDisplayLine);
         ForeGroundedAD = true;
-        ShowFullScreen(slot.Show);
+        ShowFullScreen(slot);
     }
 
     /// <summary>Asks for the low tier directly, outside the waterfall: no tier moves, no handlers.</summary>
@@ -265,8 +296,8 @@ public partial class AdmobAdsManager
 
     private void RemoveInterstitialEntry(AdTier tier)
     {
-        if (tier == AdTier.High) mediumECPM -= LoadInterstitial;
-        else if (tier == AdTier.Medium) lowEcpm -= LoadInterstitial;
+        if (tier == AdTier.High) mediumECPM -= LoadInterstitialOnMedium;
+        else if (tier == AdTier.Medium) lowEcpm -= LoadInterstitialOnLow;
     }
 
     private void SetInterstitialSlot(AdTier tier, InterstitialAd ad)

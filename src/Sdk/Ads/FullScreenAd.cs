@@ -27,7 +27,15 @@ public abstract class FullScreenAd
         Unit = AdUnit.Parse(adUnitId);
         ResponseInfo = responseInfo;
         LoadedAtSeconds = sdk.Now;
+        // Made with the ad, where the network hands it over, so that its show raises them without making any.
+        raiseOpened = () => FullScreenContentOpened?.Invoke();
+        raiseImpression = () => ImpressionRecorded?.Invoke();
+        raisePaid = () => Paid?.Invoke(Unit.ImpressionValue(Format));
+        raiseClicked = () => Clicked?.Invoke();
+        raiseClosed = () => FullScreenContentClosed?.Invoke();
     }
+
+    private readonly Action raiseOpened, raiseImpression, raisePaid, raiseClicked, raiseClosed;
 
     public AdFormat Format { get; }
 
@@ -85,15 +93,14 @@ public abstract class FullScreenAd
 
     internal void RaiseOpened()
     {
-        sdk.Raise(() => FullScreenContentOpened?.Invoke());
-        sdk.Raise(() => ImpressionRecorded?.Invoke());
-        var value = Unit.ImpressionValue(Format);
-        sdk.Raise(() => Paid?.Invoke(value));
+        sdk.Raise(raiseOpened);
+        sdk.Raise(raiseImpression);
+        sdk.Raise(raisePaid);
     }
 
-    internal void RaiseClicked() => sdk.Raise(() => Clicked?.Invoke());
+    internal void RaiseClicked() => sdk.Raise(raiseClicked);
 
-    internal void RaiseClosed() => sdk.Raise(() => FullScreenContentClosed?.Invoke());
+    internal void RaiseClosed() => sdk.Raise(raiseClosed);
 
     /// <summary>The name of the format as the test-ad marks show it.</summary>
     public string FormatLabel => Format switch

@@ -19,6 +19,9 @@ internal sealed class SdkCallbacks
     private readonly List<(double Due, long Order, Action Work)> timers = new();
     private long timerOrder;
     private readonly CallbackThread thread;
+    // A frame that waited for its callbacks gets its lists and batch back for the next frame.
+    private List<Action>? spareOutbox, spareFollowUps;
+    private CallbackThread.Batch? spareBatch;
 
     private SdkCallbacks(Runtime runtime)
     {
@@ -93,11 +96,27 @@ internal sealed class SdkCallbacks
             if (outbox.Count == 0 && followUps.Count == 0) return;
             released = outbox;
             after = followUps;
-            outbox = new List<Action>();
-            followUps = new List<Action>();
+            outbox = spareOutbox ?? new List<Action>();
+            followUps = spareFollowUps ?? new List<Action>();
+            spareOutbox = spareFollowUps = null;
         }
-        thread.Release(new CallbackThread.Batch(released, after, Concurrent()));
-        if (WaitEachFrame() && !thread.WaitIdle(TimeSpan.FromSeconds(2)))
+        var batch = spareBatch ?? new CallbackThread.Batch();
+        spareBatch = null;
+        batch.Callbacks = released;
+        batch.FollowUps = after;
+        batch.Concurrent = Concurrent();
+        thread.Release(batch);
+        if (!WaitEachFrame()) return;
+        if (!thread.WaitIdle(TimeSpan.FromSeconds(2)))
+        {
             runtime.Log.Warning("SDK callbacks are taking over two seconds; the frame goes on without them");
+            return;
+        }
+        // Raised to the end: nothing reads them any more.
+        released.Clear();
+        after.Clear();
+        spareOutbox = released;
+        spareFollowUps = after;
+        spareBatch = batch;
     }
 }
