@@ -16,7 +16,18 @@ internal sealed class AdCallbackGuard
     private HashSet<object>? more;
 
     /// <param name="what">The ad as the warning names it, for example "interstitial (high tier)".</param>
-    public AdCallbackGuard(string what) => this.what = what;
+    /// <param name="keepLast">
+    /// Remembers only the last four keys, for a guard that outlives one ad (all of a tier's load
+    /// answers): a repeat comes straight after what it repeats, and nothing piles up.
+    /// </param>
+    public AdCallbackGuard(string what, bool keepLast = false)
+    {
+        this.what = what;
+        this.keepLast = keepLast;
+    }
+
+    private readonly bool keepLast;
+    private int next;
 
     /// <summary>True the first time <paramref name="key"/> is seen; a repeat is logged and answers false.</summary>
     public bool First(object key, string callback)
@@ -29,6 +40,17 @@ internal sealed class AdCallbackGuard
     private bool Remember(object key)
     {
         if (Equals(seen0, key) || Equals(seen1, key) || Equals(seen2, key) || Equals(seen3, key)) return false;
+        if (keepLast)
+        {
+            switch (next++ & 3)
+            {
+                case 0: seen0 = key; break;
+                case 1: seen1 = key; break;
+                case 2: seen2 = key; break;
+                default: seen3 = key; break;
+            }
+            return true;
+        }
         if (seen0 == null) seen0 = key;
         else if (seen1 == null) seen1 = key;
         else if (seen2 == null) seen2 = key;

@@ -77,11 +77,26 @@ public partial class AdmobAdsManager
     private void RequestInterstitial(AdTier tier)
     {
         iAdStatus = AdLoadingStatus.Loading;
-        var answers = new AdCallbackGuard(InterstitialRequestGuardNames[TierIndex(tier)]);
-        InterstitialAd.Load(InterstitialUnit(tier), ConsentAwareRequest(), OnMain<InterstitialAd?, LoadAdError?>((ad, error) =>
+        int t = TierIndex(tier);
+        InterstitialAd.Load(InterstitialUnit(tier), ConsentAwareRequest(), interstitialAnswers[t] ??= InterstitialAnswer(tier));
+    }
+
+    // Each tier's requests share one answer: a repeated answer is one of the last few this tier heard.
+    private readonly Action<InterstitialAd?, LoadAdError?>?[] interstitialAnswers = new Action<InterstitialAd?, LoadAdError?>?[3];
+
+    private Action<InterstitialAd?, LoadAdError?> InterstitialAnswer(AdTier tier)
+    {
+        var answers = new AdCallbackGuard(InterstitialRequestGuardNames[TierIndex(tier)], keepLast: true);
+        // Runs on the SDK's thread: a fill's handlers and its line are made there, as the answer comes
+        // in, so that the main thread only hooks them up.
+        return (ad, error) =>
         {
-            if (answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) OnInterstitialLoad(tier, ad, error);
-        }));
+            var handlers = ad != null && error == null ? new InterstitialHandlers(this, tier, ad) : null;
+            Post(() =>
+            {
+                if (answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) OnInterstitialLoad(tier, ad, error, handlers);
+            });
+        };
     }
 
     // The guards shared by the waterfall's request and the direct low-tier request.
@@ -90,13 +105,13 @@ public partial class AdmobAdsManager
         && Constantss.adsRemoteConfigStatus != "0" && AdTypes != AdType.NoAd && !isInterstitialADFailed && IsNetworkReachable;
 
     // The answer belongs to the tier that was asked, whatever tier is current when it arrives.
-    private void OnInterstitialLoad(AdTier tier, InterstitialAd? ad, LoadAdError? error)
+    private void OnInterstitialLoad(AdTier tier, InterstitialAd? ad, LoadAdError? error, InterstitialHandlers? handlers)
     {
         string name = InterstitialNames[TierIndex(tier)];
         bool current = IsInterstitialTier(tier);
         if (ad != null && error == null)
         {
-            GameLog.Info($"{name} ad loaded with response : {ad.ResponseInfo}");
+            GameLog.Info(handlers?.LoadedLine ?? InterstitialLoadedLine(tier, ad));
             SetInterstitialSlot(tier, ad);
             if (current)
             {
@@ -106,9 +121,10 @@ public partial class AdmobAdsManager
                 RemoveInterstitialEntry(tier);
                 SetInterstitialTier(tier);
             }
-            if (tier == AdTier.High) RegisterHInterEventHandlers(ad);
-            else if (tier == AdTier.Medium) RegisterMInterEventHandlers(ad);
-            else RegisterSInterEventHandlers(ad);
+            handlers ??= new InterstitialHandlers(this, tier, ad);
+            if (tier == AdTier.High) RegisterHInterEventHandlers(handlers);
+            else if (tier == AdTier.Medium) RegisterMInterEventHandlers(handlers);
+            else RegisterSInterEventHandlers(handlers);
             return;
         }
 
@@ -140,41 +156,66 @@ public partial class AdmobAdsManager
         LoadInterstitial();
     }
 
-    private void RegisterHInterEventHandlers(InterstitialAd ad) => RegisterInterEventHandlers(AdTier.High, ad);
+    private static string InterstitialLoadedLine(AdTier tier, InterstitialAd ad) =>
+        $"{InterstitialNames[TierIndex(tier)]} ad loaded with response : {ad.ResponseInfo}";
 
-    private void RegisterMInterEventHandlers(InterstitialAd ad) => RegisterInterEventHandlers(AdTier.Medium, ad);
+    private static void RegisterHInterEventHandlers(InterstitialHandlers handlers) => handlers.Register();
 
-    private void RegisterSInterEventHandlers(InterstitialAd ad) => RegisterInterEventHandlers(AdTier.Low, ad);
+    private static void RegisterMInterEventHandlers(InterstitialHandlers handlers) => handlers.Register();
 
-    private void RegisterInterEventHandlers(AdTier tier, InterstitialAd ad)
+    private static void RegisterSInterEventHandlers(InterstitialHandlers handlers) => handlers.Register();
+
+    /// <summary>
+    /// One loaded interstitial's callbacks: what it has told the manager already, and the handlers
+    /// its events call, made with the ad so that hooking them up on the main thread makes nothing.
+    /// </summary>
+    private sealed class InterstitialHandlers
     {
-        int t = TierIndex(tier);
-        var once = new AdCallbackGuard(InterstitialAdGuardNames[t]);
-        ad.ImpressionRecorded += OnMain(() =>
+        private readonly InterstitialAd ad;
+        private readonly Action impression, clicked, opened, closed;
+
+        public InterstitialHandlers(AdmobAdsManager manager, AdTier tier, InterstitialAd ad)
         {
-            if (!once.First("impression", "impression") || !once.Alive(ad, "impression")) return;
-            iAdStatus = AdLoadingStatus.NotLoaded;
-            Constantss.isAdPlaying = true;
-            // The low tier reports its impression whatever tier is current.
-            if (tier != AdTier.Low && !IsInterstitialTier(tier)) return;
-            Report(Pick(tier, AdmobGAEvents.InterstitialAdDisplayedHigh, AdmobGAEvents.InterstitialAdDisplayedMedium,
-                AdmobGAEvents.InterstitialAdDisplayedLow));
-            Logging.Log(InterstitialDisplayedLines[t]);
-            RemoveInterstitialEntry(tier);
-        });
-        ad.Clicked += OnMain(() =>
+            this.ad = ad;
+            LoadedLine = InterstitialLoadedLine(tier, ad);
+            int t = TierIndex(tier);
+            var once = new AdCallbackGuard(InterstitialAdGuardNames[t]);
+            impression = manager.OnMain(() =>
+            {
+                if (!once.First("impression", "impression") || !once.Alive(ad, "impression")) return;
+                iAdStatus = AdLoadingStatus.NotLoaded;
+                Constantss.isAdPlaying = true;
+                // The low tier reports its impression whatever tier is current.
+                if (tier != AdTier.Low && !IsInterstitialTier(tier)) return;
+                Report(Pick(tier, AdmobGAEvents.InterstitialAdDisplayedHigh, AdmobGAEvents.InterstitialAdDisplayedMedium,
+                    AdmobGAEvents.InterstitialAdDisplayedLow));
+                Logging.Log(InterstitialDisplayedLines[t]);
+                manager.RemoveInterstitialEntry(tier);
+            });
+            clicked = manager.OnMain(() =>
+            {
+                if (once.Alive(ad, "clicked")) GameLog.Info(InterstitialClickedLines[t]);
+            });
+            opened = manager.OnMain(() =>
+            {
+                if (once.First("opened", "opened") && once.Alive(ad, "opened")) GameLog.Info(InterstitialOpenedLines[t]);
+            });
+            closed = manager.OnMain(() =>
+            {
+                if (once.First("closed", "closed")) manager.OnInterstitialClosed(tier);
+            });
+        }
+
+        /// <summary>"Interstitial_High ad loaded with response : ..." for this ad.</summary>
+        public string LoadedLine { get; }
+
+        public void Register()
         {
-            if (once.Alive(ad, "clicked")) GameLog.Info(InterstitialClickedLines[t]);
-        });
-        ad.FullScreenContentOpened += OnMain(() =>
-        {
-            if (once.First("opened", "opened") && once.Alive(ad, "opened"))
-                GameLog.Info(InterstitialOpenedLines[t]);
-        });
-        ad.FullScreenContentClosed += OnMain(() =>
-        {
-            if (once.First("closed", "closed")) OnInterstitialClosed(tier);
-        });
+            ad.ImpressionRecorded += impression;
+            ad.Clicked += clicked;
+            ad.FullScreenContentOpened += opened;
+            ad.FullScreenContentClosed += closed;
+        }
     }
 
     private void OnInterstitialClosed(AdTier tier)
