@@ -17,6 +17,7 @@ internal sealed class SdkCallbacks
     private List<Action> outbox = new();
     private List<Action> followUps = new();
     private readonly List<(double Due, long Order, Action Work)> timers = new();
+    private readonly List<(double Due, long Order, Action Work)> readyTimers = new();
     private long timerOrder;
     private readonly CallbackThread thread;
     // A frame that waited for its callbacks gets its lists and batch back for the next frame.
@@ -74,7 +75,7 @@ internal sealed class SdkCallbacks
 
     private void RunDueTimers(double now)
     {
-        List<(double Due, long Order, Action Work)> ready;
+        var ready = readyTimers;
         lock (timers)
         {
             if (timers.Count == 0) return;
@@ -82,10 +83,19 @@ internal sealed class SdkCallbacks
             int due = 0;
             while (due < timers.Count && timers[due].Due <= now) due++;
             if (due == 0) return;
-            ready = timers.GetRange(0, due);
+            for (int i = 0; i < due; i++) ready.Add(timers[i]);
             timers.RemoveRange(0, due);
         }
-        foreach (var (_, _, work) in ready) work();
+        // Timers run on the main thread only; one list does for every frame (a timer's work adds
+        // new timers to the other list, never to this one).
+        try
+        {
+            foreach (var (_, _, work) in ready) work();
+        }
+        finally
+        {
+            ready.Clear();
+        }
     }
 
     private void Flush()
