@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<Collider> dirtyColliderSet = new(BodyRoom);
     private readonly HashSet<BodyLink> touched = new(BodyRoom);
     private readonly List<Collider> detaching = new();
+    private readonly List<Collider> below = new(64);
     // Static bodies of colliders that are gone (a gate taken), shapeless and asleep, for the next
     // static collider that needs one; they are all alike.
     private readonly Stack<BodyLink> spareStatics = new(64);
@@ -88,7 +89,6 @@ public sealed partial class PhysicsWorld
             foreach (var wheel in wheels) wheel.Bind(FindBody(wheel.Owner)?.Link);
         }
         foreach (var joint in joints) joint.Bind(this);
-        if (bodies.Count > 0) MakeGroupRoom();
     }
 
     private void AddDirty(Collider col)
@@ -96,14 +96,19 @@ public sealed partial class PhysicsWorld
         if (dirtyColliderSet.Add(col)) dirtyColliders.Add(col);
     }
 
-    // A loop rather than GetComponentsInChildren: a body switched on mid-level should cost nothing.
+    // Into a kept list: a body switched on mid-level should cost nothing.
     private void AddCollidersBelow(SceneObject obj)
     {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider col) AddDirty(col);
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) AddCollidersBelow(children[i]);
+        CollidersBelow(obj);
+        foreach (var col in below) AddDirty(col);
+        below.Clear();
+    }
+
+    private List<Collider> CollidersBelow(SceneObject obj)
+    {
+        below.Clear();
+        obj.GetComponentsInChildren(below);
+        return below;
     }
 
     private static PhysicsBody? FindBody(SceneObject obj, bool liveOnly = true)
@@ -151,14 +156,10 @@ public sealed partial class PhysicsWorld
         return link;
     }
 
-    private static int CountCollidersBelow(SceneObject obj)
+    private int CountCollidersBelow(SceneObject obj)
     {
-        int count = 0;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider) count++;
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) count += CountCollidersBelow(children[i]);
+        int count = CollidersBelow(obj).Count;
+        below.Clear();
         return count;
     }
 

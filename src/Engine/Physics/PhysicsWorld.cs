@@ -79,25 +79,6 @@ public sealed partial class PhysicsWorld
         world.Remove(two);
     }
 
-    // Groups of touching bodies the library keeps (it splits and joins them as contacts come and go),
-    // made once and pooled: a load welded piece by piece takes a new one for each piece.
-    private const int GroupRoom = 64;
-    private bool groupRoomMade;
-
-    /// <summary>
-    /// Once the first bodies of a world are built, stand-in bodies made and removed again leave the
-    /// library's pool of body groups with room for <see cref="GroupRoom"/> more. After the build, not at
-    /// the start: building takes its groups from the same pool.
-    /// </summary>
-    private void MakeGroupRoom()
-    {
-        if (groupRoomMade) return;
-        groupRoomMade = true;
-        var standIns = new Jitter2.Dynamics.RigidBody[GroupRoom];
-        for (int i = 0; i < GroupRoom; i++) standIns[i] = world.CreateRigidBody();
-        foreach (var body in standIns) world.Remove(body);
-    }
-
     /// <summary>The physics world of a runtime, made on first use.</summary>
     public static PhysicsWorld For(Runtime runtime) => Worlds.GetValue(runtime, static r => new PhysicsWorld(r));
 

@@ -142,6 +142,7 @@ public sealed class RunReplays
         watch.GatePassed += OnGate;
         Flush(); // a best just written (a retry straight after a completion) is the one to beat
         Best = LoadBest(header.Campaign, level);
+        if (Best != null) RunTimes.PrepareGaps();
         return header;
     }
 

@@ -10,7 +10,8 @@ namespace Haybarrow.Game.Tests.Autopilot;
 /// A whole level of each campaign, played by the autopilot, allocates nothing on any frame from
 /// the clock's start to the end panel: driving, the physics, the HUD, the sound, and the moments
 /// a level changes too — every gate, the boarding or the tow, the ad breaks, the lift, the finish
-/// saving progress and the end panel with its cross-promotion card. The level is played twice in
+/// saving progress and the end panel with its cross-promotion card — but for what the physics
+/// library still makes when bodies first touch, held to a set number of bytes a level (below). The level is played twice in
 /// one run, as a player plays on: the first time, unmeasured, makes what a run makes once
 /// (compiled code, tables made on first use, the preference keys a first finish writes, the
 /// promotion card's one download of a run); the second is measured frame by frame.
@@ -21,9 +22,9 @@ public class FrameAllocationTests(ITestOutputHelper output)
     // boarding passengers, the load's pieces at the gates' stops, the lift's tipping pile): its
     // contact tables grow then. Nothing else may allocate.
     [Theory]
-    [InlineData(Campaign.Passenger, 12, 1_500)] // eight gates, then the bus stop and the boarding
+    [InlineData(Campaign.Passenger, 12, 1_000)] // eight gates, then the bus stop and the boarding
     [InlineData(Campaign.Passenger, 13, 0)] // nine gates with a car in tow
-    [InlineData(Campaign.Cargo, 13, 45_000)] // the heaviest load, two ad breaks and the lift at the unloading bay
+    [InlineData(Campaign.Cargo, 13, 40_000)] // the heaviest load, two ad breaks and the lift at the unloading bay
     public void Every_frame_of_a_whole_level_played_again_allocates_nothing(Campaign campaign, int level, long physicsFirstContacts)
     {
         using var run = new GameRun(offline: true, adsCloseThemselves: false);

@@ -77,6 +77,20 @@ public class BestTimesTests
     [InlineData(12f, "+12.0 s")]
     public void A_gap_carries_its_sign(float gap, string shown) => Assert.Equal(shown, RunTimes.Gap(gap));
 
+    // Once a ghost's level has made the gap texts ahead, a gap comes from them: it must read the same.
+    [Theory]
+    [InlineData(-1.84f, "\u22121.8 s")]
+    [InlineData(-0.06f, "\u22120.1 s")]
+    [InlineData(-0.04f, "+0.0 s")]
+    [InlineData(0.06f, "+0.1 s")]
+    [InlineData(89.96f, "+90.0 s")]
+    [InlineData(-95.5f, "\u221295.5 s")] // past the texts made ahead
+    public void A_gap_from_the_texts_made_ahead_reads_as_written_out(float gap, string shown)
+    {
+        RunTimes.PrepareGaps();
+        Assert.Equal(shown, RunTimes.Gap(gap));
+    }
+
     [Fact]
     public void The_level_picker_shows_a_best_time_on_each_unlocked_tile_that_has_one()
     {
