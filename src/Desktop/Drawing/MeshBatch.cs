@@ -27,13 +27,17 @@ public sealed unsafe class MeshBatch : IDisposable
     private readonly MeshLibrary meshes;
     private readonly int mvpLoc;
     private readonly bool textured;
-    private readonly Dictionary<(int Mesh, uint Texture), int> groupOf = new();
+    // Room for the shapes and textures of a busy level from the start: a group that first comes
+    // into view mid-level then costs nothing.
+    private const int GroupRoom = 128;
+
+    private readonly Dictionary<(int Mesh, uint Texture), int> groupOf = new(GroupRoom);
     private Instance[] gathered = new Instance[256];
     private int[] gatheredGroup = new int[256];
     private Instance[] sorted = new Instance[256];
-    private (int Mesh, uint Texture)[] groupKeys = new (int, uint)[16];
-    private int[] groupStart = new int[16];
-    private int[] groupCount = new int[16];
+    private (int Mesh, uint Texture)[] groupKeys = new (int, uint)[GroupRoom];
+    private int[] groupStart = new int[GroupRoom];
+    private int[] groupCount = new int[GroupRoom];
     private int count, groups;
     private uint buffer;
     private int bufferCapacity;
@@ -59,6 +63,19 @@ public sealed unsafe class MeshBatch : IDisposable
     {
         count = groups = 0;
         groupOf.Clear();
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="instances"/> meshes at once, so a batch that has to grow does
+    /// so before a level is under way rather than on the frame more of it first comes into view.
+    /// </summary>
+    public void Reserve(int instances)
+    {
+        if (instances <= gathered.Length) return;
+        int size = (int)BitOperations.RoundUpToPowerOf2((uint)instances);
+        Array.Resize(ref gathered, size);
+        Array.Resize(ref gatheredGroup, size);
+        sorted = new Instance[size];
     }
 
     /// <summary>

@@ -62,6 +62,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int terrainCount;
     private BlobShadow?[] blobs = new BlobShadow?[4];
     private int blobCount;
+    private int slotsSeen;
     private Material material;
     private Material groundMaterial;
     private Texture2D white;
@@ -137,6 +138,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         opaque.Clear();
         puffs.Clear();
         casters?.Clear();
+        // Every slot the last frame looked at could be in view or cast a shadow in this one.
+        opaque.Reserve(slotsSeen);
+        casters?.Reserve(slotsSeen);
+        slotsSeen = 0;
         seeThroughCount = terrainCount = blobCount = 0;
         white = TextureCache.White;
         var eye = camera.Eye;
@@ -273,6 +278,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (renderer.Detail && !Quality.DetailScenery) return;
         var slots = renderer.Materials;
         if (slots.Length == 0) return;
+        slotsSeen += slots.Length;
         ref readonly var pose = ref poses.Of(renderer, BoundingRadius);
         var world = pose.World;
         var custom = renderer.Shape;

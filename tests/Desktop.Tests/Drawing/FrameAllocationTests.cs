@@ -1,5 +1,8 @@
 using Haybarrow.Desktop.Drawing;
+using System.Numerics;
 using Haybarrow.Desktop.Window;
+using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Rendering;
 using Haybarrow.Engine.Hosts;
 using Haybarrow.Game.Autopilot;
 using Haybarrow.Game.Core;
@@ -14,7 +17,8 @@ namespace Haybarrow.Desktop.Tests.Drawing;
 /// <summary>
 /// The window's drawing of a level in play allocates nothing once it is under way: the 3D view at
 /// both settings (shadows, sky, puffs, batches) and the interface, whose clock and speed change
-/// while it is measured. The game logic's own allocations between the frames are not counted.
+/// while it is measured, and the 3D view when far more comes into view than it has drawn before.
+/// The game logic's own allocations between the frames are not counted.
 /// </summary>
 [Collection(InProcessRuntime.Name)]
 public sealed class FrameAllocationTests : IClassFixture<RenderWindow>
@@ -48,6 +52,49 @@ public sealed class FrameAllocationTests : IClassFixture<RenderWindow>
         Assert.True(view.Scene.MeshesDrawn > 50, $"only {view.Scene.MeshesDrawn} meshes drawn: the level is not on screen");
         Assert.Equal(0, allocated);
         try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void Turning_to_a_crowd_of_pieces_allocates_nothing()
+    {
+        _ = window.Renderer;
+        Camera? eye = null;
+        using var host = window.Scene(() =>
+        {
+            eye = new SceneObject("Eye").AddComponent(new Camera { FieldOfView = 60, FarClip = 400 });
+            new SceneObject("Sun").AddComponent(new SceneLight()).Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+            // Three thousand boxes ahead; the camera first looks the other way, at none of them.
+            for (int i = 0; i < 3000; i++)
+            {
+                var box = new SceneObject($"Box{i}");
+                box.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Materials = new[] { new Engine.Rendering.Material(Engine.Rendering.Color.White) } });
+                box.Transform.LocalPosition = new Vector3(i % 60 - 30, 0.5f, 10 + i / 60 * 2f);
+            }
+        });
+        using var renderer = new SceneRenderer(window.Textures, RenderQuality.High);
+        eye!.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        for (int i = 0; i < 10; i++) Draw(host, renderer, eye);
+        Assert.Equal(0, renderer.MeshesDrawn);
+
+        eye.Transform.LocalEulerAngles = new Vector3(20, 0, 0);
+        eye.Transform.LocalPosition = new Vector3(0, 12, -10);
+        long allocated = 0;
+        for (int i = 0; i < 10; i++) allocated += Draw(host, renderer, eye);
+
+        Assert.True(renderer.MeshesDrawn > 1000, $"only {renderer.MeshesDrawn} meshes drawn: the crowd is not in view");
+        Assert.Equal(0, allocated);
+    }
+
+    private static long Draw(HeadlessHost host, SceneRenderer renderer, Camera eye)
+    {
+        host.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        renderer.Draw(host.Runtime, eye);
+        Raylib.EndDrawing();
+        renderer.EndFrame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>Runs a frame of the game, then draws it; returns the bytes the drawing allocated.</summary>
