@@ -20,8 +20,13 @@ public sealed class BannerView
         Unit = AdUnit.Parse(adUnitId);
         Size = size;
         Position = position;
+        raiseImpression = () => ImpressionRecorded?.Invoke();
+        raisePaid = () => Paid?.Invoke(Unit.ImpressionValue(AdFormat.Banner));
         sdk.AddBanner(this);
     }
+
+    // Made with the view, so that the show that makes its impression makes nothing.
+    private readonly Action raiseImpression, raisePaid;
 
     public string AdUnitId => Unit.Id;
 
@@ -138,8 +143,7 @@ public sealed class BannerView
     {
         if (impressionSent || !IsLoaded || !IsVisible) return;
         impressionSent = true;
-        var value = Unit.ImpressionValue(AdFormat.Banner);
-        sdk.Raise(() => ImpressionRecorded?.Invoke());
-        sdk.Raise(() => Paid?.Invoke(value));
+        sdk.Raise(raiseImpression);
+        sdk.Raise(raisePaid);
     }
 }

@@ -26,9 +26,10 @@ public class FrameAllocationTests(ITestOutputHelper output)
     [InlineData(Campaign.Passenger, 13, 0)] // nine gates with a car in tow
     [InlineData(Campaign.Cargo, 13, 40_000)] // the heaviest load, two ad breaks and the lift at the unloading bay
     [InlineData(Campaign.Cargo, 13, 40_000, true)] // the same with the ads shown: both breaks', the level end's and the banners
-    // The lightest load, so that what the ads make is not lost in the physics' allowance: one break's
-    // interstitial shown, closed and asked for again, and the end panel's banner.
-    [InlineData(Campaign.Cargo, 8, 1_000, true, 700, true)]
+    // The lightest load, so that what the ads make is not lost in the physics' allowance (it makes
+    // the same 3 x 192 B offline): one break's interstitial shown, closed and asked for again, and
+    // the end panel's banner.
+    [InlineData(Campaign.Cargo, 8, 1_000, true, 500, true)]
     public void Every_frame_of_a_whole_level_played_again_allocates_nothing(Campaign campaign, int level, long physicsFirstContacts,
         bool adsShown = false, long adLinesWithTime = 0, bool lightestLoad = false)
     {
