@@ -10,18 +10,53 @@ namespace Haybarrow.Game.Ads;
 internal sealed class AdCallbackGuard
 {
     private readonly string what;
-    private HashSet<object>? seen;
+    // An ad tells a handful of things (a load its one answer): the first few are kept in place, so
+    // that a callback heard for the first time makes no set.
+    private object? seen0, seen1, seen2, seen3;
+    private HashSet<object>? more;
 
     /// <param name="what">The ad as the warning names it, for example "interstitial (high tier)".</param>
-    public AdCallbackGuard(string what) => this.what = what;
+    /// <param name="keepLast">
+    /// Remembers only the last four keys, for a guard that outlives one ad (all of a tier's load
+    /// answers): a repeat comes straight after what it repeats, and nothing piles up.
+    /// </param>
+    public AdCallbackGuard(string what, bool keepLast = false)
+    {
+        this.what = what;
+        this.keepLast = keepLast;
+    }
+
+    private readonly bool keepLast;
+    private int next;
 
     /// <summary>True the first time <paramref name="key"/> is seen; a repeat is logged and answers false.</summary>
     public bool First(object key, string callback)
     {
-        seen ??= new HashSet<object>();
-        if (seen.Add(key)) return true;
+        if (Remember(key)) return true;
         GameLog.Warning($"Ads: ignored a repeated {callback} callback of the {what}");
         return false;
+    }
+
+    private bool Remember(object key)
+    {
+        if (Equals(seen0, key) || Equals(seen1, key) || Equals(seen2, key) || Equals(seen3, key)) return false;
+        if (keepLast)
+        {
+            switch (next++ & 3)
+            {
+                case 0: seen0 = key; break;
+                case 1: seen1 = key; break;
+                case 2: seen2 = key; break;
+                default: seen3 = key; break;
+            }
+            return true;
+        }
+        if (seen0 == null) seen0 = key;
+        else if (seen1 == null) seen1 = key;
+        else if (seen2 == null) seen2 = key;
+        else if (seen3 == null) seen3 = key;
+        else return (more ??= new HashSet<object>()).Add(key);
+        return true;
     }
 
     /// <summary>

@@ -17,12 +17,21 @@ public partial class AdmobAdsManager
     public bool HoldsFullScreenForConsent => heldShow != null;
 
     // Before the user has answered (or while it is not known whether they must), ads may not use what is known of them.
-    private static AdRequest ConsentAwareRequest() => new()
-    {
-        NonPersonalized = ConsentInformation.ConsentStatus is ConsentStatus.Unknown or ConsentStatus.Required,
-    };
+    private static AdRequest ConsentAwareRequest() =>
+        ConsentInformation.ConsentStatus is ConsentStatus.Unknown or ConsentStatus.Required ? NonPersonalizedRequest : PersonalizedRequest;
+
+    // A request cannot be changed once made, so every load shares one of these two.
+    private static readonly AdRequest PersonalizedRequest = new() { NonPersonalized = false };
+    private static readonly AdRequest NonPersonalizedRequest = new() { NonPersonalized = true };
 
     // Shows now, or once the consent form is down; one show waits at a time, as one ad shows at a time.
+    private void ShowFullScreen(InterstitialAd ad)
+    {
+        // The usual case shows at once and makes no delegate for a show that waits.
+        if (!consentFormUp) ad.Show();
+        else ShowFullScreen(ad.Show);
+    }
+
     private void ShowFullScreen(Action show)
     {
         if (!consentFormUp)

@@ -12,6 +12,38 @@ public partial class AdmobAdsManager
     /// <summary>The last ad loaded for the high, medium and low tier.</summary>
     public InterstitialAd? interstitial, interstitial2, interstitial3;
 
+    // The waterfall's tier events hold this load; made once, so that adding and taking it off again
+    // on every request and every close makes no delegate.
+    private MediumECPM? loadInterstitialOnMedium;
+    private LowECPM? loadInterstitialOnLow;
+
+    private MediumECPM LoadInterstitialOnMedium => loadInterstitialOnMedium ??= LoadInterstitial;
+
+    private LowECPM LoadInterstitialOnLow => loadInterstitialOnLow ??= LoadInterstitial;
+
+    // Each tier's lines, written as they stand, so that a request, a fill or a show builds no text.
+    private static readonly string[] InterstitialLoadedLines =
+        ["GG >> Admob:iad:Loaded_H_Ecpm", "GG >> Admob:iad:Loaded_M_Ecpm", "GG >> Admob:iad:Loaded_L_Ecpm"];
+
+    private static readonly string[] InterstitialDisplayedLines =
+        ["GG >> Admob:iad:Displayed_H_Ecpm", "GG >> Admob:iad:Displayed_M_Ecpm", "GG >> Admob:iad:Displayed_L_Ecpm"];
+
+    private static readonly string[] InterstitialClickedLines =
+        ["H_Interstitial ad was clicked.", "M_Interstitial ad was clicked.", "L_Interstitial ad was clicked."];
+
+    private static readonly string[] InterstitialOpenedLines =
+        ["H_Interstitial ad full screen content opened.", "M_Interstitial ad full screen content opened.", "L_Interstitial ad full screen content opened."];
+
+    private static readonly string[] InterstitialNames = ["Interstitial_High", "Interstitial_Medium", "Interstitial_Low"];
+
+    private static readonly string[] InterstitialAdGuardNames =
+        ["interstitial (high tier)", "interstitial (medium tier)", "interstitial (low tier)"];
+
+    private static readonly string[] InterstitialRequestGuardNames =
+        ["interstitial request (high tier)", "interstitial request (medium tier)", "interstitial request (low tier)"];
+
+    private static int TierIndex(AdTier tier) => Pick(tier, 0, 1, 2);
+
     public override void LoadInterstitial()
     {
         if (!InterstitialRequestAllowed()) return;
@@ -20,13 +52,13 @@ public partial class AdmobAdsManager
         {
             Logging.Log("GG >> Admob:iad:LoadRequest_H_Ecpm");
             Report(AdmobGAEvents.LoadInterstitialHighAd);
-            mediumECPM += LoadInterstitial;
+            mediumECPM += LoadInterstitialOnMedium;
             tier = AdTier.High;
         }
         else if (Interstitial_Medium)
         {
             Logging.Log("GG >> Admob:iad:LoadRequest_M_Ecpm");
-            lowEcpm += LoadInterstitial;
+            lowEcpm += LoadInterstitialOnLow;
             Report(AdmobGAEvents.LoadInterstitialMediumAd);
             tier = AdTier.Medium;
         }
@@ -45,11 +77,26 @@ public partial class AdmobAdsManager
     private void RequestInterstitial(AdTier tier)
     {
         iAdStatus = AdLoadingStatus.Loading;
-        var answers = new AdCallbackGuard($"interstitial request ({TierName(tier)} tier)");
-        InterstitialAd.Load(InterstitialUnit(tier), ConsentAwareRequest(), OnMain<InterstitialAd?, LoadAdError?>((ad, error) =>
+        int t = TierIndex(tier);
+        InterstitialAd.Load(InterstitialUnit(tier), ConsentAwareRequest(), interstitialAnswers[t] ??= InterstitialAnswer(tier));
+    }
+
+    // Each tier's requests share one answer: a repeated answer is one of the last few this tier heard.
+    private readonly Action<InterstitialAd?, LoadAdError?>?[] interstitialAnswers = new Action<InterstitialAd?, LoadAdError?>?[3];
+
+    private Action<InterstitialAd?, LoadAdError?> InterstitialAnswer(AdTier tier)
+    {
+        var answers = new AdCallbackGuard(InterstitialRequestGuardNames[TierIndex(tier)], keepLast: true);
+        // Runs on the SDK's thread: a fill's handlers and its line are made there, as the answer comes
+        // in, so that the main thread only hooks them up.
+        return (ad, error) =>
         {
-            if (answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) OnInterstitialLoad(tier, ad, error);
-        }));
+            var handlers = ad != null && error == null ? new InterstitialHandlers(this, tier, ad) : null;
+            Post(() =>
+            {
+                if (answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) OnInterstitialLoad(tier, ad, error, handlers);
+            });
+        };
     }
 
     // The guards shared by the waterfall's request and the direct low-tier request.
@@ -58,26 +105,26 @@ public partial class AdmobAdsManager
         && Constantss.adsRemoteConfigStatus != "0" && AdTypes != AdType.NoAd && !isInterstitialADFailed && IsNetworkReachable;
 
     // The answer belongs to the tier that was asked, whatever tier is current when it arrives.
-    private void OnInterstitialLoad(AdTier tier, InterstitialAd? ad, LoadAdError? error)
+    private void OnInterstitialLoad(AdTier tier, InterstitialAd? ad, LoadAdError? error, InterstitialHandlers? handlers)
     {
-        string name = "Interstitial_" + TierWord(tier);
-        string letter = TierLetter(tier);
+        string name = InterstitialNames[TierIndex(tier)];
         bool current = IsInterstitialTier(tier);
         if (ad != null && error == null)
         {
-            GameLog.Info($"{name} ad loaded with response : {ad.ResponseInfo}");
+            GameLog.Info(handlers?.LoadedLine ?? InterstitialLoadedLine(tier, ad));
             SetInterstitialSlot(tier, ad);
             if (current)
             {
                 iAdStatus = AdLoadingStatus.Loaded;
-                Logging.Log($"GG >> Admob:iad:Loaded_{letter}_Ecpm");
+                Logging.Log(InterstitialLoadedLines[TierIndex(tier)]);
                 Report(Pick(tier, AdmobGAEvents.InterstitialAdLoadedHigh, AdmobGAEvents.InterstitialAdLoadedMedium, AdmobGAEvents.InterstitialAdLoadedLow));
                 RemoveInterstitialEntry(tier);
                 SetInterstitialTier(tier);
             }
-            if (tier == AdTier.High) RegisterHInterEventHandlers(ad);
-            else if (tier == AdTier.Medium) RegisterMInterEventHandlers(ad);
-            else RegisterSInterEventHandlers(ad);
+            handlers ??= new InterstitialHandlers(this, tier, ad);
+            if (tier == AdTier.High) RegisterHInterEventHandlers(handlers);
+            else if (tier == AdTier.Medium) RegisterMInterEventHandlers(handlers);
+            else RegisterSInterEventHandlers(handlers);
             return;
         }
 
@@ -85,7 +132,7 @@ public partial class AdmobAdsManager
         if (current)
         {
             iAdStatus = AdLoadingStatus.NoInventory;
-            Logging.Log($"GG >> Admob:iad:NoInventory_{letter}_Ecpm :: {error}");
+            Logging.Log($"GG >> Admob:iad:NoInventory_{TierLetter(tier)}_Ecpm :: {error}");
             Report(Pick(tier, AdmobGAEvents.InterstitialAdNoInventoryHigh, AdmobGAEvents.InterstitialAdNoInventoryMedium,
                 AdmobGAEvents.InterstitialAdNoInventorylow));
             switch (tier)
@@ -109,41 +156,66 @@ public partial class AdmobAdsManager
         LoadInterstitial();
     }
 
-    private void RegisterHInterEventHandlers(InterstitialAd ad) => RegisterInterEventHandlers(AdTier.High, ad);
+    private static string InterstitialLoadedLine(AdTier tier, InterstitialAd ad) =>
+        $"{InterstitialNames[TierIndex(tier)]} ad loaded with response : {ad.ResponseInfo}";
 
-    private void RegisterMInterEventHandlers(InterstitialAd ad) => RegisterInterEventHandlers(AdTier.Medium, ad);
+    private static void RegisterHInterEventHandlers(InterstitialHandlers handlers) => handlers.Register();
 
-    private void RegisterSInterEventHandlers(InterstitialAd ad) => RegisterInterEventHandlers(AdTier.Low, ad);
+    private static void RegisterMInterEventHandlers(InterstitialHandlers handlers) => handlers.Register();
 
-    private void RegisterInterEventHandlers(AdTier tier, InterstitialAd ad)
+    private static void RegisterSInterEventHandlers(InterstitialHandlers handlers) => handlers.Register();
+
+    /// <summary>
+    /// One loaded interstitial's callbacks: what it has told the manager already, and the handlers
+    /// its events call, made with the ad so that hooking them up on the main thread makes nothing.
+    /// </summary>
+    private sealed class InterstitialHandlers
     {
-        var once = new AdCallbackGuard($"interstitial ({TierName(tier)} tier)");
-        string letter = TierLetter(tier);
-        ad.ImpressionRecorded += OnMain(() =>
+        private readonly InterstitialAd ad;
+        private readonly Action impression, clicked, opened, closed;
+
+        public InterstitialHandlers(AdmobAdsManager manager, AdTier tier, InterstitialAd ad)
         {
-            if (!once.First("impression", "impression") || !once.Alive(ad, "impression")) return;
-            iAdStatus = AdLoadingStatus.NotLoaded;
-            Constantss.isAdPlaying = true;
-            // The low tier reports its impression whatever tier is current.
-            if (tier != AdTier.Low && !IsInterstitialTier(tier)) return;
-            Report(Pick(tier, AdmobGAEvents.InterstitialAdDisplayedHigh, AdmobGAEvents.InterstitialAdDisplayedMedium,
-                AdmobGAEvents.InterstitialAdDisplayedLow));
-            Logging.Log($"GG >> Admob:iad:Displayed_{letter}_Ecpm");
-            RemoveInterstitialEntry(tier);
-        });
-        ad.Clicked += OnMain(() =>
+            this.ad = ad;
+            LoadedLine = InterstitialLoadedLine(tier, ad);
+            int t = TierIndex(tier);
+            var once = new AdCallbackGuard(InterstitialAdGuardNames[t]);
+            impression = manager.OnMain(() =>
+            {
+                if (!once.First("impression", "impression") || !once.Alive(ad, "impression")) return;
+                iAdStatus = AdLoadingStatus.NotLoaded;
+                Constantss.isAdPlaying = true;
+                // The low tier reports its impression whatever tier is current.
+                if (tier != AdTier.Low && !IsInterstitialTier(tier)) return;
+                Report(Pick(tier, AdmobGAEvents.InterstitialAdDisplayedHigh, AdmobGAEvents.InterstitialAdDisplayedMedium,
+                    AdmobGAEvents.InterstitialAdDisplayedLow));
+                Logging.Log(InterstitialDisplayedLines[t]);
+                manager.RemoveInterstitialEntry(tier);
+            });
+            clicked = manager.OnMain(() =>
+            {
+                if (once.Alive(ad, "clicked")) GameLog.Info(InterstitialClickedLines[t]);
+            });
+            opened = manager.OnMain(() =>
+            {
+                if (once.First("opened", "opened") && once.Alive(ad, "opened")) GameLog.Info(InterstitialOpenedLines[t]);
+            });
+            closed = manager.OnMain(() =>
+            {
+                if (once.First("closed", "closed")) manager.OnInterstitialClosed(tier);
+            });
+        }
+
+        /// <summary>"Interstitial_High ad loaded with response : ..." for this ad.</summary>
+        public string LoadedLine { get; }
+
+        public void Register()
         {
-            if (once.Alive(ad, "clicked")) GameLog.Info($"{letter}_Interstitial ad was clicked.");
-        });
-        ad.FullScreenContentOpened += OnMain(() =>
-        {
-            if (once.First("opened", "opened") && once.Alive(ad, "opened"))
-                GameLog.Info($"{letter}_Interstitial ad full screen content opened.");
-        });
-        ad.FullScreenContentClosed += OnMain(() =>
-        {
-            if (once.First("closed", "closed")) OnInterstitialClosed(tier);
-        });
+            ad.ImpressionRecorded += impression;
+            ad.Clicked += clicked;
+            ad.FullScreenContentOpened += opened;
+            ad.FullScreenContentClosed += closed;
+        }
     }
 
     private void OnInterstitialClosed(AdTier tier)
@@ -157,7 +229,7 @@ public partial class AdmobAdsManager
             case AdTier.High:
                 if (!Interstitial_High) return;
                 interstitial?.Destroy();
-                mediumECPM -= LoadInterstitial;
+                mediumECPM -= LoadInterstitialOnMedium;
                 SetInterstitialTier(AdTier.High);
                 Logging.Log("GG >> Admob:iad:Closed_H_Ecpm");
                 LoadInterstitial();
@@ -165,7 +237,7 @@ public partial class AdmobAdsManager
             case AdTier.Medium:
                 if (Interstitial_Medium)
                 {
-                    lowEcpm -= LoadInterstitial;
+                    lowEcpm -= LoadInterstitialOnLow;
                     interstitial2?.Destroy();
                     SetInterstitialTier(InterstitialStartTier);
                     Logging.Log("GG >> Admob:iad:Closed_M_Ecpm");
@@ -227,7 +299,7 @@ public partial class AdmobAdsManager
         if (slot == null || !slot.CanShow()) return;
         Logging.Log(willDisplayLine);
         ForeGroundedAD = true;
-        ShowFullScreen(slot.Show);
+        ShowFullScreen(slot);
     }
 
     /// <summary>Asks for the low tier directly, outside the waterfall: no tier moves, no handlers.</summary>
@@ -265,8 +337,8 @@ public partial class AdmobAdsManager
 
     private void RemoveInterstitialEntry(AdTier tier)
     {
-        if (tier == AdTier.High) mediumECPM -= LoadInterstitial;
-        else if (tier == AdTier.Medium) lowEcpm -= LoadInterstitial;
+        if (tier == AdTier.High) mediumECPM -= LoadInterstitialOnMedium;
+        else if (tier == AdTier.Medium) lowEcpm -= LoadInterstitialOnLow;
     }
 
     private void SetInterstitialSlot(AdTier tier, InterstitialAd ad)

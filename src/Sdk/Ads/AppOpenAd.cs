@@ -11,7 +11,7 @@ public sealed class AppOpenAd : FullScreenAd
 
     /// <summary>Requests an ad; <paramref name="completed"/> runs once, on the SDK's thread, with the ad or with a load error.</summary>
     public static void Load(string adUnitId, AdRequest request, Action<AppOpenAd?, LoadAdError?> completed) =>
-        LoadAd(AdFormat.AppOpen, adUnitId, request, completed, (sdk, info) => new AppOpenAd(sdk, adUnitId, info));
+        LoadAd(AdFormat.AppOpen, adUnitId, request, completed, static (sdk, info) => new AppOpenAd(sdk, info.AdUnitId, info));
 
     /// <summary>Shows the ad over the game (main thread).</summary>
     public void Show() => ShowAd(null);

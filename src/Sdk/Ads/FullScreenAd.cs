@@ -27,7 +27,27 @@ public abstract class FullScreenAd
         Unit = AdUnit.Parse(adUnitId);
         ResponseInfo = responseInfo;
         LoadedAtSeconds = sdk.Now;
+        // Made with the ad, where the network hands it over, so that its show raises them without making any.
+        raiseOpened = () => FullScreenContentOpened?.Invoke();
+        raiseImpression = () => ImpressionRecorded?.Invoke();
+        raisePaid = () => Paid?.Invoke(Unit.ImpressionValue(Format));
+        raiseClicked = () => Clicked?.Invoke();
+        raiseClosed = () => FullScreenContentClosed?.Invoke();
+        LowerLabel = FormatLabel.ToLowerInvariant();
+        MarkText = $"{FormatLabel} · tier: {Unit.TierLabel}";
+        CoverName = $"test {LowerLabel} ad ({AdUnitId})";
     }
+
+    // The texts its show puts up, made with the ad rather than at its show.
+    internal string LowerLabel { get; }
+
+    /// <summary>"Interstitial · tier: high", the mark on the shown ad.</summary>
+    internal string MarkText { get; }
+
+    /// <summary>"test interstitial ad (unit)": what covers the game while it shows.</summary>
+    internal string CoverName { get; }
+
+    private readonly Action raiseOpened, raiseImpression, raisePaid, raiseClicked, raiseClosed;
 
     public AdFormat Format { get; }
 
@@ -85,15 +105,14 @@ public abstract class FullScreenAd
 
     internal void RaiseOpened()
     {
-        sdk.Raise(() => FullScreenContentOpened?.Invoke());
-        sdk.Raise(() => ImpressionRecorded?.Invoke());
-        var value = Unit.ImpressionValue(Format);
-        sdk.Raise(() => Paid?.Invoke(value));
+        sdk.Raise(raiseOpened);
+        sdk.Raise(raiseImpression);
+        sdk.Raise(raisePaid);
     }
 
-    internal void RaiseClicked() => sdk.Raise(() => Clicked?.Invoke());
+    internal void RaiseClicked() => sdk.Raise(raiseClicked);
 
-    internal void RaiseClosed() => sdk.Raise(() => FullScreenContentClosed?.Invoke());
+    internal void RaiseClosed() => sdk.Raise(raiseClosed);
 
     /// <summary>The name of the format as the test-ad marks show it.</summary>
     public string FormatLabel => Format switch
@@ -112,10 +131,20 @@ public abstract class FullScreenAd
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(completed);
         var sdk = SimulatedAds.Current;
-        sdk.Network.Request(format, adUnitId, (info, error) =>
+        Loads<T>.Create ??= create;
+        sdk.Network.Request(format, adUnitId, Loads<T>.Answer, completed, request.NonPersonalized);
+    }
+
+    // One answer per format, shared by its loads; the load's completion rides along as the state.
+    private static class Loads<T> where T : FullScreenAd
+    {
+        public static Func<SimulatedAds, ResponseInfo, T>? Create;
+
+        public static readonly Action<ResponseInfo?, LoadAdError?, object> Answer = static (info, error, state) =>
         {
-            if (info != null) completed(create(sdk, info), null);
+            var completed = (Action<T?, LoadAdError?>)state;
+            if (info != null) completed(Create!(SimulatedAds.Current, info), null);
             else completed(null, error);
-        }, request.NonPersonalized);
+        };
     }
 }

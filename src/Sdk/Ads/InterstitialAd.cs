@@ -11,7 +11,7 @@ public sealed class InterstitialAd : FullScreenAd
 
     /// <summary>Requests an ad; <paramref name="completed"/> runs once, on the SDK's thread, with the ad or with a load error.</summary>
     public static void Load(string adUnitId, AdRequest request, Action<InterstitialAd?, LoadAdError?> completed) =>
-        LoadAd(AdFormat.Interstitial, adUnitId, request, completed, (sdk, info) => new InterstitialAd(sdk, adUnitId, info));
+        LoadAd(AdFormat.Interstitial, adUnitId, request, completed, static (sdk, info) => new InterstitialAd(sdk, info.AdUnitId, info));
 
     /// <summary>Shows the ad over the game (main thread).</summary>
     public void Show() => ShowAd(null);

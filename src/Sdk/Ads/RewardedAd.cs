@@ -11,5 +11,5 @@ public sealed class RewardedAd : RewardingAd
 
     /// <summary>Requests an ad; <paramref name="completed"/> runs once, on the SDK's thread, with the ad or with a load error.</summary>
     public static void Load(string adUnitId, AdRequest request, Action<RewardedAd?, LoadAdError?> completed) =>
-        LoadAd(AdFormat.Rewarded, adUnitId, request, completed, (sdk, info) => new RewardedAd(sdk, adUnitId, info));
+        LoadAd(AdFormat.Rewarded, adUnitId, request, completed, static (sdk, info) => new RewardedAd(sdk, info.AdUnitId, info));
 }

@@ -11,5 +11,5 @@ public sealed class RewardedInterstitialAd : RewardingAd
 
     /// <summary>Requests an ad; <paramref name="completed"/> runs once, on the SDK's thread, with the ad or with a load error.</summary>
     public static void Load(string adUnitId, AdRequest request, Action<RewardedInterstitialAd?, LoadAdError?> completed) =>
-        LoadAd(AdFormat.RewardedInterstitial, adUnitId, request, completed, (sdk, info) => new RewardedInterstitialAd(sdk, adUnitId, info));
+        LoadAd(AdFormat.RewardedInterstitial, adUnitId, request, completed, static (sdk, info) => new RewardedInterstitialAd(sdk, info.AdUnitId, info));
 }

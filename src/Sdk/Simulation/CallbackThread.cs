@@ -22,7 +22,15 @@ internal sealed class CallbackThread : IDisposable
         thread.Start();
     }
 
-    public sealed record Batch(IReadOnlyList<Action> Callbacks, IReadOnlyList<Action> FollowUps, bool Concurrent);
+    /// <summary>What one frame released; the frame loop hands the same one over again once it has been raised.</summary>
+    public sealed class Batch
+    {
+        public IReadOnlyList<Action> Callbacks { get; set; } = [];
+
+        public IReadOnlyList<Action> FollowUps { get; set; } = [];
+
+        public bool Concurrent { get; set; }
+    }
 
     public bool IsIdle => Volatile.Read(ref pending) == 0;
 

@@ -17,8 +17,12 @@ internal sealed class SdkCallbacks
     private List<Action> outbox = new();
     private List<Action> followUps = new();
     private readonly List<(double Due, long Order, Action Work)> timers = new();
+    private readonly List<(double Due, long Order, Action Work)> readyTimers = new();
     private long timerOrder;
     private readonly CallbackThread thread;
+    // A frame that waited for its callbacks gets its lists and batch back for the next frame.
+    private List<Action>? spareOutbox, spareFollowUps;
+    private CallbackThread.Batch? spareBatch;
 
     private SdkCallbacks(Runtime runtime)
     {
@@ -71,7 +75,7 @@ internal sealed class SdkCallbacks
 
     private void RunDueTimers(double now)
     {
-        List<(double Due, long Order, Action Work)> ready;
+        var ready = readyTimers;
         lock (timers)
         {
             if (timers.Count == 0) return;
@@ -79,10 +83,19 @@ internal sealed class SdkCallbacks
             int due = 0;
             while (due < timers.Count && timers[due].Due <= now) due++;
             if (due == 0) return;
-            ready = timers.GetRange(0, due);
+            for (int i = 0; i < due; i++) ready.Add(timers[i]);
             timers.RemoveRange(0, due);
         }
-        foreach (var (_, _, work) in ready) work();
+        // Timers run on the main thread only; one list does for every frame (a timer's work adds
+        // new timers to the other list, never to this one).
+        try
+        {
+            foreach (var (_, _, work) in ready) work();
+        }
+        finally
+        {
+            ready.Clear();
+        }
     }
 
     private void Flush()
@@ -93,11 +106,27 @@ internal sealed class SdkCallbacks
             if (outbox.Count == 0 && followUps.Count == 0) return;
             released = outbox;
             after = followUps;
-            outbox = new List<Action>();
-            followUps = new List<Action>();
+            outbox = spareOutbox ?? new List<Action>();
+            followUps = spareFollowUps ?? new List<Action>();
+            spareOutbox = spareFollowUps = null;
         }
-        thread.Release(new CallbackThread.Batch(released, after, Concurrent()));
-        if (WaitEachFrame() && !thread.WaitIdle(TimeSpan.FromSeconds(2)))
+        var batch = spareBatch ?? new CallbackThread.Batch();
+        spareBatch = null;
+        batch.Callbacks = released;
+        batch.FollowUps = after;
+        batch.Concurrent = Concurrent();
+        thread.Release(batch);
+        if (!WaitEachFrame()) return;
+        if (!thread.WaitIdle(TimeSpan.FromSeconds(2)))
+        {
             runtime.Log.Warning("SDK callbacks are taking over two seconds; the frame goes on without them");
+            return;
+        }
+        // Raised to the end: nothing reads them any more.
+        released.Clear();
+        after.Clear();
+        spareOutbox = released;
+        spareFollowUps = after;
+        spareBatch = batch;
     }
 }

@@ -25,9 +25,12 @@ public class FrameAllocationTests(ITestOutputHelper output)
     [InlineData(Campaign.Passenger, 12, 1_000)] // eight gates, then the bus stop and the boarding
     [InlineData(Campaign.Passenger, 13, 0)] // nine gates with a car in tow
     [InlineData(Campaign.Cargo, 13, 40_000)] // the heaviest load, two ad breaks and the lift at the unloading bay
-    public void Every_frame_of_a_whole_level_played_again_allocates_nothing(Campaign campaign, int level, long physicsFirstContacts)
+    [InlineData(Campaign.Cargo, 13, 40_000, true)] // the same with the ads shown: both breaks', the level end's and the banners
+    public void Every_frame_of_a_whole_level_played_again_allocates_nothing(Campaign campaign, int level, long physicsFirstContacts,
+        bool adsShown = false)
     {
-        using var run = new GameRun(offline: true, adsCloseThemselves: false);
+        // Online the ads are asked for, shown and closed again (when their countdown ends) on the level's frames.
+        using var run = new GameRun(offline: !adsShown, adsCloseThemselves: adsShown);
         DirectStart.Install(run.Runtime, campaign, level);
         AutopilotMode.Install(run.Runtime);
         CargoLoadPick.Always(run.Runtime, CargoLoadPick.Heaviest);

@@ -17,7 +17,25 @@ public readonly record struct AdUnit(string Id, bool IsKnown, bool IsTestUnit, P
         ["ca-app-pub-3940256099942544/9257395921"] = AdFormat.AppOpen,
     };
 
+    // A game asks for the same few units all run long; each is read once.
+    private static readonly Dictionary<string, AdUnit> Parsed = new();
+
     public static AdUnit Parse(string? id)
+    {
+        if (id == null) return Read(id);
+        lock (Parsed)
+        {
+            if (Parsed.TryGetValue(id, out var known)) return known;
+        }
+        var unit = Read(id);
+        lock (Parsed)
+        {
+            if (Parsed.Count < 256) Parsed[id] = unit;
+        }
+        return unit;
+    }
+
+    private static AdUnit Read(string? id)
     {
         if (string.IsNullOrWhiteSpace(id)) return new AdUnit(id ?? "", false, false, PriceTier.None);
         if (TestUnits.ContainsKey(id)) return new AdUnit(id, true, true, PriceTier.None);

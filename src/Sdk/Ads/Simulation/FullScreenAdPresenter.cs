@@ -49,14 +49,14 @@ internal sealed class FullScreenAdPresenter : IScreenOverlay
         remaining = Math.Max(0, sdk.Settings.FullScreenSeconds);
         countdownDone = false;
         shownSecond = -1;
-        formatText!.Text = $"{ad.FormatLabel} · tier: {ad.Unit.TierLabel}";
+        formatText!.Text = ad.MarkText;
         closeButton!.SetActive(false);
         skipButton!.SetActive(reward != null);
         UpdateCountdown();
         root!.SetActive(true);
-        sdk.Runtime.Suspend($"test {ad.FormatLabel.ToLowerInvariant()} ad ({ad.AdUnitId})");
+        sdk.Runtime.Suspend(ad.CoverName);
         sdk.Runtime.Log.Info(
-            $"Ads SDK: showing a test {ad.FormatLabel.ToLowerInvariant()} ad ({ad.AdUnitId}); game time stops at {sdk.Runtime.GameTime:0.000} s");
+            $"Ads SDK: showing a test {ad.LowerLabel} ad ({ad.AdUnitId}); game time stops at {sdk.Runtime.GameTime:0.000} s");
         ad.RaiseOpened();
     }
 
@@ -84,6 +84,8 @@ internal sealed class FullScreenAdPresenter : IScreenOverlay
     }
 
     /// <summary>Takes the ad down: the closed event, then the game resumes.</summary>
+    private Action? resume;
+
     public void Close()
     {
         if (Current is not { } ad) return;
@@ -91,9 +93,9 @@ internal sealed class FullScreenAdPresenter : IScreenOverlay
         rewardEarned = null;
         root!.SetActive(false);
         sdk.Runtime.Log.Info(
-            $"Ads SDK: the test {ad.FormatLabel.ToLowerInvariant()} ad closed; game time goes on from {sdk.Runtime.GameTime:0.000} s");
+            $"Ads SDK: the test {ad.LowerLabel} ad closed; game time goes on from {sdk.Runtime.GameTime:0.000} s");
         ad.RaiseClosed();
-        sdk.AfterCallbacks(sdk.Runtime.RequestResume);
+        sdk.AfterCallbacks(resume ??= sdk.Runtime.RequestResume);
     }
 
     private void UpdateCountdown()
