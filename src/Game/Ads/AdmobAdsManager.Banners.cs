@@ -142,19 +142,35 @@ public partial class AdmobAdsManager
     public override void ShowSmallAdaptiveBanner(AdPosition pos) => ShowBanner(BannerKind.Adaptive, pos, "Small Adaptive Banner Error: ");
     public override void ShowMediumBanner(AdPosition pos) => ShowBanner(BannerKind.Medium, pos, "Medium Banner Error: ");
 
+    // A show's lines for every kind and tier, made once, so that a banner shown at a level's end builds no text.
+    private static readonly string[] BannerShowCallLines = BannerLines("ShowCall");
+    private static readonly string[] BannerWillDisplayLines = BannerLines("WillDisplay");
+
+    private static int BannerLineIndex(BannerKind kind, AdTier tier) => (int)kind * 3 + TierIndex(tier);
+
+    private static string[] BannerLines(string step)
+    {
+        var kinds = Enum.GetValues<BannerKind>();
+        var lines = new string[kinds.Length * 3];
+        foreach (var kind in kinds)
+            foreach (var tier in new[] { AdTier.High, AdTier.Medium, AdTier.Low })
+                lines[BannerLineIndex(kind, tier)] = $"GG >> Admob:{BannerCode(kind)}:{step}_{TierLetter(tier)}_Ecpm";
+        return lines;
+    }
+
     private void ShowBanner(BannerKind kind, AdPosition position, string errorPrefix)
     {
         if (!isAdmobInitialized || AdTypes == AdType.NoAd) return;
         try
         {
             if (CurrentBannerTier(kind) is not AdTier tier) return;
-            string code = BannerCode(kind), letter = TierLetter(tier);
-            Logging.Log($"GG >> Admob:{code}:ShowCall_{letter}_Ecpm");
+            Logging.Log(BannerShowCallLines[BannerLineIndex(kind, tier)]);
             Report(BannerValue(AdmobGAEvents.ShowSmallBanner_H_Ecpm, kind, tier));
             // The view shows whether or not it loaded; only the low tier asks again for a missing one.
             if (BannerSlot(kind, tier) is { } view)
             {
-                Logging.Log(kind == BannerKind.Small && tier == AdTier.High ? "GG >> Admob:smallBanner:WillDisplay" : $"GG >> Admob:{code}:WillDisplay_{letter}_Ecpm");
+                Logging.Log(kind == BannerKind.Small && tier == AdTier.High ? "GG >> Admob:smallBanner:WillDisplay"
+                    : BannerWillDisplayLines[BannerLineIndex(kind, tier)]);
                 if (kind == BannerKind.Medium) NoteMediumBannerCorner(position);
                 view.Hide();
                 view.Show();

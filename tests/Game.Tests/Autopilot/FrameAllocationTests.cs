@@ -26,14 +26,19 @@ public class FrameAllocationTests(ITestOutputHelper output)
     [InlineData(Campaign.Passenger, 13, 0)] // nine gates with a car in tow
     [InlineData(Campaign.Cargo, 13, 40_000)] // the heaviest load, two ad breaks and the lift at the unloading bay
     [InlineData(Campaign.Cargo, 13, 40_000, true)] // the same with the ads shown: both breaks', the level end's and the banners
+    // The lightest load, so that what the ads make is not lost in the physics' allowance: one break's
+    // interstitial shown, closed and asked for again, and the end panel's banner.
+    [InlineData(Campaign.Cargo, 8, 1_000, true, 700, true)]
     public void Every_frame_of_a_whole_level_played_again_allocates_nothing(Campaign campaign, int level, long physicsFirstContacts,
-        bool adsShown = false)
+        bool adsShown = false, long adLinesWithTime = 0, bool lightestLoad = false)
     {
+        // adLinesWithTime: the stand-in's two lines around each full-screen ad say the game time
+        // ("game time stops at 132.283 s"), and the log hands every line to its listeners as a string.
         // Online the ads are asked for, shown and closed again (when their countdown ends) on the level's frames.
         using var run = new GameRun(offline: !adsShown, adsCloseThemselves: adsShown);
         DirectStart.Install(run.Runtime, campaign, level);
         AutopilotMode.Install(run.Runtime);
-        CargoLoadPick.Always(run.Runtime, CargoLoadPick.Heaviest);
+        CargoLoadPick.Always(run.Runtime, lightestLoad ? CargoLoadPick.Lightest : CargoLoadPick.Heaviest);
         var watch = new MissionWatch(run.Runtime);
         run.Launch();
 
@@ -47,8 +52,9 @@ public class FrameAllocationTests(ITestOutputHelper output)
         output.WriteLine($"{watch.Summary(0)}; first play {warmUp.Bytes} B over {warmUp.Frames} frames; again: {frames}");
         Assert.True(watch.Completed, watch.Summary(0));
         Assert.True(frames.Frames > 3000, $"only {frames.Frames} frames were measured");
-        Assert.True(frames.Bytes <= physicsFirstContacts,
-            $"the level allocated on {frames.AllocatingFrames} frames (the physics' first contacts may take {physicsFirstContacts} B): {frames}");
+        Assert.True(frames.Bytes <= physicsFirstContacts + adLinesWithTime,
+            $"the level allocated on {frames.AllocatingFrames} frames (the physics' first contacts may take {physicsFirstContacts} B, " +
+            $"the ads' timed lines {adLinesWithTime} B): {frames}");
     }
 
     private static FrameAllocations PlayToEndPanel(GameRun run, MissionWatch watch)
