@@ -158,8 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         shadowsOn = Quality.Shadows && sun != null;
         if (shadowsOn)
         {
-            shadowMap ??= new ShadowMap(RenderQuality.ShadowMapSize, RenderQuality.ShadowHalfExtent,
-                sampleACopy: Multisampling.IsSoftwareRenderer(Multisampling.Renderer()));
+            shadowMap ??= new ShadowMap(RenderQuality.ShadowMapSize, RenderQuality.ShadowHalfExtent);
             casters ??= new MeshBatch(meshes, shadowMap.DepthShader, textured: false);
             shadowMap.Fit(view.Position, ToView(camera.Forward), light.Direction);
             casterFrustum = ViewFrustum.From(shadowMap.ViewProjection);

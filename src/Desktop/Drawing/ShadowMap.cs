@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Haybarrow.Desktop.Drawing;
@@ -10,7 +9,7 @@ namespace Haybarrow.Desktop.Drawing;
 /// moved in whole texels of the map, so the shadows' edges stay put while the camera drives on
 /// instead of crawling along the ground.
 /// </summary>
-public sealed unsafe partial class ShadowMap : IDisposable
+public sealed class ShadowMap : IDisposable
 {
     private static readonly string DepthVertex = $$"""
         #version 330
@@ -31,24 +30,12 @@ public sealed unsafe partial class ShadowMap : IDisposable
     private const float SunDistance = 120f;
     private const float Depth = 240f;
 
-    private const int GlTexture2D = 0x0DE1;
-
     private readonly uint framebuffer;
     private readonly uint depthTexture;
 
-    // What the lit pass samples: the map itself, or on a software rasteriser a copy of it. That
-    // rasteriser keeps a texture it has drawn into marked as a target for a while after, and every
-    // change of texture in the lit pass while such a one is bound ends the work gathered so far:
-    // the frame is split into many small batches that its threads share out badly. A copy made once
-    // the map is drawn costs a wait for the map and a copy of a few megabytes, and the frame comes out
-    // about a millisecond sooner.
-    private readonly uint sampled;
-    private readonly delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void> copyImage;
-
     /// <param name="size">Texels along each side of the map.</param>
     /// <param name="halfExtent">Metres from the middle of the shadowed square to its sides.</param>
-    /// <param name="sampleACopy">Whether the lit pass reads a copy of the map (where the context can copy one).</param>
-    public ShadowMap(int size, float halfExtent, bool sampleACopy = false)
+    public ShadowMap(int size, float halfExtent)
     {
         Size = size;
         HalfExtent = halfExtent;
@@ -61,9 +48,6 @@ public sealed unsafe partial class ShadowMap : IDisposable
         bool complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
         if (!complete) throw new InvalidOperationException("The shadow map's framebuffer is incomplete.");
-        if (sampleACopy && OperatingSystem.IsLinux())
-            copyImage = (delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void>)ProcAddress("glCopyImageSubData");
-        sampled = copyImage != null ? Rlgl.LoadTextureDepth(size, size, false) : depthTexture;
     }
 
     public int Size { get; }
@@ -122,15 +106,11 @@ public sealed unsafe partial class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
-    /// <summary>Whether the lit pass reads a copy of the map rather than the map.</summary>
-    public bool SamplesACopy => sampled != depthTexture;
-
-    /// <summary>Binds the map (or its copy, brought up to date) to <see cref="LitShader.ShadowUnit"/> for the lit pass.</summary>
+    /// <summary>Binds the map to <see cref="LitShader.ShadowUnit"/> for the lit pass.</summary>
     public void Bind()
     {
-        if (SamplesACopy) copyImage(depthTexture, GlTexture2D, 0, 0, 0, 0, sampled, GlTexture2D, 0, 0, 0, 0, Size, Size, 1);
         Rlgl.ActiveTextureSlot(LitShader.ShadowUnit);
-        Rlgl.EnableTexture(sampled);
+        Rlgl.EnableTexture(depthTexture);
         Rlgl.ActiveTextureSlot(0);
     }
 
@@ -144,22 +124,6 @@ public sealed unsafe partial class ShadowMap : IDisposable
     public void Dispose()
     {
         Rlgl.UnloadFramebuffer(framebuffer); // takes its attached depth texture with it
-        if (SamplesACopy) Rlgl.UnloadTexture(sampled);
         Raylib.UnloadShader(DepthShader);
     }
-
-    private static IntPtr ProcAddress(string name)
-    {
-        try
-        {
-            return glXGetProcAddressARB(name);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return IntPtr.Zero;
-        }
-    }
-
-    [LibraryImport("libGL.so.1", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr glXGetProcAddressARB(string name);
 }
