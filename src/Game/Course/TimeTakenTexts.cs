@@ -16,14 +16,17 @@ internal static class TimeTakenTexts
     private static readonly Lazy<string[]> Whole = new(() =>
         Enumerable.Range(0, WholeSeconds).Select(s => Prefix + PanelNote.Clock(s)).ToArray());
 
-    private static readonly Lazy<string[]> Tenths = new(() =>
-        Enumerable.Range(0, TenthsUpTo + 1).Select(n => Prefix + RunTimes.Time(n / 10f)).ToArray());
+    private static readonly TenthTexts Runs = new(0, TenthsUpTo, static (seconds, into) =>
+    {
+        Prefix.CopyTo(into);
+        return Prefix.Length + RunTimes.Write(seconds, into[Prefix.Length..]);
+    });
 
     /// <summary>Makes the tables (a scene's build calls it, not the panel's opening).</summary>
     public static void Prepare()
     {
         _ = Whole.Value;
-        _ = Tenths.Value;
+        Runs.Prepare();
     }
 
     public static string OfClock(int seconds)
@@ -32,13 +35,5 @@ internal static class TimeTakenTexts
         return seconds < WholeSeconds ? Whole.Value[seconds] : Prefix + PanelNote.Clock(seconds);
     }
 
-    public static string OfRun(float seconds)
-    {
-        Span<char> text = stackalloc char[Prefix.Length + RunTimes.TimeRoom];
-        Prefix.CopyTo(text);
-        text = text[..(Prefix.Length + RunTimes.Write(seconds, text[Prefix.Length..]))];
-        float tenths = MathF.Round(seconds * 10f);
-        if (tenths >= 0f && tenths <= TenthsUpTo && Tenths.Value[(int)tenths] is { } made && text.SequenceEqual(made)) return made;
-        return new string(text);
-    }
+    public static string OfRun(float seconds) => Runs.Of(seconds);
 }

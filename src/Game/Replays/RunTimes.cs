@@ -32,28 +32,13 @@ public static class RunTimes
     }
 
     /// <summary>A gap with its sign: minus (the true one) when ahead of the best, plus when behind.</summary>
-    public static string Gap(float seconds)
-    {
-        Span<char> text = stackalloc char[TimeRoom];
-        text = text[..WriteGap(seconds, text)];
-        // The gap shows at every gate of a run with a ghost: its texts are made once (PrepareGaps).
-        float tenths = MathF.Round(seconds * 10f);
-        if (Gaps.IsValueCreated && MathF.Abs(tenths) <= GapTenths && Gaps.Value[(int)tenths + GapTenths] is { } made && text.SequenceEqual(made))
-            return made;
-        return new string(text);
-    }
+    public static string Gap(float seconds) => Gaps.Of(seconds);
 
     /// <summary>Makes the gap texts of up to a minute and a half either way (as a level with a best run loads).</summary>
-    public static void PrepareGaps() => _ = Gaps.Value;
+    public static void PrepareGaps() => Gaps.Prepare();
 
-    private const int GapTenths = 900;
-
-    private static readonly Lazy<string[]> Gaps = new(() =>
-        Enumerable.Range(-GapTenths, 2 * GapTenths + 1).Select(n =>
-        {
-            Span<char> text = stackalloc char[TimeRoom];
-            return new string(text[..WriteGap(n / 10f, text)]);
-        }).ToArray());
+    // The gap shows at every gate of a run with a ghost.
+    private static readonly TenthTexts Gaps = new(-900, 900, WriteGap);
 
     private static int WriteGap(float seconds, Span<char> into)
     {
