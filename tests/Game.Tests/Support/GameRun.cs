@@ -65,7 +65,9 @@ public sealed class GameRun : IDisposable
     public List<SceneLoad> Loads { get; } = new();
 
     /// <summary>Every line of the debug log so far.</summary>
-    public List<string> LogLines { get; } = new();
+    // Room for a few whole levels' lines: a run measuring what the game allocates frame by frame
+    // must not see this list grow (a level logs a few hundred lines).
+    public List<string> LogLines { get; } = new(4096);
 
     public double FrameSeconds => Host.FrameSeconds;
 
