@@ -11,11 +11,12 @@ public sealed class AnimControl : Behaviour
     public Material? OMaterial;
     public Material? NMaterial;
 
-    // The lift's materials with each of the two, made with the scene: the lift's events come in
-    // the middle of the level, where nothing should be made.
+    // The lift's materials with each of the two, made with the scene (the lift bed is switched on only
+    // at the bay, so not at its start): the lift's events come in the middle of the level, where
+    // nothing should be made.
     private Material[]? opened, renewed;
 
-    protected override void Start()
+    protected override void OnAttached()
     {
         opened = WithThird(OMaterial);
         renewed = WithThird(NMaterial);
