@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld
         world.BroadPhaseFilter = triggers;
         contacts = new ContactTracker(this);
         MakeContactRoom();
+        ShrinkPairTable();
         rayFilter = AcceptRayCandidate;
         runtime.PhysicsStep += Step;
         runtime.Disposing += Dispose;
