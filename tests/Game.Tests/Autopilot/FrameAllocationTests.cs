@@ -29,12 +29,10 @@ public class FrameAllocationTests(ITestOutputHelper output)
     // The lightest load, so that what the ads make is not lost in the physics' allowance (it makes
     // the same 3 x 192 B offline): one break's interstitial shown, closed and asked for again, and
     // the end panel's banner.
-    [InlineData(Campaign.Cargo, 8, 1_000, true, 500, true)]
+    [InlineData(Campaign.Cargo, 8, 1_000, true, true)]
     public void Every_frame_of_a_whole_level_played_again_allocates_nothing(Campaign campaign, int level, long physicsFirstContacts,
-        bool adsShown = false, long adLinesWithTime = 0, bool lightestLoad = false)
+        bool adsShown = false, bool lightestLoad = false)
     {
-        // adLinesWithTime: the stand-in's two lines around each full-screen ad say the game time
-        // ("game time stops at 132.283 s"), and the log hands every line to its listeners as a string.
         // Online the ads are asked for, shown and closed again (when their countdown ends) on the level's frames.
         using var run = new GameRun(offline: !adsShown, adsCloseThemselves: adsShown);
         DirectStart.Install(run.Runtime, campaign, level);
@@ -53,9 +51,8 @@ public class FrameAllocationTests(ITestOutputHelper output)
         output.WriteLine($"{watch.Summary(0)}; first play {warmUp.Bytes} B over {warmUp.Frames} frames; again: {frames}");
         Assert.True(watch.Completed, watch.Summary(0));
         Assert.True(frames.Frames > 3000, $"only {frames.Frames} frames were measured");
-        Assert.True(frames.Bytes <= physicsFirstContacts + adLinesWithTime,
-            $"the level allocated on {frames.AllocatingFrames} frames (the physics' first contacts may take {physicsFirstContacts} B, " +
-            $"the ads' timed lines {adLinesWithTime} B): {frames}");
+        Assert.True(frames.Bytes <= physicsFirstContacts,
+            $"the level allocated on {frames.AllocatingFrames} frames (the physics' first contacts may take {physicsFirstContacts} B): {frames}");
     }
 
     private static FrameAllocations PlayToEndPanel(GameRun run, MissionWatch watch)
