@@ -50,6 +50,7 @@ public sealed partial class PhysicsWorld
         contacts = new ContactTracker(this);
         LibraryCollections.Check(world);
         MakeContactRoom();
+        ShrinkPairTable();
         rayFilter = AcceptRayCandidate;
         runtime.PhysicsStep += Step;
         runtime.Disposing += Dispose;
