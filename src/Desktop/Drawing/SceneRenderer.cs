@@ -132,7 +132,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(Runtime runtime, Camera camera) => Draw(runtime, ViewPoint.Of(camera));
 
-    public void Draw(Runtime runtime, ViewPoint camera)
+    /// <param name="background">
+    /// The colour to clear the screen to once the sun's depth is drawn. A software rasteriser
+    /// finishes all drawing so far each time the target changes, so a clear made before the shadow
+    /// pass is a whole pass over the screen's memory of its own; made after it, the clear joins the
+    /// view's drawing and is done tile by tile as each is drawn.
+    /// </param>
+    public void Draw(Runtime runtime, ViewPoint camera, Raylib_cs.Color? background = null)
     {
         ResetCount();
         opaque.Clear();
@@ -186,6 +192,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         PassEnded?.Invoke(RenderPass.Gather);
         if (shadowsOn) DrawShadowPass(width, height);
+        if (background is { } fill) Raylib.ClearBackground(fill);
         PassEnded?.Invoke(RenderPass.Shadow);
         foreach (var lit in (ReadOnlySpan<LitShader?>)[shader, instancedShader, groundShader, puffShader, water?.Lit])
         {
