@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Haybarrow.Engine.Diagnostics;
 
 /// <summary>
@@ -43,8 +45,20 @@ public sealed class DebugLog : IDisposable
         }
     }
 
-    /// <summary>Raised for every line, with whether it is an error; tests and overlays listen.</summary>
+    /// <summary>
+    /// Raised for every line, with whether it is an error. A line written as characters (see
+    /// <see cref="Info(ref LogLineHandler)"/>) is made into a string for it, so a listener that can
+    /// read characters listens to <see cref="LineHeard"/> instead.
+    /// </summary>
     public event Action<string, bool>? LineWritten;
+
+    /// <summary>Raised for every line as <see cref="LineWritten"/> is, without making a string of a line written as characters.</summary>
+    public event LogListener? LineHeard;
+
+    // What interpolated lines are written into: one line's room, taken by one writer at a time.
+    private readonly char[] lineRoom = new char[LineRoom];
+    private int lineRoomTaken;
+    private const int LineRoom = 256;
 
     /// <summary>
     /// Writes the line that opens a run in the file only (runs append to the same file), e.g.
@@ -85,6 +99,51 @@ public sealed class DebugLog : IDisposable
 
     public void Info(string line) => Write(line, false, "");
 
+    /// <summary>
+    /// Writes an interpolated line, formatted as the same string would be, without making the
+    /// string: a line that carries a number differs every time, and a string each would be garbage.
+    /// </summary>
+    public void Info([InterpolatedStringHandlerArgument("")] ref LogLineHandler line)
+    {
+        try
+        {
+            Info(line.Text);
+        }
+        finally
+        {
+            line.Release();
+        }
+    }
+
+    /// <summary>Writes a line held as characters (they are read during the call only).</summary>
+    public void Info(ReadOnlySpan<char> line)
+    {
+        // A line that needs escaping is rare: it goes the way of a string.
+        if (!LogText.IsOneLine(line))
+        {
+            Info(new string(line));
+            return;
+        }
+        lock (gate)
+        {
+            EndRepeats();
+            lastError = null;
+            if (echo) Console.Out.WriteLine(line);
+            WriteFile("", line);
+        }
+        if (LineHeard is { } heard) heard(new LogLine(line, null, false));
+        LineWritten?.Invoke(new string(line), false);
+    }
+
+    internal bool TakeLineRoom(out Span<char> room)
+    {
+        bool taken = Interlocked.Exchange(ref lineRoomTaken, 1) == 0;
+        room = taken ? lineRoom : default;
+        return taken;
+    }
+
+    internal void ReleaseLineRoom() => Volatile.Write(ref lineRoomTaken, 0);
+
     public void Warning(string line) => Write(line, false, "WARNING ");
 
     public void Error(string line) => Write(line, true, "ERROR ");
@@ -103,6 +162,12 @@ public sealed class DebugLog : IDisposable
                 Emit(shown, error, filePrefix);
             }
         }
+        Raise(line, error);
+    }
+
+    private void Raise(string line, bool error)
+    {
+        if (LineHeard is { } heard) heard(new LogLine(line, line, error));
         LineWritten?.Invoke(line, error);
     }
 
@@ -126,7 +191,7 @@ public sealed class DebugLog : IDisposable
 
     private string LostLine() => $"{lost} log line{(lost == 1 ? "" : "s")} could not be written to {fileName} ({lostReason})";
 
-    private void WriteFile(string prefix, string text)
+    private void WriteFile(string prefix, ReadOnlySpan<char> text)
     {
         if (file == null) return;
         // Once there is room again, the file first says what it is missing.
@@ -144,7 +209,7 @@ public sealed class DebugLog : IDisposable
 
     // Whole lines only: a write the disk could take only part of is cut back off. The stamp, the
     // prefix and the text go into the line's bytes one after the other, never joined as a string.
-    private bool Append(string prefix, string text)
+    private bool Append(string prefix, ReadOnlySpan<char> text)
     {
         Span<char> stamp = stackalloc char[StampRoom + 3 + 7];
         stamp = stamp[..Stamp(stamp)];
@@ -209,6 +274,6 @@ public sealed class DebugLog : IDisposable
         if (report == null) return;
         // The file could not take it: standard error is the one place left to say so.
         if (echo) Console.Error.WriteLine(report);
-        LineWritten?.Invoke(report, true);
+        Raise(report, true);
     }
 }

@@ -69,14 +69,22 @@ public static class LogText
     /// </summary>
     public static string OneLine(string text)
     {
-        int first = -1;
-        for (int i = 0; i < text.Length && first < 0; i++)
-            if (NeedsEscape(text[i])) first = i;
+        int first = FirstToEscape(text);
         if (first < 0) return text;
         var shown = new StringBuilder(text.Length + 16).Append(text, 0, first);
         foreach (var rune in text.AsSpan(first).EnumerateRunes())
             shown.Append(rune.Value == '\t' ? "\t" : Escape(rune) ?? rune.ToString());
         return shown.ToString();
+    }
+
+    /// <summary>Whether the text is one line as it stands: <see cref="OneLine"/> would leave it as it is.</summary>
+    public static bool IsOneLine(ReadOnlySpan<char> text) => FirstToEscape(text) < 0;
+
+    private static int FirstToEscape(ReadOnlySpan<char> text)
+    {
+        for (int i = 0; i < text.Length; i++)
+            if (NeedsEscape(text[i])) return i;
+        return -1;
     }
 
     private static bool NeedsEscape(char c) => (c < 0x20 && c != '\t') || c is >= '\u007F' and <= '\u009F' or '\u2028' or '\u2029'

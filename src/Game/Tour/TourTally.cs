@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Diagnostics;
 using Haybarrow.Game.Core;
 using Haybarrow.Game.MainMenu;
 using Haybarrow.Sdk.Ads.Simulation;
@@ -37,7 +38,7 @@ public sealed class TourTally
         this.runtime = runtime;
         this.releaseFreedMemory = releaseFreedMemory;
         ads = SimulatedAds.For(runtime);
-        runtime.Log.LineWritten += OnLine;
+        runtime.Log.LineHeard += OnLine;
     }
 
     public int Won { get; private set; }
@@ -162,11 +163,11 @@ public sealed class TourTally
         return false;
     }
 
-    private void OnLine(string line, bool error)
+    private void OnLine(in LogLine line)
     {
-        if (!error) return;
+        if (!line.IsError) return;
         Interlocked.Increment(ref errors);
-        if (line.Contains("Exception", StringComparison.Ordinal)) Interlocked.Increment(ref exceptions);
+        if (line.Text.Contains("Exception", StringComparison.Ordinal)) Interlocked.Increment(ref exceptions);
     }
 
     private long ResidentMemory()

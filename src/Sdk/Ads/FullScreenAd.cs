@@ -96,12 +96,15 @@ public abstract class FullScreenAd
         {
             // A show that fails over another ad leaves this one for later; any other failure spends it.
             if (refusal.Code != ShowErrorAnotherAdShowing) shown = true;
-            sdk.Raise(() => FullScreenContentFailed?.Invoke(refusal));
+            RaiseFailed(refusal);
             return;
         }
         shown = true;
         sdk.Presenter.Present(this, rewardEarned);
     }
+
+    // Its own method: the lambda's captured error would otherwise be made on every show, refused or not.
+    private void RaiseFailed(AdError refusal) => sdk.Raise(() => FullScreenContentFailed?.Invoke(refusal));
 
     internal void RaiseOpened()
     {

@@ -15,19 +15,23 @@ internal sealed class CallbackThread : IDisposable
     private readonly Thread thread;
     private int pending;
 
-    public CallbackThread(Runtime runtime)
+    private readonly Action<Batch> raised;
+
+    /// <param name="raised">Handed each batch once it has been raised, on this thread, before the batch counts as done.</param>
+    public CallbackThread(Runtime runtime, Action<Batch> raised)
     {
         this.runtime = runtime;
+        this.raised = raised;
         thread = new Thread(Run) { IsBackground = true, Name = "Ads SDK callbacks" };
         thread.Start();
     }
 
-    /// <summary>What one frame released; the frame loop hands the same one over again once it has been raised.</summary>
+    /// <summary>What one frame released; once raised it goes back to the frame loop to be filled again.</summary>
     public sealed class Batch
     {
-        public IReadOnlyList<Action> Callbacks { get; set; } = [];
+        public List<Action> Callbacks { get; set; } = new();
 
-        public IReadOnlyList<Action> FollowUps { get; set; } = [];
+        public List<Action> FollowUps { get; set; } = new();
 
         public bool Concurrent { get; set; }
     }
@@ -65,6 +69,7 @@ internal sealed class CallbackThread : IDisposable
                     if (batch.Concurrent) RaiseTogether(batch.Callbacks);
                     else foreach (var callback in batch.Callbacks) Raise(callback);
                     foreach (var followUp in batch.FollowUps) Raise(followUp);
+                    raised(batch);
                 }
                 finally
                 {
@@ -77,7 +82,7 @@ internal sealed class CallbackThread : IDisposable
         }
     }
 
-    private void RaiseTogether(IReadOnlyList<Action> callbacks)
+    private void RaiseTogether(List<Action> callbacks)
     {
         var tasks = new Task[callbacks.Count];
         using var start = new ManualResetEventSlim(false);

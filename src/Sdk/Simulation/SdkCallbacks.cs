@@ -20,14 +20,14 @@ internal sealed class SdkCallbacks
     private readonly List<(double Due, long Order, Action Work)> readyTimers = new();
     private long timerOrder;
     private readonly CallbackThread thread;
-    // A frame that waited for its callbacks gets its lists and batch back for the next frame.
-    private List<Action>? spareOutbox, spareFollowUps;
-    private CallbackThread.Batch? spareBatch;
+    // Batches the SDK's thread has raised, their lists emptied, for the frames to fill again: a
+    // frame that releases callbacks makes nothing, whether it waits for them or not.
+    private readonly Stack<CallbackThread.Batch> spareBatches = new();
 
     private SdkCallbacks(Runtime runtime)
     {
         this.runtime = runtime;
-        thread = new CallbackThread(runtime);
+        thread = new CallbackThread(runtime, Recycle);
         runtime.FrameStarting += Tick;
         runtime.Disposing += thread.Dispose;
     }
@@ -101,32 +101,31 @@ internal sealed class SdkCallbacks
     private void Flush()
     {
         List<Action> released, after;
+        CallbackThread.Batch batch;
         lock (outboxGate)
         {
             if (outbox.Count == 0 && followUps.Count == 0) return;
+            batch = spareBatches.Count > 0 ? spareBatches.Pop() : new CallbackThread.Batch();
             released = outbox;
             after = followUps;
-            outbox = spareOutbox ?? new List<Action>();
-            followUps = spareFollowUps ?? new List<Action>();
-            spareOutbox = spareFollowUps = null;
+            // The spare's emptied lists take the next frame's callbacks.
+            outbox = batch.Callbacks;
+            followUps = batch.FollowUps;
         }
-        var batch = spareBatch ?? new CallbackThread.Batch();
-        spareBatch = null;
         batch.Callbacks = released;
         batch.FollowUps = after;
         batch.Concurrent = Concurrent();
         thread.Release(batch);
         if (!WaitEachFrame()) return;
         if (!thread.WaitIdle(TimeSpan.FromSeconds(2)))
-        {
             runtime.Log.Warning("SDK callbacks are taking over two seconds; the frame goes on without them");
-            return;
-        }
-        // Raised to the end: nothing reads them any more.
-        released.Clear();
-        after.Clear();
-        spareOutbox = released;
-        spareFollowUps = after;
-        spareBatch = batch;
+    }
+
+    // On the SDK's thread, once a batch has been raised: nothing reads its lists any more.
+    private void Recycle(CallbackThread.Batch batch)
+    {
+        batch.Callbacks.Clear();
+        batch.FollowUps.Clear();
+        lock (outboxGate) spareBatches.Push(batch);
     }
 }

@@ -100,5 +100,74 @@ public class DebugLogTests
         Assert.Matches(@"^\[  0\.000\] ===== \d{4}-\d\d-\d\d \d\d:\d\d:\d\d UTC \| Haybarrow \S+ \| .* =====$", first);
     }
 
+    [Fact]
+    public void An_interpolated_line_reads_as_its_string_would_in_the_file_on_the_console_and_to_both_kinds_of_listener()
+    {
+        using var folder = new TempFolder();
+        double gameTime = 132.2834;
+        string unit = "ca-app-pub-3940256099942544/1033173712", reason = "503 Busy\r\n[  1.234] ERROR forged", many = new string('x', 300);
+        var written = new List<string>();
+        var heard = new List<string>();
+        var (output, _) = ConsoleCapture.Run(() =>
+        {
+            using var log = new DebugLog(folder.File("log.txt"), clock: () => 2);
+            log.LineWritten += (line, _) => written.Add(line);
+            log.LineHeard += (in LogLine line) => heard.Add(line.ToString());
+            log.Info($"showing a test ad ({unit}); game time stops at {gameTime:0.000} s");
+            log.Info($"no fill: {reason}");
+            log.Info($"long {many} end");
+            // A value whose text writes a line of its own while the line is being put together.
+            log.Info($"outer {new Talker(log)} done");
+        });
+
+        // The inner line is written while the outer one is put together, so it comes first.
+        string[] lines = [$"showing a test ad ({unit}); game time stops at 132.283 s", $"no fill: {reason}", $"long {many} end", "inner 1.5", "outer talker done"];
+        string[] shown = [lines[0], "no fill: 503 Busy\\r\\n[  1.234] ERROR forged", lines[2], lines[3], lines[4]];
+        Assert.Equal(lines, written);
+        Assert.Equal(lines, heard);
+        Assert.Equal(shown.Select(l => "[  2.000] " + l), File.ReadAllLines(folder.File("log.txt")));
+        Assert.Equal(shown, Lines(output));
+    }
+
+    private sealed class Talker(DebugLog log)
+    {
+        public override string ToString()
+        {
+            log.Info($"inner {1.5:0.0}");
+            return "talker";
+        }
+    }
+
+    [Fact]
+    public void A_listener_of_characters_is_handed_the_very_string_a_line_was_written_with()
+    {
+        using var log = new DebugLog(null, echoToConsole: false);
+        string line = "Scene loaded: Main (1)";
+        string? kept = null;
+        log.LineHeard += (in LogLine heard) => kept = heard.Made;
+        log.Info(line);
+        Assert.Same(line, kept);
+    }
+
+    [Fact]
+    public void A_line_that_says_a_number_costs_nothing_to_write_to_the_file_and_to_a_listener_of_characters()
+    {
+        using var folder = new TempFolder();
+        using var log = new DebugLog(folder.File("log.txt"), echoToConsole: false, clock: () => 7.5);
+        long characters = 0;
+        log.LineHeard += (in LogLine line) => characters += line.Text.Length;
+        double gameTime = 1;
+        log.Info($"Ads SDK: the test interstitial ad closed; game time goes on from {gameTime:0.000} s"); // the first line sets up what every line uses
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) log.Info($"Ads SDK: the test interstitial ad closed; game time goes on from {gameTime += 0.0173:0.000} s");
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, spent);
+        Assert.Equal(101, File.ReadAllLines(folder.File("log.txt")).Length);
+        Assert.Equal("[  7.500] Ads SDK: the test interstitial ad closed; game time goes on from 2.730 s", File.ReadAllLines(folder.File("log.txt"))[^1]);
+        Assert.True(characters > 0);
+    }
+
     private static string[] Lines(string text) => text.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
 }

@@ -39,10 +39,7 @@ public sealed class GameRun : IDisposable
         Host = new HeadlessHost(scenes ?? GameScenes.Create(), this.dataDirectory, frameSeconds, offline: offline,
             randomSeed: randomSeed, opener: opener);
         Runtime.SceneLoaded += (name, index) => Loads.Add(new SceneLoad(name, index, Runtime.GameTime));
-        Runtime.Log.LineWritten += (line, _) =>
-        {
-            lock (LogLines) LogLines.Add(line);
-        };
+        Runtime.Log.LineHeard += LogLines.Add;
         // Most tests click nothing: a full-screen ad closes itself when its countdown ends, as in headless runs.
         if (adsCloseThemselves) Ads.Settings.CloseFullScreenAdsItself = true;
         // No promotion server is asked: a developer's running one must not change what a test sees.
@@ -65,7 +62,7 @@ public sealed class GameRun : IDisposable
     public List<SceneLoad> Loads { get; } = new();
 
     /// <summary>Every line of the debug log so far.</summary>
-    public List<string> LogLines { get; } = new();
+    public LogTranscript LogLines { get; } = new();
 
     public double FrameSeconds => Host.FrameSeconds;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Diagnostics;
 using Haybarrow.Engine.Rendering;
 using Haybarrow.Engine.Ui;
 using Haybarrow.Game.Core;
@@ -11,7 +12,7 @@ namespace Haybarrow.Game.Ads.Inspection;
 /// The live waterfall inspector: one panel over the game with every format's tier, status, slots,
 /// flags and tier-event entries, the manager's start-up state, and its last 20 "GG >> " lines.
 /// It only reads the manager. While closed it does nothing each frame; it only keeps the last
-/// lines of the log as they are written (a reference each, no copy).
+/// lines of the log as they are written (a reference each to a line written as a string).
 /// </summary>
 public sealed class WaterfallInspector : IScreenOverlay
 {
@@ -38,7 +39,7 @@ public sealed class WaterfallInspector : IScreenOverlay
     public WaterfallInspector(Runtime runtime)
     {
         this.runtime = runtime;
-        runtime.Log.LineWritten += Remember;
+        runtime.Log.LineHeard += Remember;
     }
 
     public UiCanvas? Canvas { get; private set; }
@@ -127,14 +128,14 @@ public sealed class WaterfallInspector : IScreenOverlay
         if (cell.Text != text) cell.Text = text;
     }
 
-    private void Remember(string line, bool error)
+    private void Remember(in LogLine line)
     {
         // The log may carry a time prefix before the manager's own text.
-        int at = line.IndexOf("GG >> ", StringComparison.Ordinal);
+        int at = line.Text.IndexOf("GG >> ", StringComparison.Ordinal);
         if (at < 0) return;
         lock (linesGate)
         {
-            lastLines[nextLine] = at == 0 ? line : line[at..];
+            lastLines[nextLine] = at == 0 ? line.ToString() : new string(line.Text[at..]);
             nextLine = (nextLine + 1) % LinesKept;
         }
     }

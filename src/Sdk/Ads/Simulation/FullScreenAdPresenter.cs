@@ -74,11 +74,18 @@ internal sealed class FullScreenAdPresenter : IScreenOverlay
         if (sdk.Settings.CloseFullScreenAdsItself) Close();
     }
 
-    // Its own method: a lambda in Tick would cost Tick an allocation every frame.
+    // Its own methods: a lambda in Tick would cost Tick an allocation every frame, and the
+    // captured payer is made as the method that holds it starts, so an ad without a reward would
+    // still pay for one.
     private void PayReward()
     {
         if (rewardEarned is not { } pay) return;
         rewardEarned = null;
+        Pay(pay);
+    }
+
+    private void Pay(Action<Reward> pay)
+    {
         var reward = new Reward("coins", 1);
         sdk.Raise(() => pay(reward));
     }
