@@ -1,5 +1,6 @@
 using Haybarrow.Game.Autopilot;
 using Haybarrow.Game.Core;
+using Haybarrow.Game.Replays;
 using Haybarrow.Game.Startup;
 using Haybarrow.Game.Tests.Support;
 using Xunit.Abstractions;
@@ -27,26 +28,35 @@ public class FrameAllocationTests(ITestOutputHelper output)
     [InlineData(Campaign.Cargo, 13, 40_000)] // the heaviest load, two ad breaks and the lift at the unloading bay
     [InlineData(Campaign.Cargo, 13, 40_000, true)] // the same with the ads shown: both breaks', the level end's and the banners
     // The lightest load, so that what the ads make is not lost in the physics' allowance (it makes
-    // the same 3 x 192 B offline): one break's interstitial shown, closed and asked for again, and
-    // the end panel's banner.
+    // the same 3 x 192 B offline): one break's interstitial shown, closed and asked for again, the
+    // end panel's banner, and the level end's interstitial that follows the panel.
     [InlineData(Campaign.Cargo, 8, 1_000, true, true)]
+    // Recorded, as every run of a player's is: each frame's input, each step's controls, the
+    // autopilot's hand on the lift's lever.
+    [InlineData(Campaign.Cargo, 8, 1_000, false, true, true)]
+    [InlineData(Campaign.Passenger, 13, 0, false, false, true)]
+    [InlineData(Campaign.Cargo, 13, 40_000, false, false, true)]
     public void Every_frame_of_a_whole_level_played_again_allocates_nothing(Campaign campaign, int level, long physicsFirstContacts,
-        bool adsShown = false, bool lightestLoad = false)
+        bool adsShown = false, bool lightestLoad = false, bool recorded = false)
     {
-        // Online the ads are asked for, shown and closed again (when their countdown ends) on the level's frames.
+        // Online the ads are asked for, shown and closed again (when their countdown ends) on the level's
+        // frames, and the frames go on past the end panel until the level end's interstitial has closed.
         using var run = new GameRun(offline: !adsShown, adsCloseThemselves: adsShown);
         DirectStart.Install(run.Runtime, campaign, level);
         AutopilotMode.Install(run.Runtime);
         CargoLoadPick.Always(run.Runtime, lightestLoad ? CargoLoadPick.Lightest : CargoLoadPick.Heaviest);
+        if (recorded) RunReplays.Install(run.Runtime);
         var watch = new MissionWatch(run.Runtime);
         run.Launch();
 
         var warmUp = PlayToEndPanel(run, watch);
         Assert.True(watch.Completed, watch.Summary(0));
+        if (adsShown) PlayPastTheEnd(run, warmUp);
         run.Runtime.Scenes.Load(BuildList.GameplayIndex);
         Assert.True(run.Host.RunUntil(() => !run.Runtime.Scenes.IsLoadPending, 10), "the level did not load again");
         watch.Forget();
         var frames = PlayToEndPanel(run, watch);
+        if (adsShown) PlayPastTheEnd(run, frames);
 
         output.WriteLine($"{watch.Summary(0)}; first play {warmUp.Bytes} B over {warmUp.Frames} frames; again: {frames}");
         Assert.True(watch.Completed, watch.Summary(0));
@@ -61,5 +71,19 @@ public class FrameAllocationTests(ITestOutputHelper output)
         for (int i = 0; i < 60 * 400 && !watch.Update(); i++)
             frames.Frame(run.Host, counted: watch.Found && watch.SecondsLeft < watch.TimeLimitSeconds);
         return frames;
+    }
+
+    // The end panel's interstitial comes 2 s of game time after the panel and runs its countdown on
+    // real time; then the level stands finished and the next ad is asked for.
+    private static void PlayPastTheEnd(GameRun run, FrameAllocations frames)
+    {
+        bool shown = false;
+        for (int i = 0; i < 60 * 30 && !(shown && run.Ads.Showing == null && !run.Runtime.IsSuspended); i++)
+        {
+            frames.Frame(run.Host, counted: true);
+            shown |= run.Ads.Showing != null;
+        }
+        Assert.True(shown, "the level end's interstitial did not show");
+        for (int i = 0; i < 120; i++) frames.Frame(run.Host, counted: true);
     }
 }
