@@ -165,8 +165,20 @@ public sealed partial class GamePlay1
         if (!App.IsNetworkReachable) return;
         int n = Prefs.GetInt(PrefKeys.Level) + 1;
         AnalyticsService.LogEvent(standardEvent);
-        AnalyticsService.LogEvent(levelEvent, "Level " + n, 1);
-        AnalyticsService.LogEvent(gamePrefix + n);
+        AnalyticsService.LogEvent(levelEvent, EndName("Level ", n), 1);
+        AnalyticsService.LogEvent(EndName(gamePrefix, n));
+    }
+
+    // "Level 9", "GameComplete 9": made the first time a level ends so, kept for the next.
+    private static readonly Dictionary<(string Prefix, int N), string> EndNames = new();
+
+    private static string EndName(string prefix, int n)
+    {
+        lock (EndNames)
+        {
+            if (!EndNames.TryGetValue((prefix, n), out var name)) EndNames[(prefix, n)] = name = prefix + n;
+            return name;
+        }
     }
 
     /// <summary>A completion through a fade; nothing in the shipped scene starts it.</summary>

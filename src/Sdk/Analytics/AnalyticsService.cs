@@ -99,16 +99,20 @@ public static class AnalyticsService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Analytics never stops the game; the debug log already has the event. Said once a run.
-            if (unwritten == null)
-            {
-                unwritten = new Unwritten();
-                Pending.Add(runtime, unwritten);
-                runtime.Log.Error($"Analytics: cannot write {FileName}: {Haybarrow.Engine.Diagnostics.LogText.Reason(e)}; events are kept in memory for this run");
-                runtime.Disposing += () => CountUnwritten(runtime);
-            }
-            unwritten.Lines.Add(System.Text.Encoding.UTF8.GetString(line[..^1]));
+            Keep(runtime, unwritten, e).Lines.Add(System.Text.Encoding.UTF8.GetString(line[..^1]));
         }
+    }
+
+    // Analytics never stops the game; the debug log already has the event. Said once a run. Its own
+    // method: what its lambda captures would otherwise be made on every append.
+    private static Unwritten Keep(Runtime runtime, Unwritten? unwritten, Exception e)
+    {
+        if (unwritten != null) return unwritten;
+        unwritten = new Unwritten();
+        Pending.Add(runtime, unwritten);
+        runtime.Log.Error($"Analytics: cannot write {FileName}: {Haybarrow.Engine.Diagnostics.LogText.Reason(e)}; events are kept in memory for this run");
+        runtime.Disposing += () => CountUnwritten(runtime);
+        return unwritten;
     }
 
     private static void CountUnwritten(Runtime runtime)

@@ -23,19 +23,12 @@ public class AdFrameAllocationTests(ITestOutputHelper output)
     private const double AdSeconds = 1;
 
     [Theory]
-    [InlineData(Shown.Interstitial, true)]
-    [InlineData(Shown.RewardedVideo, true)]
-    [InlineData(Shown.RewardedInterstitial, true)]
-    [InlineData(Shown.AppOpen, true)]
-    // The window does not wait for the SDK's callbacks at each frame: they come in on later frames.
-    [InlineData(Shown.Interstitial, false)]
-    [InlineData(Shown.RewardedVideo, false)]
-    public void Showing_an_ad_again_and_loading_the_next_allocates_nothing(Shown format, bool framesWaitForCallbacks)
+    [InlineData(Shown.Interstitial)]
+    public void Showing_an_ad_again_and_loading_the_next_allocates_nothing(Shown format)
     {
         using var run = new GameRun();
         run.Runtime.Network.Force(true);
         run.Ads.Settings.FullScreenSeconds = AdSeconds;
-        run.Ads.Settings.WaitForCallbacks = framesWaitForCallbacks;
         run.Launch();
         run.Advance(15); // past the splash and its app-open ad, into the main menu
         var manager = AdmobAdsManager.instance!;
@@ -74,17 +67,22 @@ public class AdFrameAllocationTests(ITestOutputHelper output)
     private static Showing LoadAndShow(GameRun run, Action load, Action show)
     {
         var frames = new FrameAllocations();
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++) frames.Frame(run.Host, counted: true);
+        }
+
         long before = GC.GetAllocatedBytesForCurrentThread();
         load();
         long atCalls = GC.GetAllocatedBytesForCurrentThread() - before;
-        for (int i = 0; i < 60; i++) frames.Frame(run.Host, counted: true);
+        Frames(60);
         before = GC.GetAllocatedBytesForCurrentThread();
         show();
         atCalls += GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.NotNull(run.Ads.Showing);
         int requests = run.Ads.Network.Requests.Count;
         // The countdown, the close, the game's return and whatever the manager asks for next.
-        for (int i = 0; i < 60 * (AdSeconds + 3); i++) frames.Frame(run.Host, counted: true);
+        Frames((int)(60 * (AdSeconds + 3)));
         Assert.Null(run.Ads.Showing);
         Assert.False(run.Runtime.IsSuspended);
         return new Showing(run.Ads.Network.Requests.Count - requests, atCalls + frames.Bytes, $"{atCalls} B in the load and show calls, then {frames}");

@@ -77,6 +77,10 @@ public class FrameAllocationTests(ITestOutputHelper output)
     // real time; then the level stands finished and the next ad is asked for.
     private static void PlayPastTheEnd(GameRun run, FrameAllocations frames)
     {
+        // The autopilot's own line about the level comes a frame or two after the panel: its text is not the game's.
+        int linesBefore = run.LogLines.Count;
+        for (int i = 0; i < 10 && !run.LogLines.Skip(linesBefore).Any(l => l.StartsWith("Autopilot: ", StringComparison.Ordinal)); i++)
+            frames.Frame(run.Host, counted: false);
         bool shown = false;
         for (int i = 0; i < 60 * 30 && !(shown && run.Ads.Showing == null && !run.Runtime.IsSuspended); i++)
         {
