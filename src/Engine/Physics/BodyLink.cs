@@ -63,6 +63,7 @@ internal sealed class BodyLink
     {
         Colliders.EnsureCapacity(colliders);
         HomeShapes.EnsureCapacity(colliders);
+        LibraryCollections.ReserveShapes(Body, colliders);
     }
 
     /// <summary>Applies the kinematic flag and the frozen axes of the rigid body to the library body.</summary>

@@ -89,6 +89,7 @@ public sealed partial class PhysicsWorld
             foreach (var wheel in wheels) wheel.Bind(FindBody(wheel.Owner)?.Link);
         }
         foreach (var joint in joints) joint.Bind(this);
+        ReserveRoom();
     }
 
     private void AddDirty(Collider col)
@@ -129,6 +130,7 @@ public sealed partial class PhysicsWorld
     {
         if (component == null) return StaticLink(owner);
         var link = new BodyLink(NewStaticBody(), owner, component, null);
+        WantRoom(link.Body);
         link.Reserve(CountCollidersBelow(owner));
         return link;
     }
@@ -180,8 +182,9 @@ public sealed partial class PhysicsWorld
         if (col is CharacterBody) return;
         var rb = FindBody(col.Owner, liveOnly: false);
         var (offset, rotation) = rb != null ? Placement(col, rb) : (Vector3.Zero, Quaternion.Identity);
-        col.PlacedShape(offset, rotation);
+        var shape = col.PlacedShape(offset, rotation);
         if (rb == null) col.Parked ??= NewParked(col.Owner, null);
+        else PrepareRiding(col, shape);
     }
 
     // Where a collider sits in its body's frame.
@@ -197,6 +200,7 @@ public sealed partial class PhysicsWorld
         var parked = rb.Parked is { Body.IsValid: true } kept ? kept : null;
         rb.Parked = null;
         var body = parked?.Body ?? world.CreateRigidBody();
+        if (parked == null) WantRoom(body);
         var t = rb.Transform;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
@@ -325,15 +329,22 @@ public sealed partial class PhysicsWorld
 
     // The shape a collider of a loose body rides a carrier with, made with the body rather than on its
     // first weld (a load settling on the trolley), which would make a whole load's worth in one step.
+    // A collider built switched off on a body gets it with its shape, for the same reason.
     private void PrepareRiding(Collider col)
     {
-        if (carriers.Count == 0 || col.Link is not { Component: not null, Character: null } || col.Shape is not { } home) return;
+        if (col.Link is { Component: not null, Character: null } && col.Shape is { } home) PrepareRiding(col, home);
+    }
+
+    private void PrepareRiding(Collider col, RigidBodyShape home)
+    {
+        if (carriers.Count == 0) return;
         if (col.RidingShape?.OriginalShape != home) col.RidingShape = new TransformedShape(home, JVector.Zero, JMatrix.Identity);
     }
 
     private void AttachCharacter(CharacterBody character)
     {
         var body = world.CreateRigidBody();
+        WantRoom(body);
         var t = character.Transform;
         body.Position = t.Position;
         var link = new BodyLink(body, character.Owner, null, character);

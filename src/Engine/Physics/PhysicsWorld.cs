@@ -48,15 +48,21 @@ public sealed partial class PhysicsWorld
         world.NarrowPhaseFilter = triggers;
         world.BroadPhaseFilter = triggers;
         contacts = new ContactTracker(this);
+        LibraryCollections.Check(world);
         MakeContactRoom();
+        ShrinkPairTable();
         rayFilter = AcceptRayCandidate;
         runtime.PhysicsStep += Step;
         runtime.Disposing += Dispose;
     }
 
     // Contacts the library keeps for pairs of shapes that touch, made once and handed back to its pool
-    // when they end: a load settling, spilling or tipped off at the lift starts dozens at once.
-    private const int ContactRoom = 128;
+    // when they end: a load settling, spilling or tipped off at the lift starts dozens at once. Its
+    // table of them is split into a part per worker thread, each grown by itself, and a contact's part
+    // follows from a hash that is seeded anew in every process: so many more are opened than a level
+    // holds at once (about 70 at the lift), enough for every part to have room for its share whatever
+    // the seed. Fewer than the 1,024 contacts its memory starts out with, so that stays as it is.
+    private const int ContactRoom = 960;
 
     /// <summary>
     /// Has the library make room for <see cref="ContactRoom"/> contacts now, while the world is built:

@@ -11,32 +11,27 @@ namespace Haybarrow.Game.Tests.Autopilot;
 /// A whole level of each campaign, played by the autopilot, allocates nothing on any frame from
 /// the clock's start to the end panel: driving, the physics, the HUD, the sound, and the moments
 /// a level changes too — every gate, the boarding or the tow, the ad breaks, the lift, the finish
-/// saving progress and the end panel with its cross-promotion card — but for what the physics
-/// library still makes when bodies first touch, held to a set number of bytes a level (below). The level is played twice in
+/// saving progress and the end panel with its cross-promotion card (and, with the ads shown, the
+/// level end's interstitial after it). The level is played twice in
 /// one run, as a player plays on: the first time, unmeasured, makes what a run makes once
 /// (compiled code, tables made on first use, the preference keys a first finish writes, the
 /// promotion card's one download of a run); the second is measured frame by frame.
 /// </summary>
 public class FrameAllocationTests(ITestOutputHelper output)
 {
-    // physicsFirstContacts: what the physics library still makes when bodies first touch (the
-    // boarding passengers, the load's pieces at the gates' stops, the lift's tipping pile): its
-    // contact tables grow then. Nothing else may allocate.
     [Theory]
-    [InlineData(Campaign.Passenger, 12, 1_000)] // eight gates, then the bus stop and the boarding
-    [InlineData(Campaign.Passenger, 13, 0)] // nine gates with a car in tow
-    [InlineData(Campaign.Cargo, 13, 40_000)] // the heaviest load, two ad breaks and the lift at the unloading bay
-    [InlineData(Campaign.Cargo, 13, 40_000, true)] // the same with the ads shown: both breaks', the level end's and the banners
-    // The lightest load, so that what the ads make is not lost in the physics' allowance (it makes
-    // the same 3 x 192 B offline): one break's interstitial shown, closed and asked for again, the
-    // end panel's banner, and the level end's interstitial that follows the panel.
-    [InlineData(Campaign.Cargo, 8, 1_000, true, true)]
+    [InlineData(Campaign.Passenger, 12)] // eight gates, then the bus stop and the boarding
+    [InlineData(Campaign.Passenger, 13)] // nine gates with a car in tow
+    [InlineData(Campaign.Cargo, 13)] // the heaviest load: its pile at every gate's stop, two ad breaks and the lift at the unloading bay
+    [InlineData(Campaign.Cargo, 13, true)] // the same with the ads shown: both breaks', the level end's and the banners
+    // The lightest load: one break's interstitial shown, closed and asked for again, the end
+    // panel's banner, and the level end's interstitial that follows the panel.
+    [InlineData(Campaign.Cargo, 8, true, true)]
     // Recorded, as every run of a player's is: each frame's input, each step's controls, the
-    // autopilot's hand on the lift's lever.
-    [InlineData(Campaign.Cargo, 8, 1_000, false, true, true)]
-    [InlineData(Campaign.Passenger, 13, 0, false, false, true)]
-    [InlineData(Campaign.Cargo, 13, 40_000, false, false, true)]
-    public void Every_frame_of_a_whole_level_played_again_allocates_nothing(Campaign campaign, int level, long physicsFirstContacts,
+    // autopilot's hand on the lift's lever, the completion panel's word on the best run.
+    [InlineData(Campaign.Cargo, 13, false, false, true)]
+    [InlineData(Campaign.Passenger, 13, false, false, true)]
+    public void Every_frame_of_a_whole_level_played_again_allocates_nothing(Campaign campaign, int level,
         bool adsShown = false, bool lightestLoad = false, bool recorded = false)
     {
         // Online the ads are asked for, shown and closed again (when their countdown ends) on the level's
@@ -61,8 +56,7 @@ public class FrameAllocationTests(ITestOutputHelper output)
         output.WriteLine($"{watch.Summary(0)}; first play {warmUp.Bytes} B over {warmUp.Frames} frames; again: {frames}");
         Assert.True(watch.Completed, watch.Summary(0));
         Assert.True(frames.Frames > 3000, $"only {frames.Frames} frames were measured");
-        Assert.True(frames.Bytes <= physicsFirstContacts,
-            $"the level allocated on {frames.AllocatingFrames} frames (the physics' first contacts may take {physicsFirstContacts} B): {frames}");
+        Assert.True(frames.Bytes == 0, $"the level allocated on {frames.AllocatingFrames} frames: {frames}");
     }
 
     private static FrameAllocations PlayToEndPanel(GameRun run, MissionWatch watch)
