@@ -114,6 +114,15 @@ public static class PlayerHand
         return true;
     }
 
+    /// <summary>
+    /// Learns the path of an object the hand will work later (while a recording watches), so that
+    /// the moment it does makes nothing: the autopilot learns the lift's lever as the level begins.
+    /// </summary>
+    public static void Know(SceneObject obj)
+    {
+        if (obj.Runtime.Tap != null) PathOf(obj);
+    }
+
     // "TractorUpDown.Down": made once for each handler a hand calls.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type Script, string Method), string> Members = new();
 

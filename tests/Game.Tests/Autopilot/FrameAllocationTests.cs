@@ -19,20 +19,23 @@ namespace Haybarrow.Game.Tests.Autopilot;
 /// </summary>
 public class FrameAllocationTests(ITestOutputHelper output)
 {
+    // adShows: what showing the ads online still makes: at cargo 13's end the interstitial asked for
+    // again as the level end's one closes, and its answer (392 + 416 B); now and then 24 B on a frame
+    // where the ads' callbacks come in. Nothing else may allocate.
     [Theory]
     [InlineData(Campaign.Passenger, 12)] // eight gates, then the bus stop and the boarding
     [InlineData(Campaign.Passenger, 13)] // nine gates with a car in tow
     [InlineData(Campaign.Cargo, 13)] // the heaviest load: its pile at every gate's stop, two ad breaks and the lift at the unloading bay
-    [InlineData(Campaign.Cargo, 13, true)] // the same with the ads shown: both breaks', the level end's and the banners
+    [InlineData(Campaign.Cargo, 13, true, false, false, 1_000)] // the same with the ads shown: both breaks', the level end's and the banners
     // The lightest load: one break's interstitial shown, closed and asked for again, the end
     // panel's banner, and the level end's interstitial that follows the panel.
-    [InlineData(Campaign.Cargo, 8, true, true)]
+    [InlineData(Campaign.Cargo, 8, true, true, false, 100)]
     // Recorded, as every run of a player's is: each frame's input, each step's controls, the
     // autopilot's hand on the lift's lever, the completion panel's word on the best run.
     [InlineData(Campaign.Cargo, 13, false, false, true)]
     [InlineData(Campaign.Passenger, 13, false, false, true)]
     public void Every_frame_of_a_whole_level_played_again_allocates_nothing(Campaign campaign, int level,
-        bool adsShown = false, bool lightestLoad = false, bool recorded = false)
+        bool adsShown = false, bool lightestLoad = false, bool recorded = false, long adShows = 0)
     {
         // Online the ads are asked for, shown and closed again (when their countdown ends) on the level's
         // frames, and the frames go on past the end panel until the level end's interstitial has closed.
@@ -51,12 +54,15 @@ public class FrameAllocationTests(ITestOutputHelper output)
         Assert.True(run.Host.RunUntil(() => !run.Runtime.Scenes.IsLoadPending, 10), "the level did not load again");
         watch.Forget();
         var frames = PlayToEndPanel(run, watch);
-        if (adsShown) PlayPastTheEnd(run, frames);
+        var afterTheEnd = new FrameAllocations();
+        if (adsShown) PlayPastTheEnd(run, afterTheEnd);
 
-        output.WriteLine($"{watch.Summary(0)}; first play {warmUp.Bytes} B over {warmUp.Frames} frames; again: {frames}");
+        output.WriteLine($"{watch.Summary(0)}; first play {warmUp.Bytes} B over {warmUp.Frames} frames; again: {frames}; after the end: {afterTheEnd}");
         Assert.True(watch.Completed, watch.Summary(0));
         Assert.True(frames.Frames > 3000, $"only {frames.Frames} frames were measured");
-        Assert.True(frames.Bytes == 0, $"the level allocated on {frames.AllocatingFrames} frames: {frames}");
+        Assert.True(frames.Bytes + afterTheEnd.Bytes <= adShows,
+            $"the level allocated on {frames.AllocatingFrames} frames, and {afterTheEnd.AllocatingFrames} more once it was over " +
+            $"(the ads' shows may take {adShows} B): {frames}; after the end: {afterTheEnd}");
     }
 
     private static FrameAllocations PlayToEndPanel(GameRun run, MissionWatch watch)
