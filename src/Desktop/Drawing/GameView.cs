@@ -65,9 +65,15 @@ public sealed class GameView : IDisposable
     {
         stats.Tick(DrawCalls, scene.MeshesDrawn);
         var camera = Camera.Active(runtime);
-        Raylib.ClearBackground(camera != null ? camera.Background.ToRaylib() : EmptyBackground);
-        if (camera != null) scene.Draw(runtime, from ?? ViewPoint.Of(camera));
-        else scene.ResetCount();
+        if (camera != null)
+        {
+            scene.Draw(runtime, from ?? ViewPoint.Of(camera), camera.Background.ToRaylib());
+        }
+        else
+        {
+            Raylib.ClearBackground(EmptyBackground);
+            scene.ResetCount();
+        }
         runtime.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.Ui.Layout();
         // The banners go between the scenes' canvases and the SDK overlays.

@@ -11,7 +11,7 @@ namespace Haybarrow.Desktop.Drawing;
 /// Draws the render model from a camera: every enabled mesh renderer and terrain on an active
 /// object, with the shared uploaded meshes and the lit shaders. At the high setting the sun's
 /// depth is drawn first into a shadow map that follows the camera; then the opaque meshes in one
-/// instanced call per shape and texture (far round ones with coarser meshes, specks left out), the
+/// instanced call per shape and texture (far ones with coarser meshes where they have them, specks left out), the
 /// terrain, the sky dome behind them all (outdoors, where there is a sun), the blob shadows of the
 /// low setting, and the see-through ones (alpha below 1) one by one from the farthest to the nearest,
 /// so what lies behind them shows through. Every material slot of a renderer is drawn, in order.
@@ -89,7 +89,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes left out of the last frame because they lay outside the view or were specks.</summary>
     public int Culled { get; private set; }
 
-    /// <summary>Round meshes drawn with their far mesh in the last frame.</summary>
+    /// <summary>Meshes drawn with their far mesh in the last frame.</summary>
     public int FarMeshes { get; private set; }
 
     /// <summary>Draw calls of the last frame; an instanced call draws many meshes.</summary>
@@ -132,7 +132,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(Runtime runtime, Camera camera) => Draw(runtime, ViewPoint.Of(camera));
 
-    public void Draw(Runtime runtime, ViewPoint camera)
+    /// <param name="background">
+    /// The colour to clear the screen to once the sun's depth is drawn. A software rasteriser
+    /// finishes all drawing so far each time the target changes, so a clear made before the shadow
+    /// pass is a whole pass over the screen's memory of its own; made after it, the clear joins the
+    /// view's drawing and is done tile by tile as each is drawn.
+    /// </param>
+    public void Draw(Runtime runtime, ViewPoint camera, Raylib_cs.Color? background = null)
     {
         ResetCount();
         opaque.Clear();
@@ -186,6 +192,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         PassEnded?.Invoke(RenderPass.Gather);
         if (shadowsOn) DrawShadowPass(width, height);
+        if (background is { } fill) Raylib.ClearBackground(fill);
         PassEnded?.Invoke(RenderPass.Shadow);
         foreach (var lit in (ReadOnlySpan<LitShader?>)[shader, instancedShader, groundShader, puffShader, water?.Lit])
         {
@@ -297,8 +304,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Culled++;
             return;
         }
-        int mesh = custom != null ? meshes.IndexOf(custom) : MeshLibrary.IndexOf(renderer.Mesh, far: pixels < FarMeshPixels);
-        if (custom == null && mesh != (int)renderer.Mesh) FarMeshes++;
+        bool far = pixels < FarMeshPixels && (custom == null || custom.Far != null);
+        int mesh = custom != null ? meshes.IndexOf(far ? custom.Far! : custom) : MeshLibrary.IndexOf(renderer.Mesh, far);
+        if (custom != null ? far : mesh != (int)renderer.Mesh) FarMeshes++;
         for (int s = 0; s < slots.Length; s++)
         {
             var surface = slots[s];
@@ -321,13 +329,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (cast) AddCaster(renderer, custom, world, slots);
     }
 
-    /// <summary>Queues an opaque renderer for the sun's depth pass, with the coarse mesh of a round shape: its shadow is soft anyway.</summary>
+    /// <summary>Queues an opaque renderer for the sun's depth pass, with the coarse mesh of its shape: its shadow is soft anyway.</summary>
     private void AddCaster(MeshRenderer renderer, CustomMesh? custom, Matrix4x4 world, Engine.Rendering.Material[] slots)
     {
         bool solid = false;
         foreach (var slot in slots) solid |= slot == null || slot.Color.A >= 1f;
         if (!solid) return;
-        int mesh = custom != null ? meshes.IndexOf(custom) : MeshLibrary.IndexOf(renderer.Mesh, far: true);
+        int mesh = custom != null ? meshes.IndexOf(custom.Far ?? custom) : MeshLibrary.IndexOf(renderer.Mesh, far: true);
         casters!.Add(mesh, 0, world, default, Vector2.One);
     }
 

@@ -49,4 +49,11 @@ public sealed class CustomMesh
 
     /// <summary>The radius of the sphere round <see cref="Centre"/> that holds every vertex.</summary>
     public float Radius { get; }
+
+    /// <summary>
+    /// A plainer mesh of the same piece within the same bounds, drawn instead of this one where the
+    /// piece covers only a few pixels on screen, and for its shadow; none draws this one everywhere.
+    /// A piece repeated hundreds of times along a level costs its triangles far away as much as near.
+    /// </summary>
+    public CustomMesh? Far { get; init; }
 }

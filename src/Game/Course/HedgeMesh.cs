@@ -22,30 +22,34 @@ internal static class HedgeMesh
         (0f, 0.5f), (0.45f, 0.54f), (0.8f, 0.46f), (1f, 0.22f), (1f, -0.22f), (0.8f, -0.46f), (0.45f, -0.54f), (0f, -0.5f),
     };
 
-    // After the section it is built from: statics start in the order they are written.
-    public static readonly CustomMesh Shape = Build();
+    // Far off, a lump is a pixel or two: two stations and the section's corners keep the outline
+    // with a sixth of the triangles, and hundreds of hedges lie that far along a level.
+    private static readonly (float Y, float Z)[] FarSection = [Section[0], Section[2], Section[3], Section[4], Section[5], Section[7]];
 
-    private static CustomMesh Build()
+    // After the sections it is built from: statics start in the order they are written.
+    public static readonly CustomMesh Shape = Build(Section, Stations, lumps: true, far: Build(FarSection, 2, lumps: false, far: null));
+
+    private static CustomMesh Build((float Y, float Z)[] section, int stations, bool lumps, CustomMesh? far)
     {
-        int across = Section.Length;
+        int across = section.Length;
         var positions = new List<Vector3>();
         var uvs = new List<Vector2>();
-        for (int i = 0; i < Stations; i++)
+        for (int i = 0; i < stations; i++)
         {
-            float t = i / (float)(Stations - 1);
+            float t = i / (float)(stations - 1);
             float x = (t - 0.5f) * Length;
             for (int j = 0; j < across; j++)
             {
                 // Lumps fade to nothing at both ends; their phase differs round the section so the top and sides do not swell together.
-                float lump = 0.16f * MathF.Sin(MathF.PI * t) * (0.5f + 0.5f * MathF.Sin(t * MathF.Tau * 2.3f + j * 1.7f));
-                var (y, z) = Section[j];
-                float grow = j is 0 or 7 ? 0f : lump;
+                float lump = lumps ? 0.16f * MathF.Sin(MathF.PI * t) * (0.5f + 0.5f * MathF.Sin(t * MathF.Tau * 2.3f + j * 1.7f)) : 0f;
+                var (y, z) = section[j];
+                float grow = j == 0 || j == across - 1 ? 0f : lump;
                 positions.Add(new Vector3(x, y * Height * (1f + grow * (y > 0.7f ? 1f : 0.4f)), z * Depth * (1f + grow)));
                 uvs.Add(new Vector2(t, j / (float)(across - 1)));
             }
         }
         var triangles = new List<ushort>();
-        for (int i = 0; i + 1 < Stations; i++)
+        for (int i = 0; i + 1 < stations; i++)
             for (int j = 0; j + 1 < across; j++)
             {
                 ushort a = (ushort)(i * across + j), b = (ushort)(a + 1), c = (ushort)(a + across), d = (ushort)(c + 1);
@@ -54,10 +58,10 @@ internal static class HedgeMesh
         var normals = SmoothNormals(positions, triangles);
 
         // Flat caps at the two ends, for a hedge that stops.
-        foreach (var (station, outward) in new[] { (0, -1f), (Stations - 1, 1f) })
+        foreach (var (station, outward) in new[] { (0, -1f), (stations - 1, 1f) })
         {
             ushort centre = (ushort)positions.Count;
-            float x = (station / (float)(Stations - 1) - 0.5f) * Length;
+            float x = (station / (float)(stations - 1) - 0.5f) * Length;
             positions.Add(new Vector3(x, Height * 0.45f, 0));
             normals.Add(new Vector3(outward, 0, 0));
             uvs.Add(new Vector2(0.5f, 0.5f));
@@ -74,7 +78,7 @@ internal static class HedgeMesh
                 else triangles.AddRange(new[] { centre, q, p });
             }
         }
-        return new CustomMesh("Hedge", positions.ToArray(), normals.ToArray(), uvs.ToArray(), triangles.ToArray());
+        return new CustomMesh(far != null ? "Hedge" : "HedgeFar", positions.ToArray(), normals.ToArray(), uvs.ToArray(), triangles.ToArray()) { Far = far };
     }
 
     private static List<Vector3> SmoothNormals(List<Vector3> positions, List<ushort> triangles)

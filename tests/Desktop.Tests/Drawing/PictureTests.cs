@@ -13,8 +13,8 @@ namespace Haybarrow.Desktop.Tests.Drawing;
 /// Pictures of small scenes drawn by the game's renderer in a window: the sun's shadow under a
 /// parked rickshaw at the high setting and a blob at the low one, the sky at the top of a chase
 /// view, a road without dark rows across it where its stretches meet, textures with mip levels,
-/// fewer draw calls at the low setting, and water whose light moves at the high setting and goes
-/// white where a splash is thrown up.
+/// fewer draw calls at the low setting, a piece's plain mesh drawn far off and for its shadow, and
+/// water whose light moves at the high setting and goes white where a splash is thrown up.
 /// </summary>
 [Collection(InProcessRuntime.Name)]
 public sealed class PictureTests : IClassFixture<RenderWindow>
@@ -197,6 +197,57 @@ public sealed class PictureTests : IClassFixture<RenderWindow>
         Assert.True(high.ShadowDrawCalls > 0);
         Assert.Equal(0, low.ShadowDrawCalls);
         Assert.True(low.DrawCalls < high.DrawCalls, $"low {low.DrawCalls} draw calls, high {high.DrawCalls}");
+    }
+
+    [WindowFact]
+    public void A_piece_far_off_is_drawn_with_its_plain_mesh_and_casts_its_shadow_with_it_near_by()
+    {
+        var plain = Prism("Plain", 4);
+        var detailed = Prism("Detailed", 32, plain);
+        SceneObject? post = null;
+        using var host = window.Scene(() =>
+        {
+            FlatGround();
+            Sun();
+            post = new SceneObject("Post");
+            post.Transform.LocalScale = new Vector3(4f);
+            post.AddComponent(new MeshRenderer { Shape = detailed, Materials = new[] { new Material(Color.FromBytes(90, 120, 60)) } });
+            var eye = new SceneObject("Eye");
+            eye.Transform.Position = new Vector3(0, 2f, 0);
+            eye.AddComponent(new Camera { FieldOfView = 50f, FarClip = 400f });
+        });
+        int LitVertices() => window.Renderer.VerticesDrawn - window.Renderer.ShadowVertices;
+
+        post!.Transform.Position = new Vector3(0, 0, 12f);
+        window.Draw(host.Runtime, RenderQuality.High);
+        Assert.Equal(0, window.Renderer.FarMeshes);
+        Assert.Equal(plain.Positions.Length, window.Renderer.ShadowVertices);
+        int near = LitVertices();
+
+        post.Transform.Position = new Vector3(0, 0, 300f);
+        window.Draw(host.Runtime, RenderQuality.High);
+        Assert.Equal(1, window.Renderer.FarMeshes);
+        Assert.Equal(detailed.Positions.Length - plain.Positions.Length, near - LitVertices());
+    }
+
+    /// <summary>An upright prism of <paramref name="sides"/> flat sides in the unit box, standing on the ground.</summary>
+    private static CustomMesh Prism(string name, int sides, CustomMesh? far = null)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var triangles = new List<ushort>();
+        for (int k = 0; k < sides; k++)
+        {
+            float a = k * MathF.Tau / sides, b = (k + 1) * MathF.Tau / sides;
+            var p = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.5f;
+            var q = new Vector3(MathF.Cos(b), 0, MathF.Sin(b)) * 0.5f;
+            var n = Vector3.Normalize(p + q);
+            ushort first = (ushort)positions.Count;
+            positions.AddRange(new[] { p, q, p + Vector3.UnitY, q + Vector3.UnitY });
+            normals.AddRange(new[] { n, n, n, n });
+            triangles.AddRange(new[] { first, (ushort)(first + 2), (ushort)(first + 1), (ushort)(first + 1), (ushort)(first + 2), (ushort)(first + 3) });
+        }
+        return new CustomMesh(name, positions.ToArray(), normals.ToArray(), new Vector2[positions.Count], triangles.ToArray()) { Far = far };
     }
 
     [WindowFact]

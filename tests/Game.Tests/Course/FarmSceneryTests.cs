@@ -129,10 +129,12 @@ public class FarmSceneryTests : IDisposable
         Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, before), Vector3.Transform(Vector3.UnitZ, sails.LocalRotation)) > 0.9999f);
     }
 
-    [Fact]
-    public void Lengths_of_hedge_join_without_a_step_and_face_out()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Lengths_of_hedge_join_without_a_step_and_face_out(bool far)
     {
-        var mesh = HedgeMesh.Shape;
+        var mesh = far ? HedgeMesh.Shape.Far! : HedgeMesh.Shape;
         var left = Section(mesh, -HedgeMesh.Length / 2f);
         var right = Section(mesh, HedgeMesh.Length / 2f);
         Assert.Equal(left, right);
@@ -148,6 +150,21 @@ public class FarmSceneryTests : IDisposable
                 : new Vector3(centre.X, axis.Y, 0);
             Assert.True(Vector3.Dot(outward, centre - from) > 0, $"a triangle at {centre} faces into the hedge");
         }
+    }
+
+    [Fact]
+    public void A_far_hedge_keeps_the_near_ones_ends_and_height_with_a_fraction_of_its_triangles()
+    {
+        var near = HedgeMesh.Shape;
+        var far = near.Far!;
+        Assert.Null(far.Far);
+        Assert.True(far.Triangles.Length * 4 <= near.Triangles.Length, $"{far.Triangles.Length / 3} triangles far off, {near.Triangles.Length / 3} near");
+        // Where its lengths meet, a far hedge's outline lies inside the near one's (so neither shows
+        // through the other where near and far lengths join) and stands as tall as the hedge's plain section.
+        var nearEnd = Section(near, HedgeMesh.Length / 2f);
+        foreach (var (y, z) in Section(far, HedgeMesh.Length / 2f)) Assert.Contains((y, z), nearEnd);
+        Assert.Equal(HedgeMesh.Height, far.Positions.Max(p => p.Y), 3);
+        Assert.All(far.Positions, p => Assert.True(Vector3.Distance(p, near.Centre) <= near.Radius + 1e-4f, $"{p} lies outside the hedge"));
     }
 
     // The (height, depth) of the vertices at one end, rounded, in a fixed order.
