@@ -28,6 +28,7 @@ public class FrameAllocationTests(ITestOutputHelper output)
     [InlineData(Campaign.Passenger, 12)] // eight gates, then the bus stop and the boarding
     [InlineData(Campaign.Passenger, 13)] // nine gates with a car in tow
     [InlineData(Campaign.Cargo, 13)] // the heaviest load: its pile at every gate's stop, two ad breaks and the lift at the unloading bay
+    [InlineData(Campaign.Cargo, 4)] // the heaviest load, loose pieces lying on welded ones: many pairs of touching shapes on the tractor
     [InlineData(Campaign.Cargo, 13, true, false, false, 4_200)] // the same with the ads shown: both breaks', the level end's and the banners
     // The lightest load: one break's interstitial shown, closed and asked for again, the end
     // panel's banner, and the level end's interstitial that follows the panel.
