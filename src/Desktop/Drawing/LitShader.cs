@@ -27,7 +27,7 @@ public sealed class LitShader : IDisposable
     // arrays as the lit one.
     public const uint InstanceModelLocation = 10, InstanceColorLocation = 14, InstanceUvScaleLocation = 15;
 
-    internal const string Common = """
+    internal const string Common = $"""
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -40,6 +40,7 @@ public sealed class LitShader : IDisposable
         uniform float shadowTexel;
         uniform float shadowTexelWorld;
         uniform float shadowBias;
+        {Powers}
         """;
 
     // The light's projection is orthographic, so its coordinates are affine in the world position
@@ -87,7 +88,14 @@ public sealed class LitShader : IDisposable
         {Common}
         """;
 
-    internal static string FogOf(string position) => $"clamp(exp(-pow(fogDensity * length(viewPosition - {position}), 2.0)), 0.0, 1.0)";
+    // Whole powers are written out as products: a software rasteriser works pow() out as an exp of
+    // a log for every pixel, several times the cost of the few multiplications it stands for.
+    internal const string Powers = """
+        float square(float x) { return x * x; }
+        float pow32(float x) { x *= x; x *= x; x *= x; x *= x; return x * x; }
+        """;
+
+    internal static string FogOf(string position) => $"clamp(exp(-square(fogDensity * length(viewPosition - {position}))), 0.0, 1.0)";
 
     private static string VertexSource(LitKind kind) => kind switch
     {
@@ -206,7 +214,7 @@ public sealed class LitShader : IDisposable
                 float diffuse = max(dot(n, toLight), 0.0);
                 float sun = diffuse > 0.0 ? sunLight(fragShadow) : 1.0;
                 vec3 toEye = normalize(viewPosition - fragPosition);
-                float highlight = diffuse > 0.0 ? pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.2 * sun : 0.0;
+                float highlight = diffuse > 0.0 ? pow32(max(dot(n, normalize(toLight + toEye)), 0.0)) * 0.2 * sun : 0.0;
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
                 vec3 lit = texel.rgb * (ambient + lightColor * diffuse * sun) + lightColor * highlight;
                 finalColor = vec4(mix(fogColor, lit, {{FogOf("fragPosition")}}), texel.a);
