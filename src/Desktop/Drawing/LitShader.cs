@@ -55,10 +55,14 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    // The map compares depths as it is sampled and blends the four texels round each point by how
+    // near it lies to them (percentage-closer filtering in one look-up); two such look-ups half a
+    // texel either side of the point soften the edge over three texels. A software rasteriser
+    // spends far less on two comparing look-ups than on four plain ones compared in the shader.
+    // The shadow fades out towards the map's edge, so it does not stop on a line as the map
+    // follows the camera.
     internal const string ShadowLookup = """
-        uniform sampler2D shadowMap;
-        // Four taps in a rotated square (percentage-closer filtering), faded out towards the map's
-        // edge so the shadow does not stop on a line as the map follows the camera.
+        uniform sampler2DShadow shadowMap;
         float sunLight(vec3 s)
         {
             if (shadowStrength <= 0.0) return 1.0;
@@ -66,12 +70,9 @@ public sealed class LitShader : IDisposable
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             if (fade <= 0.0 || s.z >= 1.0) return 1.0;
             float depth = s.z - shadowBias;
-            float t = shadowTexel;
-            float lit = step(depth, texture(shadowMap, s.xy + vec2(-1.5, -0.5) * t).r)
-                + step(depth, texture(shadowMap, s.xy + vec2(0.5, -1.5) * t).r)
-                + step(depth, texture(shadowMap, s.xy + vec2(1.5, 0.5) * t).r)
-                + step(depth, texture(shadowMap, s.xy + vec2(-0.5, 1.5) * t).r);
-            return 1.0 - shadowStrength * fade * (1.0 - lit * 0.25);
+            vec2 across = vec2(0.5 * shadowTexel);
+            float lit = texture(shadowMap, vec3(s.xy - across, depth)) + texture(shadowMap, vec3(s.xy + across, depth));
+            return 1.0 - shadowStrength * fade * (1.0 - lit * 0.5);
         }
         """;
 
