@@ -204,7 +204,9 @@ public sealed partial class PhysicsWorld
                 if (Vector3.DistanceSquared(position, link.Body.Position) > 1e-8f) link.Body.Position = position;
                 continue;
             }
-            link.Body.Position = position;
+            // Both in one move: each of the library's pose setters files every shape of the body anew in
+            // the broad phase, and a bed a script tips was filed twice a step.
+            link.Body.Data.Position = position;
             link.Body.Orientation = t.Rotation;
             // A body a script moves must not sleep through it: a sleeping one keeps its old place in the broad phase.
             if (!link.IsStatic && !link.Body.IsActive) link.Body.SetActivationState(true);
