@@ -13,13 +13,23 @@ namespace Haybarrow.Engine.Diagnostics;
 public ref struct LogLineHandler
 {
     private DefaultInterpolatedStringHandler text;
-    private readonly DebugLog log;
+    private readonly DebugLog? log;
     private readonly bool keptTaken;
 
     public LogLineHandler(int literalLength, int formattedCount, DebugLog log)
     {
         this.log = log;
         keptTaken = log.TakeLineRoom(out var room);
+        text = keptTaken ? new DefaultInterpolatedStringHandler(literalLength, formattedCount, null, room)
+            : new DefaultInterpolatedStringHandler(literalLength, formattedCount);
+    }
+
+    /// <summary>A line for the current runtime's log (see <see cref="GameLog.Info(ref LogLineHandler)"/>).</summary>
+    public LogLineHandler(int literalLength, int formattedCount)
+    {
+        log = Core.Runtime.Current?.Log;
+        var room = Span<char>.Empty;
+        keptTaken = log != null && log.TakeLineRoom(out room);
         text = keptTaken ? new DefaultInterpolatedStringHandler(literalLength, formattedCount, null, room)
             : new DefaultInterpolatedStringHandler(literalLength, formattedCount);
     }
@@ -51,6 +61,6 @@ public ref struct LogLineHandler
     internal void Release()
     {
         text.Clear();
-        if (keptTaken) log.ReleaseLineRoom();
+        if (keptTaken) log!.ReleaseLineRoom();
     }
 }

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.Diagnostics;
 
 namespace Haybarrow.Engine;
 
@@ -9,6 +11,20 @@ public static class GameLog
     {
         if (Runtime.Current is { } rt) rt.Log.Info(line);
         else Console.WriteLine(line);
+    }
+
+    /// <summary>An interpolated line, written without making its string (see <see cref="Diagnostics.DebugLog.Info(ref LogLineHandler)"/>).</summary>
+    public static void Info([InterpolatedStringHandlerArgument] ref LogLineHandler line)
+    {
+        try
+        {
+            if (Runtime.Current is { } rt) rt.Log.Info(line.Text);
+            else Console.Out.WriteLine(line.Text);
+        }
+        finally
+        {
+            line.Release();
+        }
     }
 
     public static void Warning(string line)

@@ -28,6 +28,9 @@ public static class DataFiles
     /// <summary>Appends whole lines to the file at <paramref name="path"/>; an append that fails leaves the file as it was.</summary>
     public static void AppendWhole(string path, ReadOnlySpan<byte> content) => DurableFile.AppendWhole(path, content);
 
+    /// <summary><see cref="AppendWhole(string, ReadOnlySpan{byte})"/> to a file appended to again and again, by its kept name.</summary>
+    public static void AppendWhole(DurableTarget target, ReadOnlySpan<byte> content) => DurableFile.AppendWhole(target, content);
+
     /// <summary><see cref="WriteAllBytes"/> on a worker thread; the job's result is true once the file is on disk.</summary>
     public static BackgroundJob<bool> WriteAllBytesInBackground(string path, byte[] content) =>
         BackgroundJob<bool>.Run(Rt.Queue, () =>

@@ -28,6 +28,12 @@ public sealed class LoadCarrier : Component
     /// <summary>Share of what friction could hold that is trusted before the load is let go.</summary>
     public float HoldShare { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Share of <see cref="HoldShare"/> the ride may pull sideways while a body rests towards its weld:
+    /// below one, so a load is not welded and let go step after step at the edge of what it holds.
+    /// </summary>
+    public float WeldShare { get; set; } = 0.5f;
+
     /// <summary>The load is let go when the surface presses on it with less than this share of its weight (a crest, a jump).</summary>
     public float LiftOffShare { get; set; } = 0.7f;
 
@@ -142,7 +148,7 @@ public sealed class LoadCarrier : Component
                 continue;
             }
             // Welding wants a margin on both sides, so a load is not welded and let go step after step.
-            bool restful = calm && holdOff == 0 && normal >= 0.85f * g && normal <= 1.15f * g && sideways <= 0.5f * HoldShare * friction * normal;
+            bool restful = calm && holdOff == 0 && normal >= 0.85f * g && normal <= 1.15f * g && sideways <= WeldShare * HoldShare * friction * normal;
             var surfaceVelocity = velocity + Vector3.Cross(spin, r);
             bool still = ((Vector3)piece.Body.Velocity - surfaceVelocity).Length() <= RestSpeed
                 && ((Vector3)piece.Body.AngularVelocity - spin).Length() <= RestSpin;

@@ -1,11 +1,14 @@
 namespace Haybarrow.Engine.Replays;
 
-/// <summary>What a player's hand did, by the path of the object it did it to, so a playback can do it again.</summary>
-public sealed record PlayerAction(PlayerActionKind Kind, string Path, string Member = "", float[]? Values = null)
+/// <summary>
+/// What a player's hand did, by the path of the object it did it to, so a playback can do it again.
+/// A value, not an object: the autopilot moves the lift's lever every frame a recording watches.
+/// </summary>
+public readonly record struct PlayerAction(PlayerActionKind Kind, string Path, string Member = "", ActionValues Values = default)
 {
     public static PlayerAction Click(string path) => new(PlayerActionKind.Click, path);
 
-    public float Value(int index) => Values is { } v && index < v.Length ? v[index] : 0f;
+    public float Value(int index) => index >= 0 && index < Values.Length ? Values[index] : 0f;
 }
 
 public enum PlayerActionKind

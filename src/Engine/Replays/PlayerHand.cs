@@ -18,7 +18,7 @@ public static class PlayerHand
     public static void Call(Behaviour script, string method)
     {
         if (script.Owner.Runtime.Tap is { } tap)
-            tap.Acted(script.Owner.Runtime, new PlayerAction(PlayerActionKind.Call, PathOf(script.Owner), script.GetType().Name + "." + method));
+            tap.Acted(script.Owner.Runtime, new PlayerAction(PlayerActionKind.Call, PathOf(script.Owner), MemberOf(script.GetType(), method)));
         Invoke(script, method);
     }
 
@@ -30,7 +30,9 @@ public static class PlayerHand
 
     public static void SetSlider(UiSlider slider, float value)
     {
-        if (slider.Owner.Runtime.Tap is { } tap)
+        // A value the slider has already changes nothing, here or in a playback: the autopilot
+        // holds the lift's lever at the top every frame until the level ends, and that is not noted.
+        if (slider.Owner.Runtime.Tap is { } tap && !slider.Holds(value))
             tap.Acted(slider.Owner.Runtime, new PlayerAction(PlayerActionKind.SliderValue, PathOf(slider.Owner), "", [value]));
         slider.Value = value;
     }
@@ -111,6 +113,21 @@ public static class PlayerHand
         m.Invoke(script, null);
         return true;
     }
+
+    /// <summary>
+    /// Learns the path of an object the hand will work later (while a recording watches), so that
+    /// the moment it does makes nothing: the autopilot learns the lift's lever as the level begins.
+    /// </summary>
+    public static void Know(SceneObject obj)
+    {
+        if (obj.Runtime.Tap != null) PathOf(obj);
+    }
+
+    // "TractorUpDown.Down": made once for each handler a hand calls.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type Script, string Method), string> Members = new();
+
+    private static string MemberOf(Type script, string method) =>
+        Members.GetOrAdd((script, method), static key => key.Script.Name + "." + key.Method);
 
     // The autopilot moves the lift's lever every frame a recording watches: the lever's path is
     // kept, and only checked (name by name up the tree, nothing made) against the object as it stands.

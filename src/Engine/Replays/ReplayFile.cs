@@ -285,12 +285,12 @@ public static class ReplayFile
             w.Byte((byte)e.Kind);
             w.Text(e.Text);
             if (e.Kind != RunEventKind.Action) continue;
-            var a = e.Action!;
+            var a = e.Action.GetValueOrDefault();
             w.Byte((byte)a.Kind);
-            w.Text(a.Path);
-            w.Text(a.Member);
-            w.Unsigned((ulong)(a.Values?.Length ?? 0));
-            foreach (var v in a.Values ?? []) w.Float(v);
+            w.Text(a.Path ?? "");
+            w.Text(a.Member ?? "");
+            w.Unsigned((ulong)a.Values.Length);
+            for (int v = 0; v < a.Values.Length; v++) w.Float(a.Values[v]);
         }
 
         // The ghost's poses: millimetres and rotation parts in 1/32767, good enough to be seen, small to keep.
@@ -399,7 +399,7 @@ public static class ReplayFile
                 var member = r.Text();
                 var values = new float[r.Count()];
                 for (int v = 0; v < values.Length; v++) values[v] = r.Float();
-                action = new PlayerAction(actionKind, path, member, values);
+                action = new PlayerAction(actionKind, path, member, ActionValues.Of(values));
             }
             rec.Events.Add(new RunEvent(at, phase, step, kind, text, action));
         }

@@ -191,7 +191,7 @@ public sealed class RunPlayback : IRunTap
 
     private void Perform(RunEvent e)
     {
-        if (!PlayerHand.Perform(runtime, e.Action!, out var problem)) Diverged($"frame {e.Frame}: {problem}");
+        if (!PlayerHand.Perform(runtime, e.Action.GetValueOrDefault(), out var problem)) Diverged($"frame {e.Frame}: {problem}");
     }
 
     private T Ran<T>(T drawn)

@@ -62,7 +62,8 @@ public sealed class RunRecording
         Controls.EnsureCapacity(steps);
         Poses.EnsureCapacity(frames / 4);
         Draws.EnsureCapacity(256);
-        Events.EnsureCapacity(256);
+        // A lever pushed by the autopilot is an event a frame for a few seconds.
+        Events.EnsureCapacity(1024);
         Keys.EnsureCapacity(256);
         Pads.EnsureCapacity(64);
         Marks.EnsureCapacity(64);
@@ -103,7 +104,7 @@ public enum RunEventKind
 /// <see cref="FramePhase.Between"/> event comes just before that frame), in fixed step <c>Step</c> of
 /// the run when it happened in one.
 /// </summary>
-public sealed record RunEvent(int Frame, FramePhase Phase, long Step, RunEventKind Kind, string Text = "", PlayerAction? Action = null);
+public readonly record struct RunEvent(int Frame, FramePhase Phase, long Step, RunEventKind Kind, string Text = "", PlayerAction? Action = null);
 
 /// <summary>Where the vehicle was when the level's clock said <c>Seconds</c>.</summary>
 public readonly record struct GhostPose(float Seconds, Vector3 Position, Quaternion Rotation);

@@ -117,6 +117,45 @@ public static class DurableFile
         }
     }
 
+    /// <summary>
+    /// <see cref="AppendWhole(string, ReadOnlySpan{byte})"/> for a file appended to again and again
+    /// (an event a level's end): on Linux through the C library under the file's kept name, so the
+    /// append makes nothing. The path is opened afresh each time, as it stands then.
+    /// </summary>
+    public static void AppendWhole(DurableTarget target, ReadOnlySpan<byte> content)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            AppendWhole(target.Path, content);
+            return;
+        }
+        const int WriteOnly = 0x1, Create = 0x40, Append = 0x400, CloseOnExec = 0x80000, FromEnd = 2;
+        int fd = Native.open(target.Name, WriteOnly | Create | Append | CloseOnExec, 0x1B6);
+        if (fd < 0) throw Failure(target.Path);
+        try
+        {
+            long before = Native.lseek(fd, 0, FromEnd);
+            if (before < 0) throw Failure(target.Path);
+            while (!content.IsEmpty)
+            {
+                nint wrote = Native.write(fd, ref MemoryMarshal.GetReference(content), content.Length);
+                if (wrote < 0)
+                {
+                    if (Marshal.GetLastPInvokeError() == 4) continue; // interrupted: again
+                    var failure = Failure(target.Path);
+                    // What the disk took of it comes off again: the file never ends in half a line.
+                    Native.ftruncate(fd, before);
+                    throw failure;
+                }
+                content = content[(int)wrote..];
+            }
+        }
+        finally
+        {
+            Native.close(fd);
+        }
+    }
+
     private static void TryDelete(string path)
     {
         try
@@ -198,6 +237,12 @@ public static class DurableFile
 
         [DllImport("libc", SetLastError = true)]
         public static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern long lseek(int fd, long offset, int whence);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int ftruncate(int fd, long length);
 
         [DllImport("libc", SetLastError = true)]
         public static extern int close(int fd);

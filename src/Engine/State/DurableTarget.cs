@@ -19,6 +19,7 @@ public sealed class DurableTarget
         Folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
         TempName = Terminated(TempPath);
         FolderName = Terminated(Folder);
+        Name = Terminated(path);
     }
 
     public string Path { get; }
@@ -30,6 +31,9 @@ public sealed class DurableTarget
     public string Folder { get; }
 
     internal byte[] TempName { get; }
+
+    /// <summary>The file's own path as the C library takes it (for a file appended to).</summary>
+    internal byte[] Name { get; }
 
     internal byte[] FolderName { get; }
 

@@ -55,6 +55,9 @@ public sealed class UiSlider : UiElement
     /// <summary>Sets the value without raising the change event.</summary>
     public void SetValueWithoutNotify(float v) => value = Constrain(v);
 
+    /// <summary>Whether setting <paramref name="v"/> would leave the value as it is.</summary>
+    internal bool Holds(float v) => Constrain(v) == value;
+
     public void RaisePointerDown() => PointerDown?.Invoke();
 
     public void RaisePointerUp() => PointerUp?.Invoke();

@@ -82,6 +82,10 @@ public partial class AdmobAdsManager : MediationHandler
     public static class Logging
     {
         public static void Log(object? message) => Engine.GameLog.Info(message?.ToString() ?? "");
+
+        /// <summary>A line with a tier or a response in it, written without making its string.</summary>
+        public static void Log([System.Runtime.CompilerServices.InterpolatedStringHandlerArgument] ref Engine.Diagnostics.LogLineHandler message) =>
+            Engine.GameLog.Info(ref message);
     }
 
     /// <summary>Back to the statics of a fresh process (each test is a fresh launch).</summary>

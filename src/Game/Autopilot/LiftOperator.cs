@@ -58,7 +58,12 @@ public sealed class LiftOperator : Behaviour
         var found = new List<TractorUpDown>();
         var objects = Runtime.Objects;
         for (int k = 0; k < objects.Count; k++)
-            if (!objects[k].IsDestroyed && objects[k].GetComponent<TractorUpDown>() is { } lever) found.Add(lever);
+            if (!objects[k].IsDestroyed && objects[k].GetComponent<TractorUpDown>() is { } lever)
+            {
+                found.Add(lever);
+                PlayerHand.Know(lever.Owner);
+                if (lever.SliderGame is { } slider) PlayerHand.Know(slider.Owner);
+            }
         return found.ToArray();
     }
 }

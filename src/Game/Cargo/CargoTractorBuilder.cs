@@ -40,10 +40,13 @@ public static class CargoTractorBuilder
         var bed = new SceneObject("TrolleyBed", root);
         BuildBed(bed, Vector3.Zero);
         // A load at rest on the bed rides welded to the body and is let go when the ride would
-        // throw it; the box is the space IsOnBed counts as on the bed.
+        // throw it; the box is the space IsOnBed counts as on the bed. A load that sits still through
+        // a gentle bend is welded in it too (a loose load costs the level several times a welded one),
+        // with a fifth of what friction holds kept between welding and letting go.
         root.AddComponent(new LoadCarrier
         {
             Surface = bed,
+            WeldShare = 0.8f,
             RegionMin = new Vector3(-BedHalfWidth - 0.1f, BedTop - 0.05f, BedBack - 0.1f),
             RegionMax = new Vector3(BedHalfWidth + 0.1f, BedTop + 2.5f, BedFront + 0.1f),
         });

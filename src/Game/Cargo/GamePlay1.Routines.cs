@@ -124,7 +124,7 @@ public sealed partial class GamePlay1
         var end = completeEnd ?? EndPanel(LevelCompletePanel);
         completeEnd = null;
         yield return end;
-        ReportEnd(AnalyticsEventNames.LevelUp, "LevelComplete", "GameComplete ");
+        ReportEnd(AnalyticsEventNames.LevelUp, "LevelComplete", CompletePrefix);
         GameTime.Scale = 0.0001f;
     }
 
@@ -165,9 +165,16 @@ public sealed partial class GamePlay1
         if (!App.IsNetworkReachable) return;
         int n = Prefs.GetInt(PrefKeys.Level) + 1;
         AnalyticsService.LogEvent(standardEvent);
-        AnalyticsService.LogEvent(levelEvent, "Level " + n, 1);
-        AnalyticsService.LogEvent(gamePrefix + n);
+        AnalyticsService.LogEvent(levelEvent, Named(LevelNames, "Level ", n), 1);
+        AnalyticsService.LogEvent(Named(gamePrefix == CompletePrefix ? CompleteNames : FailNames, gamePrefix, n));
     }
+
+    private const string CompletePrefix = "GameComplete ";
+
+    // "Level 9", "GameComplete 9": made the first time a level ends so, kept for the next.
+    private static readonly string?[] LevelNames = new string?[64], CompleteNames = new string?[64], FailNames = new string?[64];
+
+    private static string Named(string?[] kept, string prefix, int n) => (uint)n < (uint)kept.Length ? kept[n] ??= prefix + n : prefix + n;
 
     /// <summary>A completion through a fade; nothing in the shipped scene starts it.</summary>
     public IEnumerator Fadded()

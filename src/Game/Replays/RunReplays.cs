@@ -143,6 +143,7 @@ public sealed class RunReplays
         Flush(); // a best just written (a retry straight after a completion) is the one to beat
         Best = LoadBest(header.Campaign, level);
         if (Best != null) RunTimes.PrepareGaps();
+        BestRunNote.Prepare(Best?.Header.Seconds);
         return header;
     }
 

@@ -40,7 +40,8 @@ public static class RunTimes
     // The gap shows at every gate of a run with a ghost.
     private static readonly TenthTexts Gaps = new(-900, 900, WriteGap);
 
-    private static int WriteGap(float seconds, Span<char> into)
+    /// <summary>Writes <see cref="Gap"/>'s text into <paramref name="into"/>; returns its length.</summary>
+    internal static int WriteGap(float seconds, Span<char> into)
     {
         float shown = MathF.Round(seconds, 1);
         into[0] = shown < 0 ? '\u2212' : '+';

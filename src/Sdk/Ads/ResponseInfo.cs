@@ -8,7 +8,11 @@ public sealed class ResponseInfo
         ResponseId = responseId;
         MediationAdapterClassName = adapterClassName;
         AdUnitId = adUnitId;
+        // Made with the response (on the SDK's thread), so that the line the game writes of it makes nothing.
+        text = $"{{ResponseId: {ResponseId}, Adapter: {MediationAdapterClassName}, AdUnit: {AdUnitId}}}";
     }
+
+    private readonly string text;
 
     public string ResponseId { get; }
 
@@ -16,6 +20,5 @@ public sealed class ResponseInfo
 
     public string AdUnitId { get; }
 
-    public override string ToString() =>
-        $"{{ResponseId: {ResponseId}, Adapter: {MediationAdapterClassName}, AdUnit: {AdUnitId}}}";
+    public override string ToString() => text;
 }

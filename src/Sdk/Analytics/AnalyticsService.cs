@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Haybarrow.Engine;
 using Haybarrow.Engine.Core;
+using Haybarrow.Engine.State;
 
 namespace Haybarrow.Sdk.Analytics;
 
@@ -19,6 +21,9 @@ public static class AnalyticsService
 
     // Per run: the events analytics.jsonl could not take, kept until it can (or the run ends).
     private static readonly ConditionalWeakTable<Runtime, Unwritten> Pending = new();
+
+    // Per run: analytics.jsonl by the name the disk is asked for, made once.
+    private static readonly ConditionalWeakTable<Runtime, DurableTarget> Files = new();
 
     private sealed class Unwritten
     {
@@ -63,44 +68,51 @@ public static class AnalyticsService
             GameLog.Error("Analytics: an event without a name was dropped");
             return;
         }
-        GameLog.Info(parameterName == null ? $"Analytics event: {name}" : $"Analytics event: {name} ({parameterName}={value})");
+        if (parameterName == null) GameLog.Info($"Analytics event: {name}");
+        else GameLog.Info($"Analytics event: {name} ({parameterName}={value})");
         if (Runtime.Current is not { } runtime) return;
-        Append(runtime, ToJsonLine(name, parameterName, value, runtime.RealTime));
+        lock (FileGate) Append(runtime, JsonLine(name, parameterName, value, runtime.RealTime));
     }
 
     /// <summary>
-    /// Appends the event's line, after any that could not be written before. When the file cannot be
-    /// written the lines stay in memory for the run: one error line says so, and one more at the end
-    /// of the run counts them.
+    /// Appends the event's line (its bytes, ending in a line break), after any that could not be
+    /// written before. When the file cannot be written the lines stay in memory for the run: one
+    /// error line says so, and one more at the end of the run counts them.
     /// </summary>
-    private static void Append(Runtime runtime, string line)
+    private static void Append(Runtime runtime, ReadOnlySpan<byte> line)
     {
-        lock (FileGate)
+        Pending.TryGetValue(runtime, out var unwritten);
+        bool held = unwritten is { Lines.Count: > 0 };
+        try
         {
-            Pending.TryGetValue(runtime, out var unwritten);
-            bool held = unwritten is { Lines.Count: > 0 };
-            var text = held ? string.Concat(unwritten!.Lines.Select(l => l + "\n")) + line + "\n" : line + "\n";
-            try
+            // Whole lines or nothing: a line cut off by a full disk would have the next one run on from it.
+            var file = Files.GetValue(runtime, static r => new DurableTarget(Path.Combine(r.DataDirectory, FileName), backupPath: null));
+            if (!held)
             {
-                // Whole lines or nothing: a line cut off by a full disk would have the next one run on from it.
-                DataFiles.AppendWhole(Path.Combine(runtime.DataDirectory, FileName), System.Text.Encoding.UTF8.GetBytes(text));
-                if (!held) return;
-                runtime.Log.Info($"Analytics: {FileName} written again, with the {unwritten!.Lines.Count} events kept meanwhile");
-                unwritten.Lines.Clear();
+                DataFiles.AppendWhole(file, line);
+                return;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Analytics never stops the game; the debug log already has the event. Said once a run.
-                if (unwritten == null)
-                {
-                    unwritten = new Unwritten();
-                    Pending.Add(runtime, unwritten);
-                    runtime.Log.Error($"Analytics: cannot write {FileName}: {Haybarrow.Engine.Diagnostics.LogText.Reason(e)}; events are kept in memory for this run");
-                    runtime.Disposing += () => CountUnwritten(runtime);
-                }
-                unwritten.Lines.Add(line);
-            }
+            var text = string.Concat(unwritten!.Lines.Select(l => l + "\n")) + System.Text.Encoding.UTF8.GetString(line);
+            DataFiles.AppendWhole(file, System.Text.Encoding.UTF8.GetBytes(text));
+            runtime.Log.Info($"Analytics: {FileName} written again, with the {unwritten.Lines.Count} events kept meanwhile");
+            unwritten.Lines.Clear();
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Keep(runtime, unwritten, e).Lines.Add(System.Text.Encoding.UTF8.GetString(line[..^1]));
+        }
+    }
+
+    // Analytics never stops the game; the debug log already has the event. Said once a run. Its own
+    // method: what its lambda captures would otherwise be made on every append.
+    private static Unwritten Keep(Runtime runtime, Unwritten? unwritten, Exception e)
+    {
+        if (unwritten != null) return unwritten;
+        unwritten = new Unwritten();
+        Pending.Add(runtime, unwritten);
+        runtime.Log.Error($"Analytics: cannot write {FileName}: {Haybarrow.Engine.Diagnostics.LogText.Reason(e)}; events are kept in memory for this run");
+        runtime.Disposing += () => CountUnwritten(runtime);
+        return unwritten;
     }
 
     private static void CountUnwritten(Runtime runtime)
@@ -118,23 +130,31 @@ public static class AnalyticsService
         lock (FileGate) return Pending.TryGetValue(runtime, out var unwritten) ? unwritten.Lines.Count : 0;
     }
 
-    private static string ToJsonLine(string name, string? parameterName, int value, double realSeconds)
+    // One event's line is put together here at a time (under the file's lock), in bytes kept for the next.
+    private static readonly ArrayBufferWriter<byte> LineBytes = new(256);
+    private static Utf8JsonWriter? lineWriter;
+
+    private static ReadOnlySpan<byte> JsonLine(string name, string? parameterName, int value, double realSeconds)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        LineBytes.ResetWrittenCount();
+        var json = lineWriter ??= new Utf8JsonWriter(LineBytes);
+        json.Reset(LineBytes);
+        json.WriteStartObject();
+        json.WriteNumber("realSeconds", Math.Round(realSeconds, 3));
+        Span<char> utc = stackalloc char[32];
+        DateTime.UtcNow.TryFormat(utc, out int length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        json.WriteString("utc", utc[..length]);
+        json.WriteString("event", name);
+        if (parameterName != null)
         {
-            json.WriteStartObject();
-            json.WriteNumber("realSeconds", Math.Round(realSeconds, 3));
-            json.WriteString("utc", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
-            json.WriteString("event", name);
-            if (parameterName != null)
-            {
-                json.WriteStartObject("parameter");
-                json.WriteNumber(parameterName, value);
-                json.WriteEndObject();
-            }
+            json.WriteStartObject("parameter");
+            json.WriteNumber(parameterName, value);
             json.WriteEndObject();
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+        json.WriteEndObject();
+        json.Flush();
+        LineBytes.GetSpan(1)[0] = (byte)'\n';
+        LineBytes.Advance(1);
+        return LineBytes.WrittenSpan;
     }
 }

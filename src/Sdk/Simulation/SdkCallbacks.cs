@@ -14,20 +14,25 @@ internal sealed class SdkCallbacks
 
     private readonly Runtime runtime;
     private readonly object outboxGate = new();
-    private List<Action> outbox = new();
-    private List<Action> followUps = new();
+    private List<Action> outbox = new(RoomPerFrame);
+    private List<Action> followUps = new(RoomPerFrame);
     private readonly List<(double Due, long Order, Action Work)> timers = new();
     private readonly List<(double Due, long Order, Action Work)> readyTimers = new();
     private long timerOrder;
     private readonly CallbackThread thread;
     // Batches the SDK's thread has raised, their lists emptied, for the frames to fill again: a
     // frame that releases callbacks makes nothing, whether it waits for them or not.
-    private readonly Stack<CallbackThread.Batch> spareBatches = new();
+    private readonly Stack<CallbackThread.Batch> spareBatches = new(SpareBatches * 2);
+    private const int SpareBatches = 4, RoomPerFrame = 16;
 
     private SdkCallbacks(Runtime runtime)
     {
         this.runtime = runtime;
         thread = new CallbackThread(runtime, Recycle);
+        // The window does not wait for a frame's callbacks: the next frames may release theirs
+        // while those are still being raised, so a few batches are ready from the start.
+        for (int k = 0; k < SpareBatches; k++)
+            spareBatches.Push(new CallbackThread.Batch { Callbacks = new(RoomPerFrame), FollowUps = new(RoomPerFrame) });
         runtime.FrameStarting += Tick;
         runtime.Disposing += thread.Dispose;
     }

@@ -75,6 +75,24 @@ public class LoadCarrierTests
         Assert.True(cart.Crate.Transform.Position.X - cart.Root.Transform.Position.X > offset + 1f, "the crate slid on along the deck");
     }
 
+    // Friction 0.5 with half of it trusted: the crate is let go past 2.45 m/s² of pull.
+    [Theory]
+    [InlineData(0.5f, 1.6f, false)] // past what the default margin welds in
+    [InlineData(0.8f, 1.6f, true)] // a wider share welds it in the same pull
+    [InlineData(0.8f, 2.2f, false)] // past even that share, though short of letting go: left loose
+    public void A_crate_loose_in_a_steady_pull_is_welded_only_within_the_weld_share(float weldShare, float pull, bool welded)
+    {
+        using var cart = new Cart();
+        cart.Carrier.WeldShare = weldShare;
+        cart.Fixture.Seconds(1.5f);
+        cart.Carrier.LetGoOfLoad();
+
+        cart.SpeedTo(pull * 3f, pull * Runtime.FixedDeltaTime);
+
+        Assert.Equal(welded ? 1 : 0, cart.Carrier.CarriedCount);
+        Assert.Equal(1, cart.Carrier.Releases);
+    }
+
     [Fact]
     public void A_carried_crate_weighs_on_the_cart_and_its_weight_goes_with_it()
     {

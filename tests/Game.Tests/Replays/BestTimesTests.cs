@@ -70,6 +70,26 @@ public class BestTimesTests
     public void The_completion_panel_says_new_best_or_the_gap(float seconds, float? best, string said) =>
         Assert.Equal(said, BestRunNote.Say(seconds, best));
 
+    // Once a level has made its notes ahead, the panel's note comes from them: it must read the same.
+    [Theory]
+    [InlineData(36.66f, 34.8f, "BEST 34.8 s  +1.9 s")]
+    [InlineData(34.8f, 34.8f, "BEST 34.8 s  +0.0 s")]
+    [InlineData(33.04f, 34.8f, "NEW BEST  33.0 s")]
+    [InlineData(75.36f, null, "NEW BEST  1:15.4")]
+    [InlineData(300f, 34.8f, "BEST 34.8 s  +265.2 s")] // past the notes made ahead
+    public void A_note_from_the_notes_made_ahead_reads_as_written_out(float seconds, float? best, string said)
+    {
+        BestRunNote.Prepare(best);
+        Assert.Equal(said, BestRunNote.Say(seconds, best));
+    }
+
+    [Fact]
+    public void A_damaged_files_best_too_long_to_make_notes_for_ahead_still_gets_its_note()
+    {
+        BestRunNote.Prepare(1e30f);
+        Assert.Equal("BEST " + RunTimes.Time(1e30f) + "  " + RunTimes.Gap(3e38f - 1e30f), BestRunNote.Say(3e38f, 1e30f));
+    }
+
     [Theory]
     [InlineData(-1.84f, "\u22121.8 s")]
     [InlineData(0.66f, "+0.7 s")]

@@ -12,7 +12,8 @@ public sealed class AdNetwork
 {
     private readonly SimulatedAds sdk;
     private readonly object gate = new();
-    private readonly List<NetworkRequest> requests = new();
+    // Room for a long session's requests made ahead: a request mid-level grows nothing.
+    private readonly List<NetworkRequest> requests = new(1024);
     private Random? random;
     private int responses;
     private int requestCount;
