@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -8,13 +9,15 @@ namespace Haybarrow.Engine.Physics;
 
 /// <summary>
 /// The physics library's own collections that grow in the middle of a level and that its public
-/// surface gives no way to size: each body's shapes (a body switched on with all its colliders),
-/// its contacts and the bodies it touches (filled as it first touches another), each island's bodies (filled as islands merge: a load spilling, a pile tipped off
-/// at the lift) and the world's spare islands. Every new library body starts them empty, so without
-/// room made ahead a level allocates again on every play, however often it was played before.
-/// They are reached by their field names. A library version that renames or retypes one only loses
-/// that room: it is found missing once, on the first world, quietly (nothing logged), and from then on
-/// left to grow as the library grows it.
+/// surface gives no way to size: each body's shapes (a body switched on with all its colliders), its
+/// contacts and the bodies it touches (filled as it first touches another), each island's bodies
+/// (filled as islands merge: a load spilling, a pile tipped off at the lift), the world's spare
+/// islands and the broad phase's list of shapes that moved. Every new library body starts its own
+/// empty, so without room made ahead a level allocates again on every play, however often it was
+/// played before. They are reached by their field names, checked once for the process (the list of
+/// moved shapes once for each world). A library version that renames or retypes one only loses that
+/// room: it is found missing quietly (nothing logged, nothing thrown), and the collection is left to
+/// grow as the library grows it.
 /// </summary>
 internal static class LibraryCollections
 {
@@ -55,8 +58,14 @@ internal static class LibraryCollections
     /// <summary>Room in <paramref name="body"/>'s lists for this many contacts and bodies touched at once.</summary>
     public static void ReserveBody(RigidBody body, int contacts, int connections)
     {
-        if (hasContacts) ContactsOf(body)?.EnsureCapacity(contacts);
+        ReserveContacts(body, contacts);
         if (hasConnections) ConnectionsOf(body)?.EnsureCapacity(connections);
+    }
+
+    /// <summary>Room in <paramref name="body"/>'s list of contacts for this many at once.</summary>
+    public static void ReserveContacts(RigidBody body, int contacts)
+    {
+        if (hasContacts) ContactsOf(body)?.EnsureCapacity(contacts);
     }
 
     /// <summary>Room for this many bodies in an island.</summary>
@@ -70,6 +79,32 @@ internal static class LibraryCollections
     {
         if (!hasIslandPool || IslandPoolOf(world) is not { } pool) return;
         foreach (var island in pool) ReserveIsland(island, bodies);
+    }
+
+    /// <summary>
+    /// Room for this many in the broad phase's list of shapes that moved out of their boxes in a step
+    /// (a whole load rolling at once). Only while the list is empty, as it is in a world without
+    /// shapes: filling it is how it grows. The list is of a type the library keeps to itself, so it is
+    /// reached by reflection.
+    /// </summary>
+    public static void ReserveMovingShapes(DynamicTree tree, int shapes)
+    {
+        try
+        {
+            var field = typeof(DynamicTree).GetField("movedProxies", BindingFlags.NonPublic | BindingFlags.Instance);
+            if (field?.GetValue(tree) is not { } list) return;
+            var type = list.GetType();
+            var add = type.GetMethod("Add", [typeof(IDynamicTreeProxy)]);
+            var clear = type.GetMethod("Clear", Type.EmptyTypes);
+            if (add == null || clear == null || type.GetProperty("Count")?.GetValue(list) is not 0) return;
+            object?[] none = [null];
+            for (int i = 0; i < shapes; i++) add.Invoke(list, none);
+            clear.Invoke(list, null);
+        }
+        catch (Exception)
+        {
+            // Another version of the library: the list grows as it always did.
+        }
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]

@@ -48,41 +48,11 @@ public sealed partial class PhysicsWorld
         world.NarrowPhaseFilter = triggers;
         world.BroadPhaseFilter = triggers;
         contacts = new ContactTracker(this);
-        LibraryCollections.Check(world);
-        MakeContactRoom();
+        MakeLibraryRoom();
         ShrinkPairTable();
         rayFilter = AcceptRayCandidate;
         runtime.PhysicsStep += Step;
         runtime.Disposing += Dispose;
-    }
-
-    // Contacts the library keeps for pairs of shapes that touch, made once and handed back to its pool
-    // when they end: a load settling, spilling or tipped off at the lift starts dozens at once. Its
-    // table of them is split into a part per worker thread, each grown by itself, and a contact's part
-    // follows from a hash that is seeded anew in every process: so many more are opened than a level
-    // holds at once (about 70 at the lift), enough for every part to have room for its share whatever
-    // the seed. Fewer than the 1,024 contacts its memory starts out with, so that stays as it is.
-    private const int ContactRoom = 960;
-
-    /// <summary>
-    /// Has the library make room for <see cref="ContactRoom"/> contacts now, while the world is built:
-    /// contacts between two stand-in bodies, opened and dropped again before any step, leave their
-    /// table, their pool and its list grown, so no level's first pile of contacts grows them.
-    /// </summary>
-    private void MakeContactRoom()
-    {
-        var one = world.CreateRigidBody();
-        var two = world.CreateRigidBody();
-        var opened = new Jitter2.Dynamics.Arbiter[ContactRoom];
-        for (int i = 0; i < ContactRoom; i++)
-        {
-            // Keys no shape of the world will have: shape numbers count up from one.
-            ulong key = ulong.MaxValue - 2 * (ulong)i;
-            world.GetOrCreateArbiter(key, key - 1, one, two, out opened[i]);
-        }
-        foreach (var arbiter in opened) world.Remove(arbiter);
-        world.Remove(one);
-        world.Remove(two);
     }
 
     /// <summary>The physics world of a runtime, made on first use.</summary>

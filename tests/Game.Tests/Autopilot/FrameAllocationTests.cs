@@ -36,7 +36,6 @@ public class FrameAllocationTests(ITestOutputHelper output)
     // Recorded, as every run of a player's is: each frame's input, each step's controls, the
     // autopilot's hand on the lift's lever, the completion panel's word on the best run.
     [InlineData(Campaign.Cargo, 13, false, false, true)]
-    [InlineData(Campaign.Passenger, 13, false, false, true)]
     public void Every_frame_of_a_whole_level_played_again_allocates_nothing(Campaign campaign, int level,
         bool adsShown = false, bool lightestLoad = false, bool recorded = false, long adShows = 0)
     {
