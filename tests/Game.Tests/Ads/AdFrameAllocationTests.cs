@@ -30,9 +30,9 @@ public class AdFrameAllocationTests(ITestOutputHelper output)
     [InlineData(Shown.Interstitial)]
     [InlineData(Shown.RewardedVideo)]
     [InlineData(Shown.RewardedInterstitial)]
-    // Still left with an app-open ad: the loading overlay it puts up starts its own routine (264 B),
-    // and the next ad's answer and fill step, whose tier event loses an entry (136 B).
-    [InlineData(Shown.AppOpen, 400)]
+    // Still left with an app-open ad: the next ad's answer and fill step, whose tier event gains
+    // and loses an entry (136 B).
+    [InlineData(Shown.AppOpen, 136)]
     public void Showing_an_ad_again_and_loading_the_next_allocates_nothing(Shown format, long left = 0)
     {
         using var run = new GameRun();
