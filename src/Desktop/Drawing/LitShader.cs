@@ -27,7 +27,7 @@ public sealed class LitShader : IDisposable
     // arrays as the lit one.
     public const uint InstanceModelLocation = 10, InstanceColorLocation = 14, InstanceUvScaleLocation = 15;
 
-    internal const string Common = """
+    internal const string Common = $"""
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -40,6 +40,7 @@ public sealed class LitShader : IDisposable
         uniform float shadowTexel;
         uniform float shadowTexelWorld;
         uniform float shadowBias;
+        {Powers}
         """;
 
     // The light's projection is orthographic, so its coordinates are affine in the world position
@@ -54,10 +55,14 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    // The map compares depths as it is sampled and blends the four texels round each point by how
+    // near it lies to them (percentage-closer filtering in one look-up); two such look-ups half a
+    // texel either side of the point soften the edge over three texels. A software rasteriser
+    // spends far less on two comparing look-ups than on four plain ones compared in the shader.
+    // The shadow fades out towards the map's edge, so it does not stop on a line as the map
+    // follows the camera.
     internal const string ShadowLookup = """
-        uniform sampler2D shadowMap;
-        // Four taps in a rotated square (percentage-closer filtering), faded out towards the map's
-        // edge so the shadow does not stop on a line as the map follows the camera.
+        uniform sampler2DShadow shadowMap;
         float sunLight(vec3 s)
         {
             if (shadowStrength <= 0.0) return 1.0;
@@ -65,12 +70,9 @@ public sealed class LitShader : IDisposable
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             if (fade <= 0.0 || s.z >= 1.0) return 1.0;
             float depth = s.z - shadowBias;
-            float t = shadowTexel;
-            float lit = step(depth, texture(shadowMap, s.xy + vec2(-1.5, -0.5) * t).r)
-                + step(depth, texture(shadowMap, s.xy + vec2(0.5, -1.5) * t).r)
-                + step(depth, texture(shadowMap, s.xy + vec2(1.5, 0.5) * t).r)
-                + step(depth, texture(shadowMap, s.xy + vec2(-0.5, 1.5) * t).r);
-            return 1.0 - shadowStrength * fade * (1.0 - lit * 0.25);
+            vec2 across = vec2(0.5 * shadowTexel);
+            float lit = texture(shadowMap, vec3(s.xy - across, depth)) + texture(shadowMap, vec3(s.xy + across, depth));
+            return 1.0 - shadowStrength * fade * (1.0 - lit * 0.5);
         }
         """;
 
@@ -87,7 +89,14 @@ public sealed class LitShader : IDisposable
         {Common}
         """;
 
-    internal static string FogOf(string position) => $"clamp(exp(-pow(fogDensity * length(viewPosition - {position}), 2.0)), 0.0, 1.0)";
+    // Whole powers are written out as products: a software rasteriser works pow() out as an exp of
+    // a log for every pixel, several times the cost of the few multiplications it stands for.
+    internal const string Powers = """
+        float square(float x) { return x * x; }
+        float pow32(float x) { x *= x; x *= x; x *= x; x *= x; return x * x; }
+        """;
+
+    internal static string FogOf(string position) => $"clamp(exp(-square(fogDensity * length(viewPosition - {position}))), 0.0, 1.0)";
 
     private static string VertexSource(LitKind kind) => kind switch
     {
@@ -206,7 +215,7 @@ public sealed class LitShader : IDisposable
                 float diffuse = max(dot(n, toLight), 0.0);
                 float sun = diffuse > 0.0 ? sunLight(fragShadow) : 1.0;
                 vec3 toEye = normalize(viewPosition - fragPosition);
-                float highlight = diffuse > 0.0 ? pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.2 * sun : 0.0;
+                float highlight = diffuse > 0.0 ? pow32(max(dot(n, normalize(toLight + toEye)), 0.0)) * 0.2 * sun : 0.0;
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
                 vec3 lit = texel.rgb * (ambient + lightColor * diffuse * sun) + lightColor * highlight;
                 finalColor = vec4(mix(fogColor, lit, {{FogOf("fragPosition")}}), texel.a);

@@ -192,7 +192,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         PassEnded?.Invoke(RenderPass.Gather);
         if (shadowsOn) DrawShadowPass(width, height);
-        if (background is { } fill) Raylib.ClearBackground(fill);
+        if (background is { } fill)
+        {
+            Rlgl.ClearColor(fill.R, fill.G, fill.B, fill.A);
+            Gl.ClearAll();
+        }
         PassEnded?.Invoke(RenderPass.Shadow);
         foreach (var lit in (ReadOnlySpan<LitShader?>)[shader, instancedShader, groundShader, puffShader, water?.Lit])
         {

@@ -48,6 +48,14 @@ public sealed class ShadowMap : IDisposable
         bool complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
         if (!complete) throw new InvalidOperationException("The shadow map's framebuffer is incomplete.");
+        // Looked up through a comparing sampler: each look-up answers how much of the four texels
+        // round the point lies nearer the sun than the depth it is given (see LitShader).
+        Rlgl.EnableTexture(depthTexture);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareMode, Gl.CompareRefToTexture);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareFunc, Gl.LessOrEqual);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureMinFilter, Gl.Linear);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureMagFilter, Gl.Linear);
+        Rlgl.DisableTexture();
     }
 
     public int Size { get; }

@@ -49,14 +49,16 @@ public sealed unsafe class SkyDome : IDisposable
             float up = max(d.y, 0.0);
             vec3 sky = mix(horizonColor, zenithColor, sqrt(up));
             float facing = max(dot(d, toSun), 0.0);
-            sky += sunColor * (pow(facing, 10.0) * 0.22 + smoothstep(0.9986, 0.9992, facing) * 0.9);
+            // Whole powers as products: pow() is an exp of a log per pixel on a software rasteriser.
+            float facing2 = facing * facing, facing4 = facing2 * facing2, facing6 = facing4 * facing2;
+            sky += sunColor * (facing6 * facing4 * 0.22 + smoothstep(0.9986, 0.9992, facing) * 0.9);
             if (d.y > 0.0)
             {
                 // The clouds lie on a flat layer overhead: far ones crowd towards the horizon.
                 vec2 uv = d.xz / (d.y + 0.1) * 0.22;
                 float n = texture(texture0, uv + drift).r;
                 float cover = smoothstep(0.5, 0.74, n) * smoothstep(0.0, 0.16, d.y);
-                vec3 cloud = mix(horizonColor * 0.92 + 0.1, vec3(1.0), smoothstep(0.55, 0.9, n)) + sunColor * pow(facing, 6.0) * 0.15;
+                vec3 cloud = mix(horizonColor * 0.92 + 0.1, vec3(1.0), smoothstep(0.55, 0.9, n)) + sunColor * facing6 * 0.15;
                 sky = mix(sky, cloud, cover * 0.92);
             }
             finalColor = vec4(sky, 1.0);

@@ -66,9 +66,11 @@ public sealed class WaterSurface : IDisposable
             // reflection up or down, which is what makes the surface seen to move.
             vec3 bounce = reflect(-toEye, n);
             vec3 sky = mix(fogColor, vec3(0.24, 0.43, 0.78), sqrt(clamp(bounce.y, 0.0, 1.0)));
-            float mirror = 0.06 + 0.5 * pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            float grazing = 1.0 - max(dot(n, toEye), 0.0);
+            float mirror = 0.06 + 0.5 * grazing * grazing * grazing;
             vec3 lit = mix(body, sky, mirror);
-            float glint = pow(max(dot(bounce, toLight), 0.0), 160.0) * 1.5 * sun;
+            float toward32 = pow32(max(dot(bounce, toLight), 0.0)), toward128 = square(square(toward32));
+            float glint = toward128 * toward32 * 1.5 * sun;
             lit += lightColor * glint;
             finalColor = vec4(mix(fogColor, lit, {{LitShader.FogOf("fragPosition")}}), texel.a);
         }

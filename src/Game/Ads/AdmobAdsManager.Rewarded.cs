@@ -22,28 +22,28 @@ public partial class AdmobAdsManager
             return;
         if (StartRewardedRequest(video: true, AdmobGAEvents.LoadRewardedAd_H_Ecpm) is not AdTier tier) return;
         var unit = Pick(tier, ADMOB_ID.ADMOB_REWARDED_AD_ID_High_ECPM, ADMOB_ID.ADMOB_REWARDED_AD_ID_Medium_ECPM, ADMOB_ID.ADMOB_REWARDED_AD_ID_Low_ECPM);
-        var answers = new AdCallbackGuard($"rewarded video request ({TierName(tier)} tier)");
-        RewardedAd.Load(unit, ConsentAwareRequest(), OnMain<RewardedAd?, LoadAdError?>((ad, error) =>
-        {
-            if (!answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) return;
-            OnRewardedLoad(video: true, tier, ad, error, () => SetRewardVideoSlot(tier, ad!), () =>
-            {
-                if (tier == AdTier.High) RegisterH_RewardEventHandlers(ad!);
-                else if (tier == AdTier.Medium) RegisterM_RewardEventHandlers(ad!);
-                else RegisterS_RewardEventHandlers(ad!);
-            });
-        }));
+        RewardedAd.Load(unit, ConsentAwareRequest(), rewardedVideoAnswers[TierIndex(tier)] ??= RewardedAnswer<RewardedAd>(video: true, tier));
     }
 
+    // Each tier's requests share one answer (see RewardedAnswer).
+    private readonly Action<RewardedAd?, LoadAdError?>?[] rewardedVideoAnswers = new Action<RewardedAd?, LoadAdError?>?[3];
+
+    private void RegisterH_RewardEventHandlers(RewardedHandlers handlers) => handlers.Register();
+
+    private void RegisterM_RewardEventHandlers(RewardedHandlers handlers) => handlers.Register();
+
+    private void RegisterS_RewardEventHandlers(RewardedHandlers handlers) => handlers.Register();
+
     // Only the high tier tells its close apart from its impression.
-    private void RegisterH_RewardEventHandlers(RewardedAd Reward) => RegisterRewardedHandlers(true, AdTier.High, Reward,
-        "GG >> Admob:rad:Displayed_H_Ecpm", AdmobGAEvents.RewardedAdDisplayed_H_Ecpm, "GG >> Admob:rad:Closed_H_Ecpm", AdmobGAEvents.RewardedAdClosed_H_ECPM);
-
-    private void RegisterM_RewardEventHandlers(RewardedAd Reward) => RegisterRewardedHandlers(true, AdTier.Medium, Reward,
-        "GG >> Admob:rad:Displayed_M_Ecpm", AdmobGAEvents.RewardedAdDisplayed_M_Ecpm, "GG >> Admob:rad:Displayed_M_Ecpm", AdmobGAEvents.RewardedAdDisplayed_M_Ecpm);
-
-    private void RegisterS_RewardEventHandlers(RewardedAd Reward) => RegisterRewardedHandlers(true, AdTier.Low, Reward,
-        "GG >> Admob:rad:Displayed_L_ecpm", AdmobGAEvents.RewardedAdDisplayed_L_Ecpm, "GG >> Admob:rad:Displayed_L_ecpm", AdmobGAEvents.RewardedAdDisplayed_L_Ecpm);
+    private static (string Displayed, AdmobGAEvents DisplayedValue, string Closed, AdmobGAEvents ClosedValue) RewardVideoShowLines(AdTier tier) => tier switch
+    {
+        AdTier.High => ("GG >> Admob:rad:Displayed_H_Ecpm", AdmobGAEvents.RewardedAdDisplayed_H_Ecpm, "GG >> Admob:rad:Closed_H_Ecpm",
+            AdmobGAEvents.RewardedAdClosed_H_ECPM),
+        AdTier.Medium => ("GG >> Admob:rad:Displayed_M_Ecpm", AdmobGAEvents.RewardedAdDisplayed_M_Ecpm, "GG >> Admob:rad:Displayed_M_Ecpm",
+            AdmobGAEvents.RewardedAdDisplayed_M_Ecpm),
+        _ => ("GG >> Admob:rad:Displayed_L_ecpm", AdmobGAEvents.RewardedAdDisplayed_L_Ecpm, "GG >> Admob:rad:Displayed_L_ecpm",
+            AdmobGAEvents.RewardedAdDisplayed_L_Ecpm),
+    };
 
     /// <summary>The current tier's ad (the low tier's when neither high nor medium is current) can be shown.</summary>
     public override bool IsRewardedAdReady()
@@ -58,9 +58,7 @@ public partial class AdmobAdsManager
         if (CurrentRewardedTier(video: true) is not AdTier tier) return;
         var ad = Pick(tier, rewardBasedVideoHighEcpm, rewardBasedVideoMediumEcpm, rewardBasedVideoLowEcpm);
         ShowRewarded(video: true, tier, ad, _delegate,
-            Pick(tier, AdmobGAEvents.ShowRewardedAd_H_Ecpm, AdmobGAEvents.ShowRewardedAd_M_Ecpm, AdmobGAEvents.ShowRewardedAd_L_Ecpm),
-            Pick(tier, AdmobGAEvents.RewardedAdReward_H_ECPM, AdmobGAEvents.RewardedAdReward_M_ECPM, AdmobGAEvents.RewardedAdReward_L_ECPM),
-            earned => ad!.Show(earned));
+            Pick(tier, AdmobGAEvents.ShowRewardedAd_H_Ecpm, AdmobGAEvents.ShowRewardedAd_M_Ecpm, AdmobGAEvents.ShowRewardedAd_L_Ecpm));
     }
 
     /// <summary>Shows the rewarded video if one is ready, else the rewarded interstitial; asks for neither.</summary>

@@ -22,32 +22,26 @@ public partial class AdmobAdsManager
         if (StartRewardedRequest(video: false, AdmobGAEvents.LoadRewardedInterstitialAd_H_ECPM) is not AdTier tier) return;
         var unit = Pick(tier, ADMOB_ID.ADMOB_REWARDED_INTERSTITIAL_AD_ID_High_ECPM, ADMOB_ID.ADMOB_REWARDED_INTERSTITIAL_AD_ID_Medium_ECPM,
             ADMOB_ID.ADMOB_REWARDED_INTERSTITIAL_AD_ID_Low_ECPM);
-        var answers = new AdCallbackGuard($"rewarded interstitial request ({TierName(tier)} tier)");
-        RewardedInterstitialAd.Load(unit, ConsentAwareRequest(), OnMain<RewardedInterstitialAd?, LoadAdError?>((ad, error) =>
-        {
-            if (!answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) return;
-            OnRewardedLoad(video: false, tier, ad, error, () => SetRewardInterstitialSlot(tier, ad!), () =>
-            {
-                if (tier == AdTier.High) RegisterH_RewardInterEventHandlers(ad!);
-                else if (tier == AdTier.Medium) RegisterM_RewardInterEventHandlers(ad!);
-                else RegisterS_RewardInterEventHandlers(ad!);
-            });
-        }));
+        RewardedInterstitialAd.Load(unit, ConsentAwareRequest(),
+            rewardedInterstitialAnswers[TierIndex(tier)] ??= RewardedAnswer<RewardedInterstitialAd>(video: false, tier));
     }
 
-    private void RegisterH_RewardInterEventHandlers(RewardedInterstitialAd Reward) => RegisterRewardInterEventHandlers(AdTier.High, Reward);
+    // Each tier's requests share one answer (see RewardedAnswer).
+    private readonly Action<RewardedInterstitialAd?, LoadAdError?>?[] rewardedInterstitialAnswers = new Action<RewardedInterstitialAd?, LoadAdError?>?[3];
 
-    private void RegisterM_RewardInterEventHandlers(RewardedInterstitialAd Reward) => RegisterRewardInterEventHandlers(AdTier.Medium, Reward);
+    private void RegisterH_RewardInterEventHandlers(RewardedHandlers handlers) => handlers.Register();
 
-    private void RegisterS_RewardInterEventHandlers(RewardedInterstitialAd Reward) => RegisterRewardInterEventHandlers(AdTier.Low, Reward);
+    private void RegisterM_RewardInterEventHandlers(RewardedHandlers handlers) => handlers.Register();
+
+    private void RegisterS_RewardInterEventHandlers(RewardedHandlers handlers) => handlers.Register();
 
     // Impression, close and failed show all log and report the impression's line and value.
-    private void RegisterRewardInterEventHandlers(AdTier tier, RewardedInterstitialAd ad)
+    private static (string Displayed, AdmobGAEvents DisplayedValue, string Closed, AdmobGAEvents ClosedValue) RewardInterShowLines(AdTier tier)
     {
         string line = $"GG >> Admob:riad:Displayed_{TierLetter(tier)}_Ecpm";
         var value = Pick(tier, AdmobGAEvents.RewardedInterstitialAdDisplayed_H_ECPM, AdmobGAEvents.RewardedInterstitialAdDisplayed_M_ECPM,
             AdmobGAEvents.RewardedInterstitialAdDisplayed_L_ECPM);
-        RegisterRewardedHandlers(false, tier, ad, line, value, line, value);
+        return (line, value, line, value);
     }
 
     /// <summary>
@@ -71,7 +65,7 @@ public partial class AdmobAdsManager
         var ad = Pick(tier, rewardedInterstitialAdHighECPM, rewardedInterstitialAdMediumECPM, rewardedInterstitialAdLowECPM);
         var showCall = Pick(tier, AdmobGAEvents.ShowRewardedInterstitialAd_H_ECPM, AdmobGAEvents.ShowRewardedInterstitialAd_M_ECPM,
             AdmobGAEvents.ShowRewardedInterstitialAd_L_ECPM);
-        ShowRewarded(video: false, tier, ad, _delegate, showCall, showCall, earned => ad!.Show(earned));
+        ShowRewarded(video: false, tier, ad, _delegate, showCall);
     }
 
     private void SetRewardInterstitialSlot(AdTier tier, RewardedInterstitialAd ad)

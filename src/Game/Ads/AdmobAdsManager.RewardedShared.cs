@@ -32,14 +32,21 @@ public partial class AdmobAdsManager
         else riAdStatus = status;
     }
 
+    // The tier events hold these loads; made once, so that adding and taking them off again on every
+    // request and every show makes no delegate.
+    private RewardVideoMediumEcpm? loadVideoOnMedium;
+    private RewardVideoLowEcpm? loadVideoOnLow;
+    private RewardInterstitialMediumEcpm? loadRewardInterOnMedium;
+    private RewardInterstitialLowEcpm? loadRewardInterOnLow;
+
     private void AddRewardedEntry(bool video, AdTier requested)
     {
         switch (video, requested)
         {
-            case (true, AdTier.High): RewardVideoMediumECPM += LoadRewardedVideo; break;
-            case (true, AdTier.Medium): RewardVideoLowECPM += LoadRewardedVideo; break;
-            case (false, AdTier.High): RewardInterstitialMediumECPM += LoadRewardedInterstitial; break;
-            case (false, AdTier.Medium): RewardInterstitialLowECPM += LoadRewardedInterstitial; break;
+            case (true, AdTier.High): RewardVideoMediumECPM += loadVideoOnMedium ??= LoadRewardedVideo; break;
+            case (true, AdTier.Medium): RewardVideoLowECPM += loadVideoOnLow ??= LoadRewardedVideo; break;
+            case (false, AdTier.High): RewardInterstitialMediumECPM += loadRewardInterOnMedium ??= LoadRewardedInterstitial; break;
+            case (false, AdTier.Medium): RewardInterstitialLowECPM += loadRewardInterOnLow ??= LoadRewardedInterstitial; break;
         }
     }
 
@@ -48,10 +55,10 @@ public partial class AdmobAdsManager
     {
         switch (video, tier)
         {
-            case (true, AdTier.High): RewardVideoMediumECPM -= LoadRewardedVideo; break;
-            case (true, AdTier.Medium): RewardVideoLowECPM -= LoadRewardedVideo; break;
-            case (false, AdTier.High): RewardInterstitialMediumECPM -= LoadRewardedInterstitial; break;
-            case (false, AdTier.Medium): RewardInterstitialLowECPM -= LoadRewardedInterstitial; break;
+            case (true, AdTier.High): RewardVideoMediumECPM -= loadVideoOnMedium ??= LoadRewardedVideo; break;
+            case (true, AdTier.Medium): RewardVideoLowECPM -= loadVideoOnLow ??= LoadRewardedVideo; break;
+            case (false, AdTier.High): RewardInterstitialMediumECPM -= loadRewardInterOnMedium ??= LoadRewardedInterstitial; break;
+            case (false, AdTier.Medium): RewardInterstitialLowECPM -= loadRewardInterOnLow ??= LoadRewardedInterstitial; break;
         }
     }
 
@@ -78,15 +85,36 @@ public partial class AdmobAdsManager
         return tier;
     }
 
+    /// <summary>
+    /// One tier's answer to its requests, shared by them: a repeated answer is one of the last few
+    /// this tier heard. It runs on the SDK's thread: a fill's handlers are made there, as the answer
+    /// comes in, so that the main thread only hooks them up.
+    /// </summary>
+    private Action<T?, LoadAdError?> RewardedAnswer<T>(bool video, AdTier tier) where T : RewardingAd
+    {
+        var answers = new AdCallbackGuard($"{(video ? "rewarded video" : "rewarded interstitial")} request ({TierName(tier)} tier)", keepLast: true);
+        return (ad, error) =>
+        {
+            var handlers = ad != null && error == null ? new RewardedHandlers(this, video, tier, ad) : null;
+            Post(() =>
+            {
+                if (answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) OnRewardedLoad(video, tier, ad, error, handlers);
+            });
+        };
+    }
+
     // The answer belongs to the tier asked. Both formats report the rewarded video's load values.
-    private void OnRewardedLoad(bool video, AdTier tier, FullScreenAd? ad, LoadAdError? error, Action store, Action attachHandlers)
+    private void OnRewardedLoad(bool video, AdTier tier, RewardingAd? ad, LoadAdError? error, RewardedHandlers? handlers)
     {
         string name = RewardedName(video, tier), letter = TierLetter(tier), code = RewardedCode(video);
         bool current = CurrentRewardedTier(video) == tier;
         if (ad != null && error == null)
         {
             Logging.Log($"{name} ad loaded with response : {ad.ResponseInfo}");
-            store();
+            handlers ??= new RewardedHandlers(this, video, tier, ad);
+            if (video) SetRewardVideoSlot(tier, (RewardedAd)ad);
+            else SetRewardInterstitialSlot(tier, (RewardedInterstitialAd)ad);
+            rewardedHandlers[video ? 0 : 1, TierIndex(tier)] = handlers;
             if (current)
             {
                 RemoveRewardedEntry(video, tier);
@@ -95,7 +123,15 @@ public partial class AdmobAdsManager
                 Report(Pick(tier, AdmobGAEvents.RewardedAdLoaded_H_Ecpm, AdmobGAEvents.RewardedAdLoaded_M_Ecpm, AdmobGAEvents.RewardedAdLoaded_L_Ecpm));
                 SetRewardedTier(video, tier);
             }
-            attachHandlers();
+            switch (video, tier)
+            {
+                case (true, AdTier.High): RegisterH_RewardEventHandlers(handlers); break;
+                case (true, AdTier.Medium): RegisterM_RewardEventHandlers(handlers); break;
+                case (true, _): RegisterS_RewardEventHandlers(handlers); break;
+                case (false, AdTier.High): RegisterH_RewardInterEventHandlers(handlers); break;
+                case (false, AdTier.Medium): RegisterM_RewardInterEventHandlers(handlers); break;
+                default: RegisterS_RewardInterEventHandlers(handlers); break;
+            }
             return;
         }
 
@@ -131,26 +167,79 @@ public partial class AdmobAdsManager
         }
     }
 
-    // Impression, close and failed show of a tier act only while that tier is current; none of
-    // them asks for a new ad. Clicks do nothing.
-    private void RegisterRewardedHandlers(bool video, AdTier tier, FullScreenAd ad, string displayedLine, AdmobGAEvents displayed,
-        string closedLine, AdmobGAEvents closed)
+    // The handlers of the ad in each slot, by format (video first) and tier.
+    private readonly RewardedHandlers?[,] rewardedHandlers = new RewardedHandlers?[2, 3];
+
+    /// <summary>
+    /// One loaded rewarded ad's callbacks: impression, close and failed show of a tier act only while
+    /// that tier is current, none of them asks for a new ad, clicks do nothing; and its show with the
+    /// reward it pays. Made with the ad, so that hooking them up and the show make nothing.
+    /// </summary>
+    private sealed class RewardedHandlers
     {
-        var once = new AdCallbackGuard($"{(video ? "rewarded video" : "rewarded interstitial")} ({TierName(tier)} tier)");
-        ad.ImpressionRecorded += OnMain(() =>
+        private readonly RewardingAd ad;
+        private readonly Action impression, closed, clicked;
+        private readonly Action<AdError> failed;
+        private readonly Action<Reward> earned;
+
+        public RewardedHandlers(AdmobAdsManager manager, bool video, AdTier tier, RewardingAd ad)
         {
-            if (once.First("impression", "impression") && once.Alive(ad, "impression")) RewardedShowEnded(video, tier, displayedLine, displayed);
-        });
-        ad.FullScreenContentClosed += OnMain(() =>
+            this.ad = ad;
+            var (displayedLine, displayed, closedLine, closedValue) = video ? RewardVideoShowLines(tier) : RewardInterShowLines(tier);
+            string what = $"{(video ? "rewarded video" : "rewarded interstitial")} ({TierName(tier)} tier)";
+            var once = new AdCallbackGuard(what);
+            impression = manager.OnMain(() =>
+            {
+                if (once.First("impression", "impression") && once.Alive(ad, "impression")) manager.RewardedShowEnded(video, tier, displayedLine, displayed);
+            });
+            closed = manager.OnMain(() =>
+            {
+                if (once.First("closed", "closed")) manager.RewardedShowEnded(video, tier, closedLine, closedValue);
+            });
+            failed = manager.OnMain<AdError>(_ =>
+            {
+                if (once.First("failed", "failed to show")) manager.RewardedShowEnded(video, tier, closedLine, closedValue);
+            });
+            clicked = manager.OnMain(() => { });
+            // An ad shows once: its reward is guarded for that one show.
+            var paid = new AdCallbackGuard(what);
+            string granted = video ? "Rewarded Granted" : RewardedName(video, tier) + " Granted";
+            string given = $"GG >> give reward to user after watching {(video ? "rAd" : "riAd")}_{TierLetter(tier)}_Ecpm";
+            var rewarded = RewardedPaidValue(video, tier);
+            earned = manager.OnMain<Reward>(_ =>
+            {
+                // An SDK that repeats its earned callback would otherwise pay twice for one ad.
+                if (!paid.First("reward", "earned reward")) return;
+                Logging.Log(granted);
+                if (CurrentRewardedTier(video) != tier) return;
+                Logging.Log(given);
+                NotifyReward?.Invoke();
+                Report(rewarded);
+                manager.RemoveRewardedEntry(video, tier);
+                SetRewardedTier(video, manager.RewardedStartTier);
+            });
+            Show = () => ad.Show(earned);
+        }
+
+        public RewardingAd Ad => ad;
+
+        /// <summary>Shows the ad with its reward.</summary>
+        public Action Show { get; }
+
+        public void Register()
         {
-            if (once.First("closed", "closed")) RewardedShowEnded(video, tier, closedLine, closed);
-        });
-        ad.FullScreenContentFailed += OnMain<AdError>(_ =>
-        {
-            if (once.First("failed", "failed to show")) RewardedShowEnded(video, tier, closedLine, closed);
-        });
-        ad.Clicked += OnMain(() => { });
+            ad.ImpressionRecorded += impression;
+            ad.FullScreenContentClosed += closed;
+            ad.FullScreenContentFailed += failed;
+            ad.Clicked += clicked;
+        }
     }
+
+    // The value a reward reports: the rewarded video's own, the rewarded interstitial's show call's.
+    private static AdmobGAEvents RewardedPaidValue(bool video, AdTier tier) => video
+        ? Pick(tier, AdmobGAEvents.RewardedAdReward_H_ECPM, AdmobGAEvents.RewardedAdReward_M_ECPM, AdmobGAEvents.RewardedAdReward_L_ECPM)
+        : Pick(tier, AdmobGAEvents.ShowRewardedInterstitialAd_H_ECPM, AdmobGAEvents.ShowRewardedInterstitialAd_M_ECPM,
+            AdmobGAEvents.ShowRewardedInterstitialAd_L_ECPM);
 
     private void RewardedShowEnded(bool video, AdTier tier, string line, AdmobGAEvents value)
     {
@@ -165,8 +254,7 @@ public partial class AdmobAdsManager
     /// The show step both formats share once they know their tier: the show-call line, the routine
     /// kept (shown or not), then, with an ad that can show, the will-display line and the show.
     /// </summary>
-    private void ShowRewarded(bool video, AdTier tier, FullScreenAd? ad, RewardUserDelegate reward, AdmobGAEvents showCall,
-        AdmobGAEvents rewarded, Action<Action<Reward>> show)
+    private void ShowRewarded(bool video, AdTier tier, RewardingAd? ad, RewardUserDelegate reward, AdmobGAEvents showCall)
     {
         string code = RewardedCode(video), letter = TierLetter(tier);
         Logging.Log($"GG >> Admob:{code}:ShowCall_{letter}_Ecpm");
@@ -176,19 +264,9 @@ public partial class AdmobAdsManager
         if (ad == null || !ad.CanShow()) return;
         Logging.Log($"GG >> Admob:{code}:WillDisplay_{letter}_Ecpm");
         ForeGroundedAD = true;
-        var once = new AdCallbackGuard($"{(video ? "rewarded video" : "rewarded interstitial")} ({TierName(tier)} tier)");
-        ShowFullScreen(() => show(OnMain<Reward>(_ =>
-        {
-            // An SDK that repeats its earned callback would otherwise pay twice for one ad.
-            if (!once.First("reward", "earned reward")) return;
-            Logging.Log(video ? "Rewarded Granted" : RewardedName(video, tier) + " Granted");
-            if (CurrentRewardedTier(video) != tier) return;
-            Logging.Log($"GG >> give reward to user after watching {(video ? "rAd" : "riAd")}_{letter}_Ecpm");
-            NotifyReward?.Invoke();
-            Report(rewarded);
-            RemoveRewardedEntry(video, tier);
-            SetRewardedTier(video, RewardedStartTier);
-        })));
+        // An ad put in its slot by other means than a load gets its handlers now.
+        var handlers = rewardedHandlers[video ? 0 : 1, TierIndex(tier)] is { } made && made.Ad == ad ? made : new RewardedHandlers(this, video, tier, ad);
+        ShowFullScreen(handlers.Show);
     }
 
     private AdTier RewardedStartTier => StartTier(OneIds_Setting, TwoIds_Setting);

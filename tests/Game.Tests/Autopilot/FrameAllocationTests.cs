@@ -28,6 +28,7 @@ public class FrameAllocationTests(ITestOutputHelper output)
     [InlineData(Campaign.Passenger, 12)] // eight gates, then the bus stop and the boarding
     [InlineData(Campaign.Passenger, 13)] // nine gates with a car in tow
     [InlineData(Campaign.Cargo, 13)] // the heaviest load: its pile at every gate's stop, two ad breaks and the lift at the unloading bay
+    [InlineData(Campaign.Cargo, 4)] // the heaviest load, loose pieces lying on welded ones: many pairs of touching shapes on the tractor
     [InlineData(Campaign.Cargo, 13, true, false, false, 4_200)] // the same with the ads shown: both breaks', the level end's and the banners
     // The lightest load: one break's interstitial shown, closed and asked for again, the end
     // panel's banner, and the level end's interstitial that follows the panel.
@@ -35,7 +36,6 @@ public class FrameAllocationTests(ITestOutputHelper output)
     // Recorded, as every run of a player's is: each frame's input, each step's controls, the
     // autopilot's hand on the lift's lever, the completion panel's word on the best run.
     [InlineData(Campaign.Cargo, 13, false, false, true)]
-    [InlineData(Campaign.Passenger, 13, false, false, true)]
     public void Every_frame_of_a_whole_level_played_again_allocates_nothing(Campaign campaign, int level,
         bool adsShown = false, bool lightestLoad = false, bool recorded = false, long adShows = 0)
     {

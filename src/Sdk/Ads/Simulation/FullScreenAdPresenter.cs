@@ -74,20 +74,20 @@ internal sealed class FullScreenAdPresenter : IScreenOverlay
         if (sdk.Settings.CloseFullScreenAdsItself) Close();
     }
 
-    // Its own methods: a lambda in Tick would cost Tick an allocation every frame, and the
-    // captured payer is made as the method that holds it starts, so an ad without a reward would
-    // still pay for one.
+    // What every rewarded ad pays: it never changes, so one does.
+    private static readonly Reward Coins = new("coins", 1);
+
+    // The payer of the ad whose countdown ended, for the raise made once below: one ad is on screen
+    // at a time, and its reward is raised before the next can end its countdown.
+    private Action<Reward>? payer;
+    private Action? raisePay;
+
     private void PayReward()
     {
         if (rewardEarned is not { } pay) return;
         rewardEarned = null;
-        Pay(pay);
-    }
-
-    private void Pay(Action<Reward> pay)
-    {
-        var reward = new Reward("coins", 1);
-        sdk.Raise(() => pay(reward));
+        payer = pay;
+        sdk.Raise(raisePay ??= () => payer?.Invoke(Coins));
     }
 
     /// <summary>Takes the ad down: the closed event, then the game resumes.</summary>
