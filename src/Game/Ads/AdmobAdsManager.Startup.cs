@@ -34,8 +34,24 @@ public partial class AdmobAdsManager
         {
             if (once.First("done", "completion")) OnConsentInfoUpdated(error);
         }));
+        MakeTierAnswers();
         // Consent never holds the ads back: the SDK starts at once.
         Init();
+    }
+
+    // Every tier's shared answer to its requests is made as the manager starts: a waterfall may
+    // reach a lower tier for the first time in the middle of a level, and making its answer then
+    // would cost that frame.
+    private void MakeTierAnswers()
+    {
+        foreach (var tier in (ReadOnlySpan<AdTier>)[AdTier.High, AdTier.Medium, AdTier.Low])
+        {
+            int t = TierIndex(tier);
+            interstitialAnswers[t] ??= InterstitialAnswer(tier);
+            rewardedVideoAnswers[t] ??= RewardedAnswer<RewardedAd>(video: true, tier);
+            rewardedInterstitialAnswers[t] ??= RewardedAnswer<RewardedInterstitialAd>(video: false, tier);
+            appOpenAnswers[t] ??= AppOpenAnswer(tier);
+        }
     }
 
     private void OnConsentInfoUpdated(FormError? error)

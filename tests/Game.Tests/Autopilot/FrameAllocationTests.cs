@@ -20,7 +20,7 @@ namespace Haybarrow.Game.Tests.Autopilot;
 public class FrameAllocationTests(ITestOutputHelper output)
 {
     // adShows: what showing the ads online still makes: at cargo 13's end the interstitial asked for
-    // again as the level end's one closes, and its answer (368 + 416 B); now and then 24 B on a frame
+    // again as the level end's one closes, and its answer (368 + 240 B); now and then 24 B on a frame
     // where the ads' callbacks come in. Nothing else may allocate.
     [Theory]
     [InlineData(Campaign.Passenger, 12)] // eight gates, then the bus stop and the boarding
