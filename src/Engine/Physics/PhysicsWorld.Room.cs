@@ -47,8 +47,12 @@ public sealed partial class PhysicsWorld
         const int between = ContactRoom - (StandIns - 2) * (ContactRoom / StandIns);
         for (int i = 0; i < ContactRoom; i++)
         {
-            int k = 2 + (i - between) % (StandIns - 2);
-            var (one, two) = i < between ? (bodies[0], bodies[1]) : (bodies[k % 2], bodies[k]);
+            RigidBody one = bodies[0], two = bodies[1];
+            if (i >= between)
+            {
+                int k = 2 + (i - between) % (StandIns - 2);
+                (one, two) = (bodies[k % 2], bodies[k]);
+            }
             // Keys no shape of the world will have: shape numbers count up from one.
             ulong key = ulong.MaxValue - 2 * (ulong)i;
             world.GetOrCreateArbiter(key, key - 1, one, two, out _);

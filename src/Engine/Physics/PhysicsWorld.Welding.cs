@@ -132,7 +132,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Makes room on a carrier's body for the shapes of every loose body there is, by handing them to it
     /// and taking them back before any step: the library's list of a body's shapes grows as it is filled,
-    /// and a load settling would otherwise grow it piece by piece in the middle of a level.
+    /// and a load settling would otherwise grow it piece by piece in the middle of a level. The same for
+    /// the contacts of a load lying on it part welded.
     /// </summary>
     internal void MakeLoadRoom(BodyLink carrier)
     {
@@ -147,7 +148,14 @@ public sealed partial class PhysicsWorld
         foreach (var riding in loadRoom) carrier.Body.AddShape(riding, MassInertiaUpdateMode.Preserve);
         foreach (var riding in loadRoom) carrier.Body.RemoveShape(riding, MassInertiaUpdateMode.Preserve);
         loadRoom.Clear();
+        // The library keeps a contact and a connection for each pair of shapes that touch, and a loose
+        // piece lying on a part-welded load touches several of the carrier's shapes at once (the floor,
+        // a side, the welded pieces under it): room for each moving body on that many.
+        int pairs = moving.Count * CarrierShapesTouched + StaticTouchRoom;
+        LibraryCollections.ReserveBody(carrier.Body, contacts: pairs, connections: pairs);
     }
+
+    private const int CarrierShapesTouched = 6;
 
     internal void AddCarrier(LoadCarrier carrier)
     {

@@ -58,16 +58,16 @@ public partial class AdmobAdsManager
         // marks the format as loading, so a second call before the answer sends a second request.
         if (appOpen_High)
         {
-            appOpenMediumECPM += LoadAppOpenAd;
-            appOpenLowECPM -= LoadAppOpenAd;
+            appOpenMediumECPM += LoadAppOpenOnMedium;
+            appOpenLowECPM -= LoadAppOpenOnLow;
             Logging.Log("GG >> Admob:aoad:LoadRequest_H_Ecpm");
             Report(AdmobGAEvents.LoadAppOpenHighAd);
             RequestAppOpen(AdTier.High);
         }
         if (appOpen_Medium)
         {
-            appOpenMediumECPM -= LoadAppOpenAd;
-            appOpenLowECPM += LoadAppOpenAd;
+            appOpenMediumECPM -= LoadAppOpenOnMedium;
+            appOpenLowECPM += LoadAppOpenOnLow;
             Logging.Log("GG >> Admob:aoad:LoadRequest_M_Ecpm");
             Report(AdmobGAEvents.LoadAppOpenMediumAd);
             RequestAppOpen(AdTier.Medium);
@@ -80,19 +80,44 @@ public partial class AdmobAdsManager
         }
     }
 
+    // The waterfall's events hold this load; made once, so that adding and taking it off again on
+    // every request and every show makes no delegate.
+    private AppOpenMediumECPM? loadAppOpenOnMedium;
+    private AppOpenLowECPM? loadAppOpenOnLow;
+
+    private AppOpenMediumECPM LoadAppOpenOnMedium => loadAppOpenOnMedium ??= LoadAppOpenAd;
+
+    private AppOpenLowECPM LoadAppOpenOnLow => loadAppOpenOnLow ??= LoadAppOpenAd;
+
     private void RequestAppOpen(AdTier tier)
     {
         var unit = Pick(tier, ADMOB_ID.ADMOB_APPOPEN_AD_ID_HIGH_ECPM, ADMOB_ID.ADMOB_APPOPEN_AD_ID_MEDIUM_ECPM, ADMOB_ID.ADMOB_APPOPEN_AD_ID_LOW_ECPM);
-        var answers = new AdCallbackGuard($"app-open request ({TierName(tier)} tier)");
-        AppOpenAd.Load(unit, ConsentAwareRequest(), OnMain<AppOpenAd?, LoadAdError?>((ad, error) =>
-        {
-            if (answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) OnAppOpenLoad(tier, ad, error);
-        }));
+        AppOpenAd.Load(unit, ConsentAwareRequest(), appOpenAnswers[TierIndex(tier)] ??= AppOpenAnswer(tier));
     }
+
+    // Each tier's requests share one answer: a repeated answer is one of the last few this tier heard.
+    private readonly Action<AppOpenAd?, LoadAdError?>?[] appOpenAnswers = new Action<AppOpenAd?, LoadAdError?>?[3];
+
+    private Action<AppOpenAd?, LoadAdError?> AppOpenAnswer(AdTier tier)
+    {
+        var answers = new AdCallbackGuard($"app-open request ({TierName(tier)} tier)", keepLast: true);
+        // Runs on the SDK's thread: a fill's handlers are made there, as the answer comes in.
+        return (ad, error) =>
+        {
+            var handlers = ad != null && error == null ? new AppOpenHandlers(this, tier, ad) : null;
+            Post(() =>
+            {
+                if (answers.First(AnswerKey(ad?.ResponseInfo, ad, error), "load")) OnAppOpenLoad(tier, ad, error, handlers);
+            });
+        };
+    }
+
+    // The fill step of each tier, made once: it names nothing but its tier.
+    private readonly Action?[] appOpenFillSteps = new Action?[3];
 
     // The slot, load time and handlers are set at once; the waterfall's own moves follow a frame
     // later through the SDK's executor.
-    private void OnAppOpenLoad(AdTier tier, AppOpenAd? ad, LoadAdError? error)
+    private void OnAppOpenLoad(AdTier tier, AppOpenAd? ad, LoadAdError? error, AppOpenHandlers? handlers)
     {
         if (error != null || ad == null)
         {
@@ -100,13 +125,18 @@ public partial class AdmobAdsManager
             MainThreadExecutor.Run(OnMain(() => AppOpenNoFillStep(tier, error)));
             return;
         }
-        MainThreadExecutor.Run(OnMain(() => AppOpenFillStep(tier)));
+        MainThreadExecutor.Run(appOpenFillSteps[TierIndex(tier)] ??= OnMain(() => AppOpenFillStep(tier)));
         SetAppOpenSlot(tier, ad);
         AppOpenAdloadTime = UtcClock.UtcNow;
-        if (tier == AdTier.High) RegisterHAppOpenEventHandlers(ad);
-        else if (tier == AdTier.Medium) RegisterMAppOpenEventHandlers(ad);
-        else RegisterSAppOpenEventHandlers(ad);
+        handlers ??= new AppOpenHandlers(this, tier, ad);
+        appOpenHandlers[TierIndex(tier)] = handlers;
+        if (tier == AdTier.High) RegisterHAppOpenEventHandlers(handlers);
+        else if (tier == AdTier.Medium) RegisterMAppOpenEventHandlers(handlers);
+        else RegisterSAppOpenEventHandlers(handlers);
     }
+
+    // The handlers of the ad in each tier's slot.
+    private readonly AppOpenHandlers?[] appOpenHandlers = new AppOpenHandlers?[3];
 
     private void AppOpenFillStep(AdTier tier)
     {
@@ -142,42 +172,70 @@ public partial class AdmobAdsManager
         }
     }
 
-    private void RegisterHAppOpenEventHandlers(AppOpenAd ad) => RegisterAppOpenEventHandlers(AdTier.High, ad);
+    private static void RegisterHAppOpenEventHandlers(AppOpenHandlers handlers) => handlers.Register();
 
-    private void RegisterMAppOpenEventHandlers(AppOpenAd ad) => RegisterAppOpenEventHandlers(AdTier.Medium, ad);
+    private static void RegisterMAppOpenEventHandlers(AppOpenHandlers handlers) => handlers.Register();
 
-    private void RegisterSAppOpenEventHandlers(AppOpenAd ad) => RegisterAppOpenEventHandlers(AdTier.Low, ad);
+    private static void RegisterSAppOpenEventHandlers(AppOpenHandlers handlers) => handlers.Register();
 
-    private void RegisterAppOpenEventHandlers(AdTier tier, AppOpenAd ad)
+    /// <summary>
+    /// One loaded app-open ad's callbacks and its show, made with the ad so that hooking them up
+    /// and showing it on the main thread make nothing.
+    /// </summary>
+    private sealed class AppOpenHandlers
     {
-        var once = new AdCallbackGuard($"app-open ad ({TierName(tier)} tier)");
-        string letter = TierLetter(tier);
-        ad.Paid += OnMain<AdValue>(value =>
+        private readonly AppOpenAd ad;
+        private readonly Action<AdValue> paid;
+        private readonly Action impression, clicked, opened, closed;
+        private readonly Action<AdError> failed;
+
+        public AppOpenHandlers(AdmobAdsManager manager, AdTier tier, AppOpenAd ad)
         {
-            if (once.First("paid", "paid") && once.Alive(ad, "paid"))
-                GameLog.Info($"{letter}App open ad paid {value.Value} {value.CurrencyCode}.");
-        });
-        ad.ImpressionRecorded += OnMain(() =>
+            this.ad = ad;
+            var once = new AdCallbackGuard($"app-open ad ({TierName(tier)} tier)");
+            string letter = TierLetter(tier);
+            paid = manager.OnMain<AdValue>(value =>
+            {
+                if (once.First("paid", "paid") && once.Alive(ad, "paid"))
+                    GameLog.Info($"{letter}App open ad paid {value.Value} {value.CurrencyCode}.");
+            });
+            string impressionLine = $"{letter}App open ad recorded an impression.", clickedLine = $"{letter}App open ad was clicked.";
+            impression = manager.OnMain(() =>
+            {
+                if (once.First("impression", "impression") && once.Alive(ad, "impression")) GameLog.Info(impressionLine);
+            });
+            clicked = manager.OnMain(() =>
+            {
+                if (once.Alive(ad, "clicked")) GameLog.Info(clickedLine);
+            });
+            opened = manager.OnMain(() =>
+            {
+                if (once.First("opened", "opened") && once.Alive(ad, "opened")) manager.OnAppOpenOpened(tier);
+            });
+            closed = manager.OnMain(() =>
+            {
+                if (once.First("closed", "closed")) manager.OnAppOpenClosed(tier);
+            });
+            failed = manager.OnMain<AdError>(error =>
+            {
+                if (once.First("failed", "failed to show")) manager.OnAppOpenFailedToShow(tier, error);
+            });
+            Show = ad.Show;
+        }
+
+        public AppOpenAd Ad => ad;
+
+        public Action Show { get; }
+
+        public void Register()
         {
-            if (once.First("impression", "impression") && once.Alive(ad, "impression"))
-                GameLog.Info($"{letter}App open ad recorded an impression.");
-        });
-        ad.Clicked += OnMain(() =>
-        {
-            if (once.Alive(ad, "clicked")) GameLog.Info($"{letter}App open ad was clicked.");
-        });
-        ad.FullScreenContentOpened += OnMain(() =>
-        {
-            if (once.First("opened", "opened") && once.Alive(ad, "opened")) OnAppOpenOpened(tier);
-        });
-        ad.FullScreenContentClosed += OnMain(() =>
-        {
-            if (once.First("closed", "closed")) OnAppOpenClosed(tier);
-        });
-        ad.FullScreenContentFailed += OnMain<AdError>(error =>
-        {
-            if (once.First("failed", "failed to show")) OnAppOpenFailedToShow(tier, error);
-        });
+            ad.Paid += paid;
+            ad.ImpressionRecorded += impression;
+            ad.Clicked += clicked;
+            ad.FullScreenContentOpened += opened;
+            ad.FullScreenContentClosed += closed;
+            ad.FullScreenContentFailed += failed;
+        }
     }
 
     // The opened handlers do not look at the tier flags.
@@ -187,13 +245,13 @@ public partial class AdmobAdsManager
         {
             case AdTier.High:
                 GameLog.Info("HApp open ad full screen content opened.");
-                appOpenMediumECPM -= LoadAppOpenAd;
+                appOpenMediumECPM -= LoadAppOpenOnMedium;
                 break;
             case AdTier.Medium:
                 GameLog.Info("Displayed Mapp open ad");
                 Report(AdmobGAEvents.AppOpenAdDisplayedMedium);
                 Logging.Log("GG >> Admob:aoad:Displayed_M_Ecpm");
-                appOpenLowECPM -= LoadAppOpenAd;
+                appOpenLowECPM -= LoadAppOpenOnLow;
                 break;
             default:
                 GameLog.Info("Displayed Lapp open ad");
@@ -284,7 +342,9 @@ public partial class AdmobAdsManager
         // Showing from the show on, not only from the opened callback a frame later: a second
         // show in between would otherwise show the same ad again and fail it while it is on screen.
         isShowingAppOpenAd = true;
-        ShowFullScreen(ad.Show);
+        // An ad put in its slot by other means than a load gets its handlers' show now.
+        var handlers = appOpenHandlers[TierIndex(tier)] is { } made && made.Ad == ad ? made : new AppOpenHandlers(this, tier, ad);
+        ShowFullScreen(handlers.Show);
     }
 
     public override void showLoading()
@@ -308,8 +368,8 @@ public partial class AdmobAdsManager
 
     private void RemoveAppOpenEntry(AdTier tier)
     {
-        if (tier == AdTier.High) appOpenMediumECPM -= LoadAppOpenAd;
-        else if (tier == AdTier.Medium) appOpenLowECPM -= LoadAppOpenAd;
+        if (tier == AdTier.High) appOpenMediumECPM -= LoadAppOpenOnMedium;
+        else if (tier == AdTier.Medium) appOpenLowECPM -= LoadAppOpenOnLow;
     }
 
     private void SetAppOpenSlot(AdTier tier, AppOpenAd? ad)

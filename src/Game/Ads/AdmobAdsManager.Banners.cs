@@ -219,12 +219,17 @@ public partial class AdmobAdsManager
 
     public override void HideSmallAdaptiveBannerEvent()
     {
-        foreach (var view in new[] { SmallAdaptiveBannerhighEcpm, SmallAdaptiveBannerMediumEcpm, SmallAdaptiveBannerLowEcpm })
-        {
-            if (view == null) continue;
-            Logging.Log("GG >> Admob:smallAdaptiveBanner:Hide");
-            view.Hide();
-        }
+        // Without a list of them: an app-open ad hides the banner as the app comes back.
+        HideSmallAdaptive(SmallAdaptiveBannerhighEcpm);
+        HideSmallAdaptive(SmallAdaptiveBannerMediumEcpm);
+        HideSmallAdaptive(SmallAdaptiveBannerLowEcpm);
+    }
+
+    private static void HideSmallAdaptive(BannerView? view)
+    {
+        if (view == null) return;
+        Logging.Log("GG >> Admob:smallAdaptiveBanner:Hide");
+        view.Hide();
     }
 
     public override void HideMediumBannerEvent()

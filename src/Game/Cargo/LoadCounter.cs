@@ -1,5 +1,6 @@
 using Haybarrow.Engine.Core;
 using Haybarrow.Engine.Ui;
+using Haybarrow.Game.Core;
 
 namespace Haybarrow.Game.Cargo;
 
@@ -21,6 +22,7 @@ public sealed class LoadCounter : Behaviour
         int on = LoadCount.Pieces(mission, onBed: true), of = LoadCount.Pieces(mission, onBed: false);
         if (on == shownOn && of == shownOf) return;
         (shownOn, shownOf) = (on, of);
-        Text.Text = $"{on} / {of}";
+        // A piece falling off changes it in the middle of the drive: the texts are made once.
+        Text.Text = WholeNumbers.OutOf(on, of);
     }
 }

@@ -17,6 +17,7 @@ public class AdFrameAllocationTests(ITestOutputHelper output)
         Interstitial,
         RewardedVideo,
         RewardedInterstitial,
+        AppOpen,
     }
 
     private const double AdSeconds = 1;
@@ -29,7 +30,10 @@ public class AdFrameAllocationTests(ITestOutputHelper output)
     [InlineData(Shown.Interstitial)]
     [InlineData(Shown.RewardedVideo)]
     [InlineData(Shown.RewardedInterstitial)]
-    public void Showing_an_ad_again_and_loading_the_next_allocates_nothing(Shown format)
+    // Still left with an app-open ad: the next ad's answer and fill step, whose tier event gains
+    // and loses an entry (136 B).
+    [InlineData(Shown.AppOpen, 136)]
+    public void Showing_an_ad_again_and_loading_the_next_allocates_nothing(Shown format, long left = 0)
     {
         using var run = new GameRun();
         run.Runtime.Network.Force(true);
@@ -40,20 +44,28 @@ public class AdFrameAllocationTests(ITestOutputHelper output)
         int rewards = 0;
         MediationHandler.RewardUserDelegate paid = () => rewards++;
         // As the game asks for each: the menu's reward button loads a rewarded video and shows it a
-        // few seconds later; the tour does the same with a rewarded interstitial.
+        // few seconds later; the tour does the same with a rewarded interstitial; an app-open ad
+        // shows as the app comes back from the background.
         (Action Load, Action Show) ad = format switch
         {
             Shown.Interstitial => (manager.LoadInterstitial, manager.ShowInterstitial),
             Shown.RewardedVideo => (manager.LoadRewardedVideo, () => manager.ShowRewardedVideo(paid)),
-            _ => (manager.LoadRewardedInterstitial, () => manager.ShowRewardedInterstitialAd(paid)),
+            Shown.RewardedInterstitial => (manager.LoadRewardedInterstitial, () => manager.ShowRewardedInterstitialAd(paid)),
+            _ => (manager.LoadAppOpenAd, ReturnFromBackground),
         };
+
+        void ReturnFromBackground()
+        {
+            run.Runtime.SendAppPause(true);
+            run.Runtime.SendAppPause(false);
+        }
 
         var first = LoadAndShow(run, ad.Load, ad.Show);
         var again = LoadAndShow(run, ad.Load, ad.Show);
 
         output.WriteLine($"first show {first}; again {again}");
         if (format is Shown.RewardedVideo or Shown.RewardedInterstitial) Assert.Equal(2, rewards);
-        Assert.True(again.Bytes <= Stray, $"the show allocated: {again}");
+        Assert.True(again.Bytes <= left + Stray, $"the show allocated: {again}");
     }
 
     private readonly record struct Showing(long Bytes, string Frames)

@@ -21,14 +21,13 @@ public class FrameAllocationTests(ITestOutputHelper output)
 {
     // adShows: what showing the ads online still makes: at cargo 13's end the interstitial asked for
     // again as the level end's one closes, and its answer (368 + 416 B); now and then 24 B on a frame
-    // where the ads' callbacks come in. Cargo 13's row also carries what its physics makes with the
-    // ads shown (3,096 B at 187.9 s since the load stays welded through gentle bends). Nothing else
-    // may allocate.
+    // where the ads' callbacks come in. Nothing else may allocate.
     [Theory]
     [InlineData(Campaign.Passenger, 12)] // eight gates, then the bus stop and the boarding
     [InlineData(Campaign.Passenger, 13)] // nine gates with a car in tow
     [InlineData(Campaign.Cargo, 13)] // the heaviest load: its pile at every gate's stop, two ad breaks and the lift at the unloading bay
-    [InlineData(Campaign.Cargo, 13, true, false, false, 4_200)] // the same with the ads shown: both breaks', the level end's and the banners
+    [InlineData(Campaign.Cargo, 4)] // the heaviest load, loose pieces lying on welded ones: many pairs of touching shapes on the tractor
+    [InlineData(Campaign.Cargo, 13, true, false, false, 900)] // the same with the ads shown: both breaks', the level end's and the banners
     // The lightest load: one break's interstitial shown, closed and asked for again, the end
     // panel's banner, and the level end's interstitial that follows the panel.
     [InlineData(Campaign.Cargo, 8, true, true, false, 100)]
