@@ -11,10 +11,11 @@ namespace Haybarrow.Desktop.Drawing;
 /// Draws the render model from a camera: every enabled mesh renderer and terrain on an active
 /// object, with the shared uploaded meshes and the lit shaders. At the high setting the sun's
 /// depth is drawn first into a shadow map that follows the camera; then the opaque meshes in one
-/// instanced call per shape and texture (far ones with coarser meshes where they have them, specks left out), the
-/// terrain, the sky dome behind them all (outdoors, where there is a sun), the blob shadows of the
-/// low setting, and the see-through ones (alpha below 1) one by one from the farthest to the nearest,
-/// so what lies behind them shows through. Every material slot of a renderer is drawn, in order.
+/// instanced call per shape and texture (far ones with their coarser meshes where they have them,
+/// specks left out), the terrain, the sky dome behind them all (outdoors, where there is a sun),
+/// the blob shadows of the low setting, and the see-through ones (alpha below 1) one by one from
+/// the farthest to the nearest, so what lies behind them shows through. Every material slot of a
+/// renderer is drawn, in order.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
