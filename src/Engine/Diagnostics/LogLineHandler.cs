@@ -36,6 +36,34 @@ public ref struct LogLineHandler
 
     public void AppendLiteral(string value) => text.AppendLiteral(value);
 
+    // Numbers, the values lines say most (game times), are formatted here, not by the generic path
+    // below: until the runtime has optimised that path, which it may never do for a line written
+    // now and then, it boxes each number it is handed (24 B a number).
+    public void AppendFormatted(double value) => AppendNumber(value, null);
+
+    public void AppendFormatted(double value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(float value) => AppendNumber(value, null);
+
+    public void AppendFormatted(float value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(int value) => AppendNumber(value, null);
+
+    public void AppendFormatted(int value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(long value) => AppendNumber(value, null);
+
+    public void AppendFormatted(long value, string? format) => AppendNumber(value, format);
+
+    // Formatted as the string handler would (the current culture), through a constrained call
+    // that boxes nothing however the code was compiled.
+    private void AppendNumber<TNumber>(TNumber value, string? format) where TNumber : ISpanFormattable
+    {
+        Span<char> room = stackalloc char[64];
+        if (value.TryFormat(room, out int written, format, null)) text.AppendFormatted((ReadOnlySpan<char>)room[..written]);
+        else text.AppendFormatted(value.ToString(format, null));
+    }
+
     public void AppendFormatted<T>(T value) => text.AppendFormatted(value);
 
     public void AppendFormatted<T>(T value, string? format) => text.AppendFormatted(value, format);

@@ -22,10 +22,6 @@ public class AdFrameAllocationTests(ITestOutputHelper output)
 
     private const double AdSeconds = 1;
 
-    // Now and then 24 B show on a frame where the ads' callbacks come in, in no fixed place (not
-    // traced yet; the whole-level test allows the same): anything more is a fault.
-    private const long Stray = 48;
-
     [Theory]
     [InlineData(Shown.Interstitial)]
     [InlineData(Shown.RewardedVideo)]
@@ -65,7 +61,7 @@ public class AdFrameAllocationTests(ITestOutputHelper output)
 
         output.WriteLine($"first show {first}; again {again}");
         if (format is Shown.RewardedVideo or Shown.RewardedInterstitial) Assert.Equal(2, rewards);
-        Assert.True(again.Bytes <= left + Stray, $"the show allocated: {again}");
+        Assert.True(again.Bytes <= left, $"the show allocated: {again}");
     }
 
     private readonly record struct Showing(long Bytes, string Frames)

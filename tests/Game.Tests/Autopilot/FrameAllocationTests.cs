@@ -20,8 +20,7 @@ namespace Haybarrow.Game.Tests.Autopilot;
 public class FrameAllocationTests(ITestOutputHelper output)
 {
     // adShows: what showing the ads online still makes: at cargo 13's end the interstitial asked for
-    // again as the level end's one closes, and its answer (368 + 240 B); now and then 24 B on a frame
-    // where the ads' callbacks come in. Nothing else may allocate.
+    // again as the level end's one closes, and its answer (368 + 240 B). Nothing else may allocate.
     [Theory]
     [InlineData(Campaign.Passenger, 12)] // eight gates, then the bus stop and the boarding
     [InlineData(Campaign.Passenger, 13)] // nine gates with a car in tow
@@ -30,7 +29,7 @@ public class FrameAllocationTests(ITestOutputHelper output)
     [InlineData(Campaign.Cargo, 13, true, false, false, 900)] // the same with the ads shown: both breaks', the level end's and the banners
     // The lightest load: one break's interstitial shown, closed and asked for again, the end
     // panel's banner, and the level end's interstitial that follows the panel.
-    [InlineData(Campaign.Cargo, 8, true, true, false, 100)]
+    [InlineData(Campaign.Cargo, 8, true, true, false)]
     // Recorded, as every run of a player's is: each frame's input, each step's controls, the
     // autopilot's hand on the lift's lever, the completion panel's word on the best run.
     [InlineData(Campaign.Cargo, 13, false, false, true)]
