@@ -61,27 +61,36 @@ public static class DurableFile
     // open, write all, fsync, close: what the unbuffered FileStream does, with its failures said the same way.
     private static void WriteNatively(byte[] name, string temp, ReadOnlySpan<byte> content)
     {
-        const int WriteOnly = 0x1, Create = 0x40, Truncate = 0x200, CloseOnExec = 0x80000;
-        int fd = Native.open(name, WriteOnly | Create | Truncate | CloseOnExec, 0x1B6); // 0666 less the umask, as .NET makes files
+        int fd = Native.open(name, WriteOnly | Create | Truncate | CloseOnExec, NewFileMode);
         if (fd < 0) throw Failure(temp);
         try
         {
-            while (!content.IsEmpty)
-            {
-                nint wrote = Native.write(fd, ref MemoryMarshal.GetReference(content), content.Length);
-                if (wrote < 0)
-                {
-                    if (Marshal.GetLastPInvokeError() == 4) continue; // interrupted: again
-                    throw Failure(temp);
-                }
-                content = content[(int)wrote..];
-            }
-            if (Native.fsync(fd) != 0) throw Failure(temp);
+            if (!WroteAll(fd, content) || Native.fsync(fd) != 0) throw Failure(temp);
         }
         finally
         {
             Native.close(fd);
         }
+    }
+
+    // The C library's open flags, and 0666 less the umask, as .NET makes files.
+    private const int WriteOnly = 0x1, Create = 0x40, Truncate = 0x200, Append = 0x400, CloseOnExec = 0x80000;
+    private const int NewFileMode = 0x1B6;
+
+    // Writes all of it, again after an interrupted write; false on a failure, its errno left for Failure.
+    private static bool WroteAll(int fd, ReadOnlySpan<byte> content)
+    {
+        while (!content.IsEmpty)
+        {
+            nint wrote = Native.write(fd, ref MemoryMarshal.GetReference(content), content.Length);
+            if (wrote < 0)
+            {
+                if (Marshal.GetLastPInvokeError() == 4) continue; // interrupted: again
+                return false;
+            }
+            content = content[(int)wrote..];
+        }
+        return true;
     }
 
     private static Exception Failure(string file)
@@ -129,25 +138,19 @@ public static class DurableFile
             AppendWhole(target.Path, content);
             return;
         }
-        const int WriteOnly = 0x1, Create = 0x40, Append = 0x400, CloseOnExec = 0x80000, FromEnd = 2;
-        int fd = Native.open(target.Name, WriteOnly | Create | Append | CloseOnExec, 0x1B6);
+        const int FromEnd = 2;
+        int fd = Native.open(target.Name, WriteOnly | Create | Append | CloseOnExec, NewFileMode);
         if (fd < 0) throw Failure(target.Path);
         try
         {
             long before = Native.lseek(fd, 0, FromEnd);
             if (before < 0) throw Failure(target.Path);
-            while (!content.IsEmpty)
+            if (!WroteAll(fd, content))
             {
-                nint wrote = Native.write(fd, ref MemoryMarshal.GetReference(content), content.Length);
-                if (wrote < 0)
-                {
-                    if (Marshal.GetLastPInvokeError() == 4) continue; // interrupted: again
-                    var failure = Failure(target.Path);
-                    // What the disk took of it comes off again: the file never ends in half a line.
-                    Native.ftruncate(fd, before);
-                    throw failure;
-                }
-                content = content[(int)wrote..];
+                var failure = Failure(target.Path);
+                // What the disk took of it comes off again: the file never ends in half a line.
+                Native.ftruncate(fd, before);
+                throw failure;
             }
         }
         finally
