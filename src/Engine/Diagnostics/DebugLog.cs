@@ -128,11 +128,9 @@ public sealed class DebugLog : IDisposable
         {
             EndRepeats();
             lastError = null;
-            if (echo) Console.Out.WriteLine(line);
-            WriteFile("", line);
+            Emit(line, false, "");
         }
-        if (LineHeard is { } heard) heard(new LogLine(line, null, false));
-        LineWritten?.Invoke(new string(line), false);
+        Raise(line, null, false);
     }
 
     internal bool TakeLineRoom(out Span<char> room)
@@ -162,16 +160,17 @@ public sealed class DebugLog : IDisposable
                 Emit(shown, error, filePrefix);
             }
         }
-        Raise(line, error);
+        Raise(line, line, error);
     }
 
-    private void Raise(string line, bool error)
+    // A line written as characters (made is null) becomes a string only for a string listener.
+    private void Raise(ReadOnlySpan<char> line, string? made, bool error)
     {
-        if (LineHeard is { } heard) heard(new LogLine(line, line, error));
-        LineWritten?.Invoke(line, error);
+        if (LineHeard is { } heard) heard(new LogLine(line, made, error));
+        LineWritten?.Invoke(made ?? new string(line), error);
     }
 
-    private void Emit(string shown, bool error, string filePrefix)
+    private void Emit(ReadOnlySpan<char> shown, bool error, string filePrefix)
     {
         if (echo)
         {
@@ -274,6 +273,6 @@ public sealed class DebugLog : IDisposable
         if (report == null) return;
         // The file could not take it: standard error is the one place left to say so.
         if (echo) Console.Error.WriteLine(report);
-        Raise(report, true);
+        Raise(report, report, true);
     }
 }
