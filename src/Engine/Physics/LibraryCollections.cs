@@ -17,7 +17,8 @@ namespace Haybarrow.Engine.Physics;
 /// played before. They are reached by their field names, checked once for the process (the list of
 /// moved shapes once for each world). A library version that renames or retypes one only loses that
 /// room: it is found missing quietly (nothing logged, nothing thrown), and the collection is left to
-/// grow as the library grows it.
+/// grow as the library grows it. The broad phase's table of close pairs, which is too big rather
+/// than too small, is sized here too: this is the one place that reaches into the library.
 /// </summary>
 internal static class LibraryCollections
 {
@@ -91,7 +92,7 @@ internal static class LibraryCollections
     {
         try
         {
-            var field = typeof(DynamicTree).GetField("movedProxies", BindingFlags.NonPublic | BindingFlags.Instance);
+            var field = typeof(DynamicTree).GetField("movedProxies", Private);
             if (field?.GetValue(tree) is not { } list) return;
             var type = list.GetType();
             var add = type.GetMethod("Add", [typeof(IDynamicTreeProxy)]);
@@ -106,6 +107,27 @@ internal static class LibraryCollections
             // Another version of the library: the list grows as it always did.
         }
     }
+
+    // The broad phase's pair table has no public setting, and its type is the library's own, so it is
+    // reached by reflection, looked up once per process. Without these members (another version of the
+    // library) the world steps with the table the library made.
+    private const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
+    private static readonly FieldInfo? PotentialPairs = typeof(DynamicTree).GetField("potentialPairs", Private);
+    private static readonly FieldInfo? PairSlotArray = PotentialPairs?.FieldType.GetField("Slots");
+    // Rehashes what the table holds into a table of the given size (a power of two).
+    private static readonly MethodInfo? ResizePairs = PotentialPairs?.FieldType.GetMethod("Resize", Private, [typeof(int)]);
+
+    /// <summary>Makes the broad phase's table of close pairs this many slots, when it has more.</summary>
+    public static void ShrinkPairTable(DynamicTree tree, int slots)
+    {
+        if (PotentialPairs?.GetValue(tree) is not { } pairs || ResizePairs == null || PairSlotArray == null) return;
+        if (SlotsOf(pairs) > slots) ResizePairs.Invoke(pairs, [slots]);
+    }
+
+    /// <summary>Slots in the broad phase's table of close pairs; 0 when it cannot be read.</summary>
+    public static int PairTableSlots(DynamicTree tree) => PotentialPairs?.GetValue(tree) is { } pairs ? SlotsOf(pairs) : 0;
+
+    private static int SlotsOf(object pairs) => PairSlotArray?.GetValue(pairs) is Array slots ? slots.Length : 0;
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
     private static extern ref List<RigidBodyShape>? ShapesOf(RigidBody body);
